@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace PestControl.Engine;
+
+/// <summary>Steps every running tween once a frame, after routines.</summary>
+public sealed class TweenRunner : IFrameSystem
+{
+    private readonly List<Tween> tweens = new();
+
+    public static TweenRunner Of(World world) => world.GetOrAddService(static w =>
+    {
+        var runner = new TweenRunner();
+        w.AddSystem(FramePhase.Tweens, runner);
+        return runner;
+    });
+
+    public int Count => tweens.Count;
+
+    internal Tween Add(Tween tween)
+    {
+        tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every tween of a target; returns how many ran.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int killed = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i].IsActive && tweens[i].Target == target)
+            {
+                tweens[i].Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i].IsActive && tweens[i].Target == target)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Step(World world)
+    {
+        float dt = world.Clock.DeltaTime;
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive)
+            {
+                continue;
+            }
+            if (TargetGone(t.Target))
+            {
+                t.IsActive = false;
+                continue;
+            }
+            Advance(t, dt);
+        }
+        tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    private static bool TargetGone(object target) => target switch
+    {
+        Component c => c.IsDestroyed,
+        Transform tr => tr.GameObject.IsDestroyed,
+        _ => false,
+    };
+
+    private static void Advance(Tween t, float dt)
+    {
+        t.Elapsed += dt;
+        if (t.Duration <= 0f)
+        {
+            Finish(t);
+            return;
+        }
+        int cycle = (int)(t.Elapsed / t.Duration);
+        if (t.Loops > 0 && cycle >= t.Loops)
+        {
+            Finish(t);
+            return;
+        }
+        float progress = (t.Elapsed - cycle * t.Duration) / t.Duration;
+        if (t.LoopType == LoopType.Yoyo && cycle % 2 == 1)
+        {
+            progress = 1f - progress;
+        }
+        Apply(t, progress);
+    }
+
+    private static void Finish(Tween t)
+    {
+        bool endsReversed = t.LoopType == LoopType.Yoyo && t.Loops % 2 == 0;
+        Apply(t, endsReversed ? 0f : 1f);
+        t.IsActive = false;
+        t.IsComplete = true;
+        t.Completed?.Invoke();
+    }
+
+    internal static void Apply(Tween t, float progress)
+    {
+        float k = Easing.Evaluate(t.Ease, progress);
+        var v = Vector3.Lerp(t.From, t.To, k);
+        switch (t.Property)
+        {
+            case TweenProperty.ImageFill:
+                ((Image)t.Target).FillAmount = v.X;
+                break;
+            case TweenProperty.Position:
+                ((Transform)t.Target).Position = v;
+                break;
+            case TweenProperty.LocalPosition:
+                ((Transform)t.Target).LocalPosition = v;
+                break;
+            case TweenProperty.PositionY:
+                var tr = (Transform)t.Target;
+                var p = tr.Position;
+                tr.Position = new Vector3(p.X, v.Y, p.Z);
+                break;
+            case TweenProperty.LocalPositionY:
+                var ltr = (Transform)t.Target;
+                var lp = ltr.LocalPosition;
+                ltr.LocalPosition = new Vector3(lp.X, v.Y, lp.Z);
+                break;
+            case TweenProperty.LocalScale:
+                ((Transform)t.Target).LocalScale = v;
+                break;
+            case TweenProperty.AnchoredPosition:
+                ((RectTransform)t.Target).AnchoredPosition = new Vector2(v.X, v.Y);
+                break;
+        }
+    }
+}
+
+/// <summary>Starting tweens on the things they animate.</summary>
+public static class TweenExtensions
+{
+    public static Tween TweenFill(this Image image, float to, float duration) =>
+        Start(image.World, image, TweenProperty.ImageFill, new Vector3(image.FillAmount, 0, 0), new Vector3(to, 0, 0), duration);
+
+    public static Tween TweenMove(this Transform transform, Vector3 to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.Position, transform.Position, to, duration);
+
+    public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.LocalPosition, transform.LocalPosition, to, duration);
+
+    public static Tween TweenMoveY(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.PositionY, transform.Position, transform.Position with { Y = to }, duration);
+
+    public static Tween TweenLocalMoveY(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.LocalPositionY, transform.LocalPosition, transform.LocalPosition with { Y = to }, duration);
+
+    public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.LocalScale, transform.LocalScale, to, duration);
+
+    public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 to, float duration) =>
+        Start(rect.World, rect, TweenProperty.AnchoredPosition, new Vector3(rect.AnchoredPosition, 0), new Vector3(to, 0), duration);
+
+    /// <summary>Kills the tweens of a transform, image or rectangle.</summary>
+    public static int KillTweens(this Transform transform, bool complete = false) =>
+        transform.GameObject.World is { } w ? TweenRunner.Of(w).Kill(transform, complete) : 0;
+
+    public static int KillTweens(this Component component, bool complete = false) =>
+        component.GameObject.World is { } w ? TweenRunner.Of(w).Kill(component, complete) : 0;
+
+    private static Tween Start(World world, object target, TweenProperty property, Vector3 from, Vector3 to, float duration) =>
+        TweenRunner.Of(world).Add(new Tween(target, property, from, to, duration));
+}

@@ -1,0 +1,76 @@
+namespace PestControl.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogLine(LogLevel Level, string Message);
+
+/// <summary>
+/// The engine's log: three levels, one switch that silences everything, and a ring of recent lines
+/// for the state dump. Safe to write from watcher threads.
+/// </summary>
+public sealed class Log
+{
+    public const int KeptLines = 200;
+    private readonly LogLine[] ring = new LogLine[KeptLines];
+    private readonly object gate = new();
+    private int next;
+    private int count;
+
+    /// <summary>When false nothing is written anywhere.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Each written line, for the host's console.</summary>
+    public event Action<LogLine>? Written;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+        var line = new LogLine(level, message);
+        lock (gate)
+        {
+            ring[next] = line;
+            next = (next + 1) % KeptLines;
+            count = Math.Min(count + 1, KeptLines);
+        }
+        Written?.Invoke(line);
+    }
+
+    /// <summary>The kept lines, oldest first.</summary>
+    public LogLine[] Recent()
+    {
+        lock (gate)
+        {
+            var result = new LogLine[count];
+            int start = (next - count + KeptLines) % KeptLines;
+            for (int i = 0; i < count; i++)
+            {
+                result[i] = ring[(start + i) % KeptLines];
+            }
+            return result;
+        }
+    }
+
+    public bool Contains(string fragment)
+    {
+        foreach (var line in Recent())
+        {
+            if (line.Message.Contains(fragment, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace PestControl.Engine;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    Text,
+}
+
+public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? Text)
+{
+    public object Boxed => Kind switch
+    {
+        PreferenceKind.Int => Int,
+        PreferenceKind.Float => Float,
+        _ => Text ?? "",
+    };
+}
+
+/// <summary>
+/// The preferences store: integers, floats and texts by key. Writes stay in memory until
+/// <see cref="Save"/>. The file is replaced atomically and the previous good copy is kept, so a crash
+/// at any point leaves either the old or the new complete set on disk.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "prefs.json";
+    private const string ChecksumMarker = "\n#sha256:";
+
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only.</summary>
+    public Preferences(string? directory, Log? log = null)
+    {
+        this.log = log ?? new Log();
+        Directory = directory;
+        if (directory is not null)
+        {
+            LoadFromDisk();
+        }
+    }
+
+    public string? Directory { get; }
+    public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
+    private string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+    private string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+
+    /// <summary>A test hook: called between the steps of a save with the step's name.</summary>
+    internal Action<string>? SaveStepHook { get; set; }
+
+    public IReadOnlyDictionary<string, PreferenceValue> Entries => values;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteAll() => values.Clear();
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Text ? v.Text ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => values[key] = new PreferenceValue(PreferenceKind.Int, value, 0f, null);
+    public void SetFloat(string key, float value) => values[key] = new PreferenceValue(PreferenceKind.Float, 0, value, null);
+    public void SetString(string key, string value) => values[key] = new PreferenceValue(PreferenceKind.Text, 0, 0f, value ?? "");
+
+    /// <summary>Stores a value written as text by its form: an integer, a float, or else the text itself.</summary>
+    public void SetByForm(string key, string raw)
+    {
+        if (int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
+        {
+            SetInt(key, i);
+        }
+        else if (float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+        {
+            SetFloat(key, f);
+        }
+        else
+        {
+            SetString(key, raw);
+        }
+    }
+
+    /// <summary>Writes the store to disk now. False (and a logged error) when the disk refused; nothing in memory is lost.</summary>
+    public bool Save()
+    {
+        if (FilePath is null)
+        {
+            return true;
+        }
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory!);
+            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                SaveStepHook?.Invoke("written");
+                stream.Flush(flushToDisk: true);
+            }
+            SaveStepHook?.Invoke("synced");
+            if (File.Exists(FilePath) && ReadValid(FilePath) is not null)
+            {
+                File.Move(FilePath, BackupPath!, overwrite: true);
+                SaveStepHook?.Invoke("backed-up");
+            }
+            File.Move(TempPath!, FilePath, overwrite: true);
+            SaveStepHook?.Invoke("replaced");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or InvalidOperationException)
+        {
+            log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            return false;
+        }
+    }
+
+    private string Serialize()
+    {
+        var entries = new JsonObject();
+        foreach (var (key, v) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            entries[key] = v.Kind switch
+            {
+                PreferenceKind.Int => new JsonObject { ["int"] = v.Int },
+                PreferenceKind.Float => new JsonObject { ["float"] = v.Float },
+                _ => new JsonObject { ["text"] = v.Text },
+            };
+        }
+        string body = new JsonObject { ["version"] = 1, ["entries"] = entries }.ToJsonString();
+        return body + ChecksumMarker + Checksum(body) + "\n";
+    }
+
+    private static string Checksum(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+
+    private void LoadFromDisk()
+    {
+        var main = FilePath!;
+        if (File.Exists(main))
+        {
+            var fromMain = ReadValid(main);
+            if (fromMain is not null)
+            {
+                Apply(fromMain);
+                return;
+            }
+            log.Error($"Preferences file '{main}' is damaged; it is kept as '{main}.damaged' and the previous good copy is used.");
+            TryCopy(main, main + ".damaged");
+        }
+        if (File.Exists(BackupPath))
+        {
+            var fromBackup = ReadValid(BackupPath!);
+            if (fromBackup is not null)
+            {
+                Apply(fromBackup);
+                return;
+            }
+            log.Error($"Preferences backup '{BackupPath}' is damaged too; starting from defaults.");
+        }
+    }
+
+    private void TryCopy(string from, string to)
+    {
+        try
+        {
+            File.Copy(from, to, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not keep a copy of the damaged preferences: {e.Message}");
+        }
+    }
+
+    private void Apply(Dictionary<string, PreferenceValue> loaded)
+    {
+        foreach (var (k, v) in loaded)
+        {
+            values[k] = v;
+        }
+    }
+
+    /// <summary>Reads a whole file whose checksum matches, or null when it is damaged or unreadable.</summary>
+    private static Dictionary<string, PreferenceValue>? ReadValid(string path)
+    {
+        try
+        {
+            string text = File.ReadAllText(path, Encoding.UTF8);
+            int marker = text.LastIndexOf(ChecksumMarker, StringComparison.Ordinal);
+            if (marker < 0)
+            {
+                return null;
+            }
+            string body = text[..marker];
+            string sum = text[(marker + ChecksumMarker.Length)..].Trim();
+            if (!string.Equals(sum, Checksum(body), StringComparison.OrdinalIgnoreCase))
+            {
+                return null;
+            }
+            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            var entries = JsonNode.Parse(body)?["entries"]?.AsObject();
+            if (entries is null)
+            {
+                return null;
+            }
+            foreach (var (key, node) in entries)
+            {
+                if (node is not JsonObject o)
+                {
+                    return null;
+                }
+                if (o["int"] is JsonValue i)
+                {
+                    result[key] = new PreferenceValue(PreferenceKind.Int, i.GetValue<int>(), 0f, null);
+                }
+                else if (o["float"] is JsonValue f)
+                {
+                    result[key] = new PreferenceValue(PreferenceKind.Float, 0, f.GetValue<float>(), null);
+                }
+                else if (o["text"] is JsonValue t)
+                {
+                    result[key] = new PreferenceValue(PreferenceKind.Text, 0, 0f, t.GetValue<string>());
+                }
+                else
+                {
+                    return null;
+                }
+            }
+            return result;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The platform's user data folder for this game.</summary>
+    public static string DefaultDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = OperatingSystem.IsLinux()
+            ? (string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : xdg)
+            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        return Path.Combine(root, "PestControl");
+    }
+}

@@ -1,0 +1,191 @@
+using System.Collections;
+
+namespace PestControl.Engine;
+
+/// <summary>Waits a number of seconds of scaled game time; never ends while the time scale is 0.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits a number of seconds of real (unscaled) time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits until the condition holds, checked once a frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running routine: an iterator stepped once a frame, stopped by handle or with its owner.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+
+    internal Routine(Component owner) => Owner = owner;
+
+    public Component Owner { get; }
+    public bool IsDone { get; internal set; }
+    internal float ResumeAt { get; set; }
+    internal bool ResumeOnRealTime { get; set; }
+    internal Func<bool>? ResumeWhen { get; set; }
+    internal Routine? ResumeAfter { get; set; }
+    internal int SuspendedFrame { get; set; }
+}
+
+/// <summary>
+/// Runs iterator routines on the main loop. Yield null for one frame, or a <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>, another routine or a nested iterator.
+/// </summary>
+public sealed class Routines
+{
+    private readonly World world;
+    private readonly List<Routine> active = new();
+
+    internal Routines(World world) => this.world = world;
+
+    public int Count => active.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            world.Log.Error($"Routine couldn't be started because '{owner.GameObject.Name}' is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        routine.Frames.Push(body);
+        active.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            routine.IsDone = true;
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (active[i].Owner == owner)
+            {
+                active[i].IsDone = true;
+            }
+        }
+    }
+
+    internal void RunDue()
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = active[i];
+            if (!routine.IsDone && IsDue(routine))
+            {
+                Advance(routine);
+            }
+        }
+        active.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool IsDue(Routine r)
+    {
+        if (world.Clock.FrameCount <= r.SuspendedFrame)
+        {
+            return false;
+        }
+        if (r.ResumeAfter is not null)
+        {
+            return r.ResumeAfter.IsDone;
+        }
+        if (r.ResumeWhen is not null)
+        {
+            return r.ResumeWhen();
+        }
+        return (r.ResumeOnRealTime ? world.Clock.UnscaledTime : world.Clock.Time) >= r.ResumeAt;
+    }
+
+    private void Advance(Routine r)
+    {
+        r.ResumeAfter = null;
+        r.ResumeWhen = null;
+        r.ResumeAt = 0f;
+        r.ResumeOnRealTime = false;
+        while (!r.IsDone)
+        {
+            var frame = r.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = frame.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"Routine on '{r.Owner.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+                r.IsDone = true;
+                return;
+            }
+            if (!moved)
+            {
+                r.Frames.Pop();
+                if (r.Frames.Count == 0)
+                {
+                    r.IsDone = true;
+                }
+                continue;
+            }
+            if (Suspend(r, frame.Current))
+            {
+                r.SuspendedFrame = world.Clock.FrameCount;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Records what the routine waits for; false when the yielded value continues at once.</summary>
+    private bool Suspend(Routine r, object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                r.ResumeAt = float.NegativeInfinity;
+                return true;
+            case WaitForSeconds w:
+                r.ResumeAt = world.Clock.Time + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                r.ResumeOnRealTime = true;
+                r.ResumeAt = world.Clock.UnscaledTime + w.Seconds;
+                return true;
+            case WaitUntil w:
+                if (w.Condition())
+                {
+                    return false;
+                }
+                r.ResumeWhen = w.Condition;
+                return true;
+            case Routine other:
+                if (other.IsDone)
+                {
+                    return false;
+                }
+                r.ResumeAfter = other;
+                return true;
+            case IEnumerator nested:
+                r.Frames.Push(nested);
+                return false;
+            default:
+                r.ResumeAt = float.NegativeInfinity;
+                return true;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+namespace PestControl.Engine;
+
+/// <summary>Something drawn on a canvas. Raycast targets take pointers.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; } = true;
+    public RectTransform? Rect => GameObject.GetComponent<RectTransform>();
+}
+
+public enum FillDirection
+{
+    /// <summary>Fills from the left edge to the right.</summary>
+    Horizontal,
+    /// <summary>Fills from the bottom edge up.</summary>
+    Vertical,
+    /// <summary>Fills clockwise around the centre, like a timer.</summary>
+    Radial,
+}
+
+/// <summary>A coloured rectangle with an optional icon, partly filled when its fill amount is below 1.</summary>
+public sealed class Image : Graphic
+{
+    private float fillAmount = 1f;
+
+    /// <summary>Name of a procedural icon the renderer draws inside the rectangle; null draws a plain rectangle.</summary>
+    public string? Icon { get; set; }
+    public FillDirection Fill { get; set; } = FillDirection.Horizontal;
+
+    /// <summary>Rounded corners, as a fraction of the shorter side.</summary>
+    public float Roundness { get; set; }
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsFinite(value) ? MathUtil.Clamp01(value) : fillAmount;
+    }
+}
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+public sealed class Text : Graphic
+{
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 36f;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+}
+
+/// <summary>
+/// A clickable widget. The click event runs when a pointer that went down on it comes up on it, and
+/// only while it is interactable.
+/// </summary>
+public sealed class Button : Component
+{
+    public GameEvent OnClick { get; } = new();
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while a pointer holds it down; the renderer darkens it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    /// <summary>Clicks the button as a tap would: nothing happens unless it is interactable and shown.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+        OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The tint the renderer multiplies into the button's image.</summary>
+    public Color Tint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+}
