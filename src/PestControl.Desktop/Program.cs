@@ -1,6 +1,46 @@
+using PestControl.Engine;
+
 namespace PestControl.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        RunOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLine.ParseError e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var log = new Log();
+        log.Written += static line => (line.Level == LogLevel.Info ? Console.Out : Console.Error)
+            .WriteLine($"[{line.Level.ToString().ToLowerInvariant()}] {line.Message}");
+        var session = new GameSession(options, log);
+        int status = 0;
+        if (options.Headless)
+        {
+            HeadlessRunner.Run(session);
+        }
+        else
+        {
+            status = WindowHost.Run(session);
+        }
+        if (options.DumpStatePath is { } dump)
+        {
+            StateDump.Write(StateDump.Capture(session.World), dump);
+        }
+        session.Shutdown();
+        return status;
+    }
 }

@@ -1,0 +1,18 @@
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>The build list: the splash at 0, the gameplay scene at 1, the levels at 2 to 6.</summary>
+public static class GameContent
+{
+    public static void AddScenes(World world)
+    {
+        world.Scenes.AddToBuild(new SceneDefinition(SplashScene.Name, SplashScene.Build));
+        world.Scenes.AddToBuild(new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build));
+        for (int level = 1; level <= LevelRooms.Count; level++)
+        {
+            world.Scenes.AddToBuild(new SceneDefinition(GameScenes.LevelName(level), LevelRooms.Builder(level)));
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>The gameplay scene: the camera, the level list and its screens; a level scene is loaded beside it.</summary>
+public static class GamePlayScene
+{
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, 1.6f, -2.5f);
+        camera.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        camera.AddComponent(new Camera());
+        scene.Add(camera);
+
+        var canvas = UiBuilder.Canvas();
+        scene.Add(canvas);
+
+        var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        gamePlayPanel.SetActive(false);
+
+        var levels = new GameObject("LevelManager");
+        var levelManager = levels.AddComponent(new LevelManager());
+        scene.Add(levels);
+
+        var selection = BuildSelectionPanel(canvas.Transform, levelManager);
+        var loading = BuildLoadingPanel(canvas.Transform);
+        BuildCompletePanel(canvas.Transform, levelManager);
+
+        levelManager.gamePlayPanel = gamePlayPanel;
+        levelManager.selectionPanel = selection;
+        levelManager.loadingPanel = loading;
+
+        var fps = UiBuilder.Label(canvas.Transform, "fpsText", "", 28f, UiBuilder.TopRight, new Vector2(-20, 16), new Vector2(220, 40), Palette.Paper, TextAlign.Right);
+        var fpsObject = new GameObject("FPS");
+        fpsObject.AddComponent(new FPS { fpsText = fps });
+        scene.Add(fpsObject);
+
+        var initializer = new GameObject("GameInitializer");
+        initializer.AddComponent(new GameInitializer());
+        scene.Add(initializer);
+    }
+
+    private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager)
+    {
+        var panel = UiBuilder.Panel(canvas, "selectionPanel", Palette.Shade);
+        UiBuilder.Label(panel.Transform, "title", "Select Level", 84f, UiBuilder.Top, new Vector2(0, 120), new Vector2(1200, 110), Palette.Paper);
+        int count = LevelRooms.Count;
+        var buttons = new Button[count];
+        var icons = new GameObject[count];
+        const float size = 230f;
+        const float gap = 40f;
+        float start = -(count - 1) * (size + gap) / 2f;
+        for (int i = 0; i < count; i++)
+        {
+            int level = i + 1;
+            var position = new Vector2(start + i * (size + gap), 0f);
+            var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
+            button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
+            UiBuilder.Label(button.Transform, "roomName", LevelRooms.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
+            buttons[i] = button;
+
+            var icon = UiBuilder.Box(button.Transform, $"lockIcons[{i}]", UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            icon.Roundness = 0.2f;
+            icon.GameObject.AddComponent(new Button());
+            icons[i] = icon.GameObject;
+        }
+        levelManager.levelButtons = buttons;
+        levelManager.lockIcons = icons;
+        return panel;
+    }
+
+    private static GameObject BuildLoadingPanel(Transform canvas)
+    {
+        var panel = UiBuilder.Panel(canvas, "loadingPanel", Color.FromHex(0x1E3B2F));
+        UiBuilder.Label(panel.Transform, "loadingText", "Loading...", 72f, UiBuilder.Middle, new Vector2(0, -80), new Vector2(900, 100), Palette.Paper);
+        var fill = UiBuilder.Bar(panel.Transform, "fillBarTrack", "fillBar", UiBuilder.Middle, new Vector2(0, 60), new Vector2(800, 40), Palette.Good, 0f);
+        panel.AddComponent(new LoadingHandler { loadingPanel = panel, fillBar = fill });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildCompletePanel(Transform canvas, LevelManager levelManager)
+    {
+        var panel = UiBuilder.Panel(canvas, "completePanel", Palette.Shade);
+        UiBuilder.Label(panel.Transform, "title", "Level Complete!", 96f, UiBuilder.Middle, new Vector2(0, -200), new Vector2(1200, 120), Palette.Accent);
+        var size = new Vector2(320, 120);
+        UiBuilder.Button(panel.Transform, "menuButton", "Menu", UiBuilder.Middle, new Vector2(-380, 60), size, Palette.Paper)
+            .OnClick.AddListener(levelManager.OnMenuButtonClicked);
+        UiBuilder.Button(panel.Transform, "restartButton", "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
+            .OnClick.AddListener(levelManager.OnRestartButtonClicked);
+        UiBuilder.Button(panel.Transform, "nextButton", "Next", UiBuilder.Middle, new Vector2(380, 60), size, Palette.Good)
+            .OnClick.AddListener(levelManager.OnNextButtonClicked);
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>The first scene: the title and the bar that fills while the game starts.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera");
+        camera.AddComponent(new Camera { Background = Color.FromHex(0x1E3B2F) });
+        scene.Add(camera);
+
+        var canvas = UiBuilder.Canvas();
+        UiBuilder.Label(canvas.Transform, "title", "Pest Control", 120f, UiBuilder.Middle, new Vector2(0, -160), new Vector2(1400, 160), Palette.Paper);
+        UiBuilder.Label(canvas.Transform, "subtitle", "Clear every room of roaches, rats and mosquitos", 40f, UiBuilder.Middle, new Vector2(0, -40), new Vector2(1400, 60), Palette.Accent);
+        var fill = UiBuilder.Bar(canvas.Transform, "fillBarTrack", "fillBar", UiBuilder.Middle, new Vector2(0, 160), new Vector2(900, 44), Palette.Good, 0f);
+        scene.Add(canvas);
+
+        var splash = new GameObject("Splash");
+        splash.AddComponent(new Splash { fillBar = fill });
+        scene.Add(splash);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Content;
+
+/// <summary>Small helpers that build canvas widgets in code; objects are named by the field that holds them.</summary>
+public static class UiBuilder
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static GameObject Canvas(string name = "Canvas", int sortOrder = 0)
+    {
+        var go = new GameObject(name) { Layer = 5 };
+        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        return go;
+    }
+
+    /// <summary>An empty rectangle under a parent.</summary>
+    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name) { Layer = 5 };
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        go.AddComponent(new RectTransform()).At(anchor, position, size);
+        return go;
+    }
+
+    /// <summary>A rectangle that covers its whole parent, optionally coloured.</summary>
+    public static GameObject Panel(Transform parent, string name, Color? color = null)
+    {
+        var go = new GameObject(name) { Layer = 5 };
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        go.AddComponent(new RectTransform()).Fill();
+        if (color is { } c)
+        {
+            go.AddComponent(new Image { Color = c });
+        }
+        return go;
+    }
+
+    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string? icon = null)
+    {
+        var go = Node(parent, name, anchor, position, size);
+        return go.AddComponent(new Image { Color = color, Icon = icon });
+    }
+
+    public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var go = Node(parent, name, anchor, position, size);
+        return go.AddComponent(new Text { Value = text, FontSize = fontSize, Color = color ?? Color.White, Align = align });
+    }
+
+    /// <summary>A button with an image and an optional centred caption child named "Text".</summary>
+    public static Button Button(Transform parent, string name, string? caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, string? icon = null)
+    {
+        var image = Box(parent, name, anchor, position, size, color, icon);
+        image.Roundness = 0.2f;
+        if (caption is not null)
+        {
+            Label(image.Transform, "Text", caption, MathF.Min(size.Y * 0.45f, 48f), Middle, Vector2.Zero, size, Palette.Ink);
+        }
+        return image.GameObject.AddComponent(new Button());
+    }
+
+    /// <summary>A bar: a dark track with a coloured fill child named by <paramref name="fillName"/>.</summary>
+    public static Image Bar(Transform parent, string name, string fillName, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float amount)
+    {
+        var track = Box(parent, name, anchor, position, size, Palette.Track);
+        track.Roundness = 0.5f;
+        var bar = Box(track.Transform, fillName, TopLeft, Vector2.Zero, size, fill);
+        bar.Rect!.Fill();
+        bar.Roundness = 0.5f;
+        bar.FillAmount = amount;
+        return bar;
+    }
+}
+
+/// <summary>The interface colours, in one place so screens stay consistent.</summary>
+public static class Palette
+{
+    public static readonly Color Ink = Color.FromHex(0x1B1F27);
+    public static readonly Color Paper = Color.FromHex(0xF4F1E8);
+    public static readonly Color Shade = Color.FromHex(0x0E1116, 0.78f);
+    public static readonly Color Track = Color.FromHex(0x2B303B, 0.9f);
+    public static readonly Color Accent = Color.FromHex(0xF2B233);
+    public static readonly Color Good = Color.FromHex(0x57C46A);
+    public static readonly Color Danger = Color.FromHex(0xE0533D);
+    public static readonly Color Sky = Color.FromHex(0x6FB6E8);
+    public static readonly Color Lock = Color.FromHex(0x3A3F4B, 0.92f);
+}

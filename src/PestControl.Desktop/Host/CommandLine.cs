@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace PestControl.Desktop;
+
+/// <summary>Parses the command line; any unknown or malformed argument is an error with a message.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: PestControl.Desktop [options]
+
+          --headless                 run without a window
+          --frames N                 run N frames at a fixed 60 Hz step, then quit
+          --seconds S                run S seconds of game time at a fixed 60 Hz step, then quit
+          --data-dir DIR             keep preferences and logs in DIR instead of the user data folder
+          --pref KEY=VALUE           seed a preference before start (integer, float or text by its form); repeatable
+          --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
+          --dump-state PATH          write the game's state as JSON to PATH when the run ends
+          --seed N                   seed for the game's random choices (default 0)
+          --help                     show this text
+        """;
+
+    public sealed class ParseError(string message) : Exception(message);
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    options.Frames = PositiveInt(arg, Value(args, ref i));
+                    break;
+                case "--seconds":
+                    options.Seconds = PositiveFloat(arg, Value(args, ref i));
+                    break;
+                case "--data-dir":
+                    options.DataDir = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--pref":
+                    options.Prefs.Add(KeyValue(arg, Value(args, ref i)));
+                    break;
+                case "--screenshot-at":
+                    options.Screenshots.Add(Screenshot(arg, Value(args, ref i)));
+                    break;
+                case "--dump-state":
+                    options.DumpStatePath = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--seed":
+                    options.Seed = Int(arg, Value(args, ref i));
+                    break;
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                default:
+                    throw new ParseError($"unknown argument '{arg}'");
+            }
+        }
+        if (options.Frames is not null && options.Seconds is not null)
+        {
+            throw new ParseError("--frames and --seconds cannot be used together");
+        }
+        if (options.Headless && options.Screenshots.Count > 0)
+        {
+            throw new ParseError("--screenshot-at needs a window; leave out --headless");
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ParseError($"{args[i]} needs a value");
+        }
+        return args[++i];
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ParseError($"{option} needs a non-empty value") : value;
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new ParseError($"{option}: '{value}' is not a whole number");
+
+    private static int PositiveInt(string option, string value)
+    {
+        int n = Int(option, value);
+        return n > 0 ? n : throw new ParseError($"{option}: '{value}' must be above 0");
+    }
+
+    private static float PositiveFloat(string option, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f
+            ? s
+            : throw new ParseError($"{option}: '{value}' must be a number of seconds above 0");
+
+    private static KeyValuePair<string, string> KeyValue(string option, string value)
+    {
+        int eq = value.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0)
+        {
+            throw new ParseError($"{option}: '{value}' must look like KEY=VALUE");
+        }
+        return new KeyValuePair<string, string>(value[..eq], value[(eq + 1)..]);
+    }
+
+    private static ScreenshotRequest Screenshot(string option, string value)
+    {
+        int colon = value.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == value.Length - 1)
+        {
+            throw new ParseError($"{option}: '{value}' must look like SECONDS:PATH");
+        }
+        float at = float.TryParse(value[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 0f
+            ? s
+            : throw new ParseError($"{option}: '{value[..colon]}' is not a number of seconds");
+        return new ScreenshotRequest(at, value[(colon + 1)..]);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace PestControl.Desktop;
+
+/// <summary>Runs the game without a window: a fixed 60 Hz step up to the limit, or real time until quit.</summary>
+public static class HeadlessRunner
+{
+    public static void Run(GameSession session)
+    {
+        var options = session.Options;
+        if (options.FrameLimit is { } frames)
+        {
+            for (int i = 0; i < frames && !session.QuitRequested; i++)
+            {
+                session.Step(RunOptions.FixedStep);
+            }
+            return;
+        }
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!session.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            session.Step((float)(now - last));
+            last = now;
+            Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0));
+        }
+    }
+}

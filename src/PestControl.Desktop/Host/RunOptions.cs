@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace PestControl.Desktop;
+
+/// <summary>A screenshot to take once the game clock passes a moment.</summary>
+public readonly record struct ScreenshotRequest(float AtSeconds, string Path);
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public const float FixedStep = 1f / 60f;
+
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public float? Seconds { get; set; }
+    public string? DataDir { get; set; }
+    public List<KeyValuePair<string, string>> Prefs { get; } = new();
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+    public string? DumpStatePath { get; set; }
+    public int Seed { get; set; }
+    public bool ShowHelp { get; set; }
+
+    /// <summary>A frame or time limit makes the run deterministic: every frame advances 1/60 s.</summary>
+    public bool FixedTimeStep => Frames is not null || Seconds is not null;
+
+    /// <summary>The number of frames to run, or null to run until the player quits.</summary>
+    public int? FrameLimit => Frames ?? (Seconds is { } s ? (int)MathF.Ceiling(s / FixedStep - 1e-4f) : null);
+
+    public static string FormatSeconds(float s) => s.ToString("0.###", CultureInfo.InvariantCulture);
+}

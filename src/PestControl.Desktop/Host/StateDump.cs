@@ -1,0 +1,90 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PestControl.Engine;
+
+namespace PestControl.Desktop;
+
+/// <summary>The JSON snapshot testers read at the end of a run.</summary>
+public static class StateDump
+{
+    public static JsonObject Capture(World world)
+    {
+        var loaded = new JsonArray();
+        foreach (var scene in world.Scenes.LoadedScenes)
+        {
+            loaded.Add(scene.Name);
+        }
+        var prefs = new JsonObject();
+        foreach (var (key, value) in world.Preferences.Entries.OrderBy(static e => e.Key, StringComparer.Ordinal))
+        {
+            prefs[key] = value.Kind switch
+            {
+                PreferenceKind.Int => JsonValue.Create(value.Int),
+                PreferenceKind.Float => JsonValue.Create(value.Float),
+                _ => JsonValue.Create(value.Text),
+            };
+        }
+        var log = new JsonArray();
+        foreach (var line in world.Log.Recent())
+        {
+            log.Add(new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["message"] = line.Message });
+        }
+        var widgets = new JsonArray();
+        foreach (var name in ShownWidgets(world))
+        {
+            widgets.Add(name);
+        }
+        return new JsonObject
+        {
+            ["activeScene"] = world.Scenes.ActiveScene?.Name,
+            ["loadedScenes"] = loaded,
+            ["frame"] = world.Clock.FrameCount,
+            ["time"] = world.Clock.Time,
+            ["timeScale"] = world.Clock.TimeScale,
+            ["prefs"] = prefs,
+            ["widgets"] = widgets,
+            ["log"] = log,
+        };
+    }
+
+    /// <summary>Names of the widgets on screen: shown objects under a canvas that draw or take clicks.</summary>
+    public static List<string> ShownWidgets(World world)
+    {
+        var names = new List<string>();
+        foreach (var canvas in Screen.Of(world).Canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                Collect(canvas.Transform, names);
+            }
+        }
+        return names;
+    }
+
+    private static void Collect(Transform node, List<string> names)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (child.GetComponent<Graphic>() is { Enabled: true } || child.GetComponent<Button>() is not null)
+            {
+                names.Add(child.Name);
+            }
+            Collect(child.Transform, names);
+        }
+    }
+
+    public static void Write(JsonObject state, string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+        File.WriteAllText(path, state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

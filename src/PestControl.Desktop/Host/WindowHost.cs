@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace PestControl.Desktop;
+
+/// <summary>Runs the game in a resizable window: real time feeds the clock (or a fixed step when the run is limited).</summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public static int Run(GameSession session)
+    {
+        var options = session.Options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Pest Control");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened (is there a display? try xvfb-run)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
+        using (var world = new WorldRenderer())
+        using (var canvas = new CanvasRenderer())
+        {
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+            {
+                float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
+                session.World.GetOrAddService(static _ => new PestControl.Engine.Screen()).Size =
+                    new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.Step(step);
+                frame++;
+                Raylib.BeginDrawing();
+                world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                canvas.Draw(session.World);
+                // The 2D batch is flushed only at the end of drawing; a capture must see it.
+                Rlgl.DrawRenderBatchActive();
+                while (pending.Count > 0 && session.World.Clock.UnscaledTime + 1e-4f >= pending[0].AtSeconds)
+                {
+                    Capture(pending[0].Path);
+                    pending.RemoveAt(0);
+                }
+                Raylib.EndDrawing();
+                if (options.FrameLimit is { } limit && frame >= limit)
+                {
+                    break;
+                }
+            }
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Capture(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(saved ? $"screenshot: {path}" : $"error: screenshot could not be written to {path}");
+    }
+}

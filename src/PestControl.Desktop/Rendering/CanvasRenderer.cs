@@ -1,0 +1,147 @@
+using System.Numerics;
+using PestControl.Engine;
+using Raylib_cs;
+using Image = PestControl.Engine.Image;
+using Transform = PestControl.Engine.Transform;
+
+namespace PestControl.Desktop;
+
+/// <summary>Draws every shown canvas in sort order: images (with fill and icons) and texts, in hierarchy order.</summary>
+internal sealed unsafe class CanvasRenderer : IDisposable
+{
+    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    private readonly Utf8Cache texts = new();
+    private readonly Font font;
+    private readonly bool ownsFont;
+
+    public CanvasRenderer()
+    {
+        if (File.Exists(FontPath))
+        {
+            font = Raylib.LoadFontEx(FontPath, 96, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            ownsFont = true;
+        }
+        else
+        {
+            font = Raylib.GetFontDefault();
+        }
+    }
+
+    public void Draw(World world)
+    {
+        var canvases = Screen.Of(world).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled)
+            {
+                DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+            }
+        }
+    }
+
+    private void DrawChildren(Transform node, float scale, Engine.Color inherited)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var go = node.GetChild(i).GameObject;
+            if (!go.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var tint = inherited;
+            var button = go.GetComponent<Button>();
+            if (button is not null)
+            {
+                tint = Multiply(tint, button.Tint);
+            }
+            var rect = go.GetComponent<RectTransform>();
+            if (rect is not null)
+            {
+                var r = rect.WorldRect;
+                var screen = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+                var image = go.GetComponent<Image>();
+                if (image is { Enabled: true })
+                {
+                    DrawImage(image, screen, Multiply(image.Color, tint));
+                }
+                var text = go.GetComponent<Text>();
+                if (text is { Enabled: true } && text.Value.Length > 0)
+                {
+                    DrawText(text, screen, scale, Multiply(text.Color, tint));
+                }
+            }
+            DrawChildren(go.Transform, scale, tint);
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle rect, Engine.Color color)
+    {
+        if (color.A <= 0f || image.FillAmount <= 0f)
+        {
+            return;
+        }
+        var c = WorldRenderer.ToRaylib(color);
+        if (image.Fill == FillDirection.Radial && image.FillAmount < 1f)
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) / 2f, -90f, -90f + 360f * image.FillAmount, 48, c);
+            return;
+        }
+        var filled = rect;
+        if (image.FillAmount < 1f)
+        {
+            if (image.Fill == FillDirection.Horizontal)
+            {
+                filled.Width *= image.FillAmount;
+            }
+            else
+            {
+                filled.Y += filled.Height * (1f - image.FillAmount);
+                filled.Height *= image.FillAmount;
+            }
+        }
+        if (image.Roundness > 0f)
+        {
+            Raylib.DrawRectangleRounded(filled, image.Roundness, 8, c);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(filled, c);
+        }
+        if (image.Icon is not null)
+        {
+            Icons.Draw(image.Icon, rect);
+        }
+    }
+
+    private void DrawText(Text text, Rectangle rect, float scale, Engine.Color color)
+    {
+        var bytes = texts.Get(text.Value);
+        float size = text.FontSize * scale;
+        float spacing = size / 24f;
+        fixed (byte* p = bytes)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            float x = text.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - measured.X,
+                _ => rect.X + (rect.Width - measured.X) / 2f,
+            };
+            float y = rect.Y + (rect.Height - measured.Y) / 2f;
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, spacing, WorldRenderer.ToRaylib(color));
+        }
+    }
+
+    private static Engine.Color Multiply(Engine.Color a, Engine.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>Loads levels by build index (2 to 6) beside the gameplay scene and keeps the two level keys.</summary>
+public sealed class GameManager : Component
+{
+    public const string LastPlayedLevelKey = "LastPlayedLevel";
+    public const string UnlockedLevelKey = "UnlockedLevel";
+
+    public int currentLoadedLevel = -1;
+
+    protected override void Start()
+    {
+        if (World.Scenes.ActiveScene?.BuildIndex != GameScenes.GamePlayBuildIndex)
+        {
+            LoadLastPlayedLevel();
+        }
+    }
+
+    public void LoadLastPlayedLevel()
+    {
+        int index = World.Preferences.GetInt(LastPlayedLevelKey, GameScenes.FirstLevelBuildIndex);
+        if (World.Scenes.ActiveScene?.BuildIndex == GameScenes.GamePlayBuildIndex)
+        {
+            World.Log.Info("Gameplay scene is already loaded. Loading level...");
+        }
+        else
+        {
+            World.Scenes.LoadScene(GameScenes.GamePlayBuildIndex, LoadSceneMode.Single);
+        }
+        World.Scenes.LoadScene(index, LoadSceneMode.Additive);
+        currentLoadedLevel = index;
+    }
+
+    public void LoadLevel(int levelIndex)
+    {
+        World.Scenes.LoadScene(GameScenes.GamePlayBuildIndex, LoadSceneMode.Single);
+        World.Scenes.LoadScene(levelIndex, LoadSceneMode.Additive);
+        currentLoadedLevel = levelIndex;
+        World.Preferences.SetInt(LastPlayedLevelKey, levelIndex);
+        World.Preferences.Save();
+    }
+
+    public void LoadNextLevel()
+    {
+        int next = currentLoadedLevel + 1;
+        if (next > GameScenes.LastLevelBuildIndex)
+        {
+            next = GameScenes.FirstLevelBuildIndex;
+        }
+        LoadLevel(next);
+    }
+
+    public void CompleteLevel()
+    {
+        if (currentLoadedLevel + 1 <= GameScenes.LastLevelBuildIndex)
+        {
+            World.Preferences.SetInt(UnlockedLevelKey, currentLoadedLevel + 1);
+            World.Preferences.Save();
+        }
+    }
+
+    public bool IsLevelUnlocked(int levelIndex) =>
+        World.Preferences.GetInt(UnlockedLevelKey, GameScenes.FirstLevelBuildIndex) >= levelIndex;
+}

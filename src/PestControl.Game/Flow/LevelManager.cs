@@ -1,0 +1,140 @@
+using System.Globalization;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// Owns the list of levels: opens the last played one beside the gameplay scene, keeps the selection
+/// screen's buttons and lock icons in step with the unlock keys, and runs next, restart and menu.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const string LastPlayedLevelKey = "LastPlayedLevel";
+    public const string LevelUnlockedKeyFormat = "LevelUnlocked_{0}";
+
+    public Button[] levelButtons = Array.Empty<Button>();
+    public GameObject[]? lockIcons;
+    public GameObject? gamePlayPanel;
+    public GameObject? selectionPanel;
+    public GameObject? loadingPanel;
+    public int currentLevel = 1;
+
+    public int LevelCount => levelButtons.Length;
+
+    public static string UnlockKey(int levelNumber) =>
+        string.Format(CultureInfo.InvariantCulture, LevelUnlockedKeyFormat, levelNumber);
+
+    protected override void Start()
+    {
+        LoadLevel(World.Preferences.GetInt(LastPlayedLevelKey, 1));
+        SetupLevelButtons();
+    }
+
+    public bool IsUnlocked(int levelNumber) =>
+        World.Preferences.GetInt(UnlockKey(levelNumber), levelNumber == 1 ? 1 : 0) == 1;
+
+    public void LoadLevel(int levelNumber)
+    {
+        string oldName = GameScenes.LevelName(currentLevel);
+        if (World.Scenes.GetSceneByName(oldName) is not null)
+        {
+            World.Scenes.UnloadScene(oldName);
+        }
+        World.Scenes.LoadScene(GameScenes.LevelName(levelNumber), LoadSceneMode.Additive);
+        currentLevel = levelNumber;
+        World.Preferences.SetInt(LastPlayedLevelKey, levelNumber);
+        World.Preferences.Save();
+    }
+
+    public void SetupLevelButtons()
+    {
+        for (int i = 0; i < levelButtons.Length; i++)
+        {
+            int level = i + 1;
+            bool unlocked = IsUnlocked(level);
+            levelButtons[i].Interactable = unlocked;
+            if (lockIcons is null || i >= lockIcons.Length || lockIcons[i] is null)
+            {
+                continue;
+            }
+            lockIcons[i].SetActive(!unlocked);
+            var iconButton = lockIcons[i].GetComponent<Button>();
+            if (iconButton is null)
+            {
+                continue;
+            }
+            iconButton.OnClick.RemoveAllListeners();
+            if (level > 1 && !unlocked)
+            {
+                iconButton.OnClick.AddListener(this, () => WatchVideoToUnlockLevel(level));
+            }
+        }
+    }
+
+    public void OnLevelComplete()
+    {
+        if (currentLevel + 1 <= LevelCount)
+        {
+            Unlock(currentLevel + 1);
+        }
+    }
+
+    public void OnLevelButtonClicked(int levelNumber)
+    {
+        LoadLevel(levelNumber);
+        selectionPanel?.SetActive(false);
+        gamePlayPanel?.SetActive(true);
+        loadingPanel?.SetActive(true);
+    }
+
+    public void WatchVideoToUnlockLevel(int levelToUnlock)
+    {
+        if (!RewardedAds.Request(() => UnlockLevel(levelToUnlock)))
+        {
+            World.Log.Warning("No rewarded video can be shown right now; the level stays locked.");
+        }
+    }
+
+    public void UnlockLevel(int levelNumber)
+    {
+        Unlock(levelNumber);
+        SetupLevelButtons();
+    }
+
+    public void OnNextButtonClicked()
+    {
+        loadingPanel?.SetActive(true);
+        int next = currentLevel + 1;
+        if (next > LevelCount)
+        {
+            next = 1;
+        }
+        if (!IsUnlocked(next))
+        {
+            Unlock(next);
+        }
+        LoadLevel(next);
+        World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
+        SetupLevelButtons();
+    }
+
+    public void OnRestartButtonClicked()
+    {
+        World.Clock.TimeScale = 1f;
+        World.Preferences.SetInt(LastPlayedLevelKey, currentLevel);
+        World.Preferences.Save();
+        World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
+    }
+
+    public void OnMenuButtonClicked()
+    {
+        World.Clock.TimeScale = 1f;
+        World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
+    }
+
+    private void Unlock(int levelNumber)
+    {
+        World.Preferences.SetInt(UnlockKey(levelNumber), 1);
+        World.Preferences.Save();
+    }
+}
