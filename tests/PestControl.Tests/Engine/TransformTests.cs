@@ -1,0 +1,58 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Tests.Engine;
+
+public class TransformTests
+{
+    [Fact]
+    public void World_pose_composes_through_parents_and_paths_find_descendants()
+    {
+        var root = new GameObject("Player");
+        var pivot = new GameObject("Pivot");
+        var hand = new GameObject("Hand");
+        pivot.Transform.SetParent(root.Transform);
+        hand.Transform.SetParent(pivot.Transform);
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        hand.Transform.LocalPosition = new Vector3(0, 0, 2);
+
+        var p = hand.Transform.Position;
+        Assert.Equal(3f, p.X, 4);
+        Assert.Equal(1f, p.Y, 4);
+        Assert.Equal(0f, p.Z, 4);
+        Assert.Same(hand.Transform, root.Transform.Find("Pivot/Hand"));
+        Assert.Null(root.Transform.Find("Pivot/Foot"));
+    }
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+    [InlineData(30f, 0f, 0f, 0f, -0.5f, 0.866f)]
+    public void Positive_yaw_turns_right_and_positive_pitch_looks_down(float pitch, float yaw, float roll, float fx, float fy, float fz)
+    {
+        var go = new GameObject();
+        go.Transform.LocalEulerAngles = new Vector3(pitch, yaw, roll);
+        var f = go.Transform.Forward;
+        Assert.Equal(fx, f.X, 3);
+        Assert.Equal(fy, f.Y, 3);
+        Assert.Equal(fz, f.Z, 3);
+        var back = go.Transform.LocalEulerAngles;
+        Assert.Equal(MathUtil.NormalizeAngle(pitch), back.X, 2);
+        Assert.Equal(MathUtil.NormalizeAngle(yaw), back.Y, 2);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_and_refuses_cycles()
+    {
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        a.Transform.LocalPosition = new Vector3(5, 0, 0);
+        b.Transform.LocalPosition = new Vector3(1, 2, 3);
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal(new Vector3(1, 2, 3), b.Transform.Position);
+        Assert.Equal(new Vector3(-4, 2, 3), b.Transform.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+}

@@ -1,0 +1,56 @@
+using PestControl.Content;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Tests.Flow;
+
+/// <summary>The game's real build list in a world kept in memory, started at a chosen scene.</summary>
+internal sealed class GameFlowFixture
+{
+    public GameFlowFixture(string startScene = GameScenes.GamePlay, DeviceFacts? device = null, Preferences? preferences = null)
+    {
+        EventBus.ResetForNewRun();
+        TutorialFlagsHandler.ResetForNewRun();
+        RewardedAds.Provider = null;
+        World = new World(preferences, device);
+        GameContent.AddScenes(World);
+        World.Scenes.LoadScene(startScene);
+        Frames(2);
+    }
+
+    public World World { get; }
+    public Preferences Prefs => World.Preferences;
+
+    public string[] Loaded => World.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
+
+    public T Find<T>() where T : class => World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            World.Step(1f / 60f);
+        }
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f - 1e-3f));
+}
+
+/// <summary>An ad facade that grants or withholds rewards as a test says.</summary>
+internal sealed class ScriptedRewardedAds : IRewardedAds
+{
+    public bool Grant { get; set; } = true;
+    public int Requests { get; private set; }
+    public int TimerRestarts { get; private set; }
+
+    public void ShowRewardedVideo(Action onRewardEarned)
+    {
+        Requests++;
+        if (Grant)
+        {
+            onRewardEarned();
+        }
+    }
+
+    public void StartAdTimer() => TimerRestarts++;
+}

@@ -1,0 +1,138 @@
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Tests.Flow;
+
+public class LevelManagerTests
+{
+    [Fact]
+    public void First_start_opens_level_1_with_only_its_button_unlocked()
+    {
+        var f = new GameFlowFixture();
+        var lm = f.Find<LevelManager>();
+        Assert.Equal(new[] { "GamePlay", "Level1" }, f.Loaded);
+        Assert.Equal(5, lm.LevelCount);
+        Assert.True(lm.levelButtons[0].Interactable);
+        Assert.False(lm.lockIcons![0].ActiveSelf);
+        Assert.Equal(0, lm.lockIcons[0].GetComponent<Button>()!.OnClick.Count);
+        for (int i = 1; i < 5; i++)
+        {
+            Assert.False(lm.levelButtons[i].Interactable);
+            Assert.True(lm.lockIcons[i].ActiveSelf);
+            Assert.Equal(1, lm.lockIcons[i].GetComponent<Button>()!.OnClick.Count);
+        }
+        Assert.Equal(1, f.Prefs.GetInt(LevelManager.LastPlayedLevelKey));
+    }
+
+    [Fact]
+    public void The_last_played_level_opens_on_start()
+    {
+        var prefs = new Preferences(null);
+        prefs.SetInt(LevelManager.LastPlayedLevelKey, 3);
+        var f = new GameFlowFixture(preferences: prefs);
+        Assert.Equal(new[] { "GamePlay", "Level3" }, f.Loaded);
+    }
+
+    [Fact]
+    public void Choosing_a_level_swaps_the_level_scene_and_shows_the_game()
+    {
+        var f = new GameFlowFixture();
+        var lm = f.Find<LevelManager>();
+        lm.UnlockLevel(2);
+        Assert.True(lm.levelButtons[1].Click());
+        Assert.False(lm.selectionPanel!.ActiveSelf);
+        Assert.True(lm.gamePlayPanel!.ActiveSelf);
+        Assert.True(lm.loadingPanel!.ActiveSelf);
+        f.Frames(1);
+        Assert.Equal(new[] { "GamePlay", "Level2" }, f.Loaded);
+        Assert.Equal(2, f.Prefs.GetInt(LevelManager.LastPlayedLevelKey));
+        Assert.False(lm.levelButtons[2].Click());
+    }
+
+    [Fact]
+    public void Completing_the_last_level_unlocks_nothing_and_next_then_opens_level_1()
+    {
+        var prefs = new Preferences(null);
+        prefs.SetInt(LevelManager.LastPlayedLevelKey, 5);
+        var f = new GameFlowFixture(preferences: prefs);
+        var lm = f.Find<LevelManager>();
+        lm.OnLevelComplete();
+        Assert.False(f.Prefs.HasKey(LevelManager.UnlockKey(6)));
+        lm.OnNextButtonClicked();
+        f.Frames(3);
+        Assert.Equal(new[] { "GamePlay", "Level1" }, f.Loaded);
+    }
+
+    [Fact]
+    public void Next_on_level_2_unlocks_a_still_locked_level_3_and_opens_it_without_touching_the_time_scale()
+    {
+        var prefs = new Preferences(null);
+        prefs.SetInt(LevelManager.LastPlayedLevelKey, 2);
+        var f = new GameFlowFixture(preferences: prefs);
+        var lm = f.Find<LevelManager>();
+        f.World.Clock.TimeScale = 0f;
+        lm.OnNextButtonClicked();
+        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(3)));
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        f.Frames(3);
+        Assert.Equal(new[] { "GamePlay", "Level3" }, f.Loaded);
+        Assert.True(f.Find<LevelManager>().levelButtons[2].Interactable);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Restart_and_menu_restore_normal_speed_and_reopen_the_current_level(bool restart)
+    {
+        var prefs = new Preferences(null);
+        prefs.SetInt(LevelManager.LastPlayedLevelKey, 4);
+        var f = new GameFlowFixture(preferences: prefs);
+        var lm = f.Find<LevelManager>();
+        f.World.Clock.TimeScale = 0f;
+        if (restart)
+        {
+            lm.OnRestartButtonClicked();
+        }
+        else
+        {
+            lm.OnMenuButtonClicked();
+        }
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        f.Frames(3);
+        Assert.Equal(new[] { "GamePlay", "Level4" }, f.Loaded);
+        Assert.NotSame(lm, f.Find<LevelManager>());
+    }
+
+    [Fact]
+    public void A_rewarded_unlock_refreshes_the_screen_at_once_and_a_missed_reward_keeps_the_lock()
+    {
+        var f = new GameFlowFixture();
+        var ads = new ScriptedRewardedAds { Grant = false };
+        RewardedAds.Provider = ads;
+        var lm = f.Find<LevelManager>();
+        var icon = lm.lockIcons![2].GetComponent<Button>()!;
+
+        icon.Click();
+        Assert.Equal(1, ads.Requests);
+        Assert.Equal(1, ads.TimerRestarts);
+        Assert.False(lm.levelButtons[2].Interactable);
+        Assert.Equal(1, icon.OnClick.Count);
+
+        ads.Grant = true;
+        icon.Click();
+        Assert.True(lm.levelButtons[2].Interactable);
+        Assert.False(lm.lockIcons[2].ActiveSelf);
+        Assert.Equal(0, icon.OnClick.Count);
+        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(3)));
+    }
+
+    [Fact]
+    public void Without_an_ad_facade_a_lock_icon_offers_nothing_and_says_so()
+    {
+        var f = new GameFlowFixture();
+        var lm = f.Find<LevelManager>();
+        lm.lockIcons![1].GetComponent<Button>()!.Click();
+        Assert.False(lm.levelButtons[1].Interactable);
+        Assert.True(f.World.Log.Contains("No rewarded video"));
+    }
+}
