@@ -78,10 +78,24 @@ public sealed class Spline
         }
         Locate(t, out int segment, out float u);
         Controls(segment, out var p0, out var p1, out var p2, out var p3);
-        float u2 = u * u;
-        float u3 = u2 * u;
-        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+        // Centripetal knots keep unevenly spaced points from making loops and kinks.
+        float t0 = 0f;
+        float t1 = t0 + Knot(p0, p1);
+        float t2 = t1 + Knot(p1, p2);
+        float t3 = t2 + Knot(p2, p3);
+        float k = t1 + (t2 - t1) * u;
+        var a1 = Blend(p0, p1, t0, t1, k);
+        var a2 = Blend(p1, p2, t1, t2, k);
+        var a3 = Blend(p2, p3, t2, t3, k);
+        var b1 = Blend(a1, a2, t0, t2, k);
+        var b2 = Blend(a2, a3, t1, t3, k);
+        return Blend(b1, b2, t1, t2, k);
     }
+
+    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+
+    private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float t) =>
+        Vector3.Lerp(a, b, (t - ta) / (tb - ta));
 
     private Vector3 Derivative(float t)
     {
@@ -89,9 +103,14 @@ public sealed class Spline
         {
             return Vector3.Zero;
         }
-        Locate(t, out int segment, out float u);
-        Controls(segment, out var p0, out var p1, out var p2, out var p3);
-        return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * u + 3f * (3f * p1 - p0 - 3f * p2 + p3) * u * u);
+        const float h = 1e-3f;
+        float lo = Math.Max(0f, t - h);
+        float hi = Math.Min(SegmentCount, t + h);
+        if (Closed && t - h < 0f)
+        {
+            return Evaluate(hi) - Evaluate(SegmentCount - h);
+        }
+        return Evaluate(hi) - Evaluate(lo);
     }
 
     private float ParameterAt(float distance)
