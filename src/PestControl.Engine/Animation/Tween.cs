@@ -17,6 +17,10 @@ public enum TweenProperty
     LocalPositionY,
     LocalScale,
     AnchoredPosition,
+    PositionX,
+    PositionZ,
+    LocalPositionX,
+    LocalPositionZ,
 }
 
 /// <summary>
@@ -36,7 +40,8 @@ public sealed class Tween
 
     public object Target { get; }
     public TweenProperty Property { get; }
-    public Vector3 From { get; }
+    /// <summary>The start value; a delayed tween takes it when its delay ends.</summary>
+    public Vector3 From { get; internal set; }
     public Vector3 To { get; }
     public float Duration { get; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
@@ -45,6 +50,16 @@ public sealed class Tween
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
     public bool IsActive { get; internal set; } = true;
+
+    /// <summary>Seconds to wait before the tween starts moving.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>Runs on real time, so it moves while the game is paused.</summary>
+    public bool IgnoresTimeScale { get; private set; }
+
+    /// <summary>Plays finished so far; an endless loop keeps counting.</summary>
+    public int CompletedLoops { get; internal set; }
+    internal float DelayLeft { get; set; }
     public bool IsComplete { get; internal set; }
     internal float Elapsed { get; set; }
     internal Action? Completed { get; private set; }
@@ -62,11 +77,27 @@ public sealed class Tween
         return this;
     }
 
+    public Tween SetDelay(float seconds)
+    {
+        Delay = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
+        DelayLeft = Delay;
+        return this;
+    }
+
+    public Tween SetUpdate(bool ignoreTimeScale)
+    {
+        IgnoresTimeScale = ignoreTimeScale;
+        return this;
+    }
+
     public Tween OnComplete(Action callback)
     {
         Completed = callback;
         return this;
     }
+
+    /// <summary>A yoyo with an even number of plays ends where it began.</summary>
+    internal float EndProgress => LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f;
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and completes.</summary>
     public void Kill(bool complete = false)
@@ -78,7 +109,7 @@ public sealed class Tween
         IsActive = false;
         if (complete)
         {
-            TweenRunner.Apply(this, 1f);
+            TweenRunner.Apply(this, EndProgress);
             IsComplete = true;
             Completed?.Invoke();
         }

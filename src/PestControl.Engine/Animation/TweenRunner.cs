@@ -51,7 +51,8 @@ public sealed class TweenRunner : IFrameSystem
 
     public void Step(World world)
     {
-        float dt = world.Clock.DeltaTime;
+        float scaled = world.Clock.DeltaTime;
+        float unscaled = world.Clock.UnscaledDeltaTime;
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -65,7 +66,15 @@ public sealed class TweenRunner : IFrameSystem
                 t.IsActive = false;
                 continue;
             }
-            Advance(t, dt);
+            try
+            {
+                Advance(t, t.IgnoresTimeScale ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                t.IsActive = false;
+                world.Log.Error($"Tween of {t.Target} failed: {e.GetType().Name}: {e.Message}");
+            }
         }
         tweens.RemoveAll(static t => !t.IsActive);
     }
@@ -79,20 +88,38 @@ public sealed class TweenRunner : IFrameSystem
 
     private static void Advance(Tween t, float dt)
     {
-        t.Elapsed += dt;
+        if (t.DelayLeft > 0f)
+        {
+            t.DelayLeft -= dt;
+            if (t.DelayLeft > 0f)
+            {
+                return;
+            }
+            dt = -t.DelayLeft;
+            t.DelayLeft = 0f;
+            t.From = Current(t);
+        }
         if (t.Duration <= 0f)
         {
             Finish(t);
             return;
         }
-        int cycle = (int)(t.Elapsed / t.Duration);
-        if (t.Loops > 0 && cycle >= t.Loops)
+        // Elapsed stays within the current play, so an endless loop keeps its precision for ever.
+        t.Elapsed += dt;
+        if (t.Elapsed >= t.Duration)
         {
-            Finish(t);
-            return;
+            int plays = (int)(t.Elapsed / t.Duration);
+            if (t.Loops > 0 && t.CompletedLoops + plays >= t.Loops)
+            {
+                t.CompletedLoops = t.Loops;
+                Finish(t);
+                return;
+            }
+            t.CompletedLoops += plays;
+            t.Elapsed -= plays * t.Duration;
         }
-        float progress = (t.Elapsed - cycle * t.Duration) / t.Duration;
-        if (t.LoopType == LoopType.Yoyo && cycle % 2 == 1)
+        float progress = t.Elapsed / t.Duration;
+        if (t.LoopType == LoopType.Yoyo && t.CompletedLoops % 2 == 1)
         {
             progress = 1f - progress;
         }
@@ -101,12 +128,21 @@ public sealed class TweenRunner : IFrameSystem
 
     private static void Finish(Tween t)
     {
-        bool endsReversed = t.LoopType == LoopType.Yoyo && t.Loops % 2 == 0;
-        Apply(t, endsReversed ? 0f : 1f);
+        Apply(t, t.EndProgress);
         t.IsActive = false;
         t.IsComplete = true;
         t.Completed?.Invoke();
     }
+
+    /// <summary>The animated value as it stands now, in the tween's own layout.</summary>
+    private static Vector3 Current(Tween t) => t.Property switch
+    {
+        TweenProperty.ImageFill => new Vector3(((Image)t.Target).FillAmount, 0f, 0f),
+        TweenProperty.Position or TweenProperty.PositionX or TweenProperty.PositionY or TweenProperty.PositionZ => ((Transform)t.Target).Position,
+        TweenProperty.LocalScale => ((Transform)t.Target).LocalScale,
+        TweenProperty.AnchoredPosition => new Vector3(((RectTransform)t.Target).AnchoredPosition, 0f),
+        _ => ((Transform)t.Target).LocalPosition,
+    };
 
     internal static void Apply(Tween t, float progress)
     {
@@ -132,6 +168,22 @@ public sealed class TweenRunner : IFrameSystem
                 var ltr = (Transform)t.Target;
                 var lp = ltr.LocalPosition;
                 ltr.LocalPosition = new Vector3(lp.X, v.Y, lp.Z);
+                break;
+            case TweenProperty.PositionX:
+                var xtr = (Transform)t.Target;
+                xtr.Position = xtr.Position with { X = v.X };
+                break;
+            case TweenProperty.PositionZ:
+                var ztr = (Transform)t.Target;
+                ztr.Position = ztr.Position with { Z = v.Z };
+                break;
+            case TweenProperty.LocalPositionX:
+                var lxtr = (Transform)t.Target;
+                lxtr.LocalPosition = lxtr.LocalPosition with { X = v.X };
+                break;
+            case TweenProperty.LocalPositionZ:
+                var lztr = (Transform)t.Target;
+                lztr.LocalPosition = lztr.LocalPosition with { Z = v.Z };
                 break;
             case TweenProperty.LocalScale:
                 ((Transform)t.Target).LocalScale = v;
@@ -160,6 +212,18 @@ public static class TweenExtensions
 
     public static Tween TweenLocalMoveY(this Transform transform, float to, float duration) =>
         Start(transform.GameObject.World!, transform, TweenProperty.LocalPositionY, transform.LocalPosition, transform.LocalPosition with { Y = to }, duration);
+
+    public static Tween TweenMoveX(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.PositionX, transform.Position, transform.Position with { X = to }, duration);
+
+    public static Tween TweenMoveZ(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.PositionZ, transform.Position, transform.Position with { Z = to }, duration);
+
+    public static Tween TweenLocalMoveX(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.LocalPositionX, transform.LocalPosition, transform.LocalPosition with { X = to }, duration);
+
+    public static Tween TweenLocalMoveZ(this Transform transform, float to, float duration) =>
+        Start(transform.GameObject.World!, transform, TweenProperty.LocalPositionZ, transform.LocalPosition, transform.LocalPosition with { Z = to }, duration);
 
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
         Start(transform.GameObject.World!, transform, TweenProperty.LocalScale, transform.LocalScale, to, duration);

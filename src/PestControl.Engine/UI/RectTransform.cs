@@ -69,6 +69,26 @@ public sealed class RectTransform : Component
         return new Vector2(canvasPoint.X - (r.X + Pivot.X * r.Width), canvasPoint.Y - (r.Y + Pivot.Y * r.Height));
     }
 
+    /// <summary>
+    /// Maps a screen point (pixels, origin top-left) to reference pixels relative to this rectangle's
+    /// pivot, y down like the rest of the canvas. False when the point cannot be mapped: no live
+    /// canvas above this rectangle, or a point that is not a number.
+    /// </summary>
+    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
+    {
+        local = Vector2.Zero;
+        var canvas = GameObject.World is null ? null : Canvas;
+        if (canvas is null || !MathUtil.IsFinite(screenPoint))
+        {
+            return false;
+        }
+        local = CanvasToLocal(canvas.ScreenToCanvas(screenPoint));
+        return MathUtil.IsFinite(local);
+    }
+
+    /// <summary>The rectangle's centre in screen pixels, where a scripted tap lands.</summary>
+    public Vector2 ScreenCenter => Canvas is { } canvas ? canvas.CanvasToScreen(WorldRect.Center) : WorldRect.Center;
+
     private Rect ParentRect()
     {
         var parent = Transform.Parent;
