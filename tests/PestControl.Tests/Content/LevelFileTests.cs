@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using PestControl.Content;
+
+namespace PestControl.Tests.Content;
+
+public class LevelFileTests
+{
+    private const string Valid = """
+        {
+          "title": "Test room",
+          "floor": { "min": [-5, -4], "max": [5, 4], "color": "#C9B48A" },
+          "wallHeight": 3,
+          "wallColor": "#E8E2D0",
+          "player": { "position": [0, 0, -3], "yaw": 0 },
+          "furniture": [ { "name": "Table", "center": [1, 0.4, 1], "size": [1.6, 0.8, 0.9], "color": "#9B6B43" } ],
+          "points": { "SpawnPoints": [[1, 0, 2], [-1, 0, 2]] },
+          "pests": { "insects": 3, "mice": 2 }
+        }
+        """;
+
+    [Fact]
+    public void A_valid_file_reads_every_field()
+    {
+        var level = LevelFile.Parse("test.json", Valid);
+        Assert.Equal("Test room", level.Title);
+        Assert.Equal(10f, level.FloorSize.X);
+        Assert.Single(level.Furniture);
+        Assert.Equal("Obstacle", level.Furniture[0].Layer);
+        Assert.Equal(2, level.PointList("SpawnPoints").Count);
+        Assert.Empty(level.PointList("Nothing"));
+        Assert.Equal(2, level.Pests["mice"]);
+    }
+
+    [Theory]
+    [InlineData("title", null, "title is missing")]
+    [InlineData("wallHeight", "\"tall\"", "wallHeight must be a number")]
+    [InlineData("floor", "{\"min\": [0, 0], \"max\": [1, 1], \"color\": \"#FFFFFF\"}", "at least 2 m")]
+    [InlineData("wallColor", "\"red\"", "wallColor must be a colour")]
+    [InlineData("player", "{\"position\": [50, 0, 0], \"yaw\": 0}", "player.position [50, 0, 0] is not on the floor")]
+    [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0, 0, 0], \"size\": [1, 1, 1], \"color\": \"#FFFFFF\", \"layer\": \"Lava\"}]", "furniture[0].layer names the unknown layer 'Lava'")]
+    [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0, 0], \"size\": [1, 1, 1], \"color\": \"#FFFFFF\"}]", "furniture[0].center must hold 3 numbers")]
+    [InlineData("points", "{\"SpawnPoints\": [[0, 0, \"x\"]]}", "points.SpawnPoints[0][2] must be a number")]
+    public void A_bad_field_is_reported_with_the_file_and_the_field(string field, string? json, string message)
+    {
+        var root = JsonNode.Parse(Valid)!.AsObject();
+        if (json is null)
+        {
+            root.Remove(field);
+        }
+        else
+        {
+            root[field] = JsonNode.Parse(json);
+        }
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("kitchen.json", root.ToJsonString()));
+        Assert.StartsWith("kitchen.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_reported_as_such()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("kitchen.json", "{ \"title\": "));
+        Assert.StartsWith("kitchen.json: not valid JSON", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_names_the_file()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Load("/nowhere/Level9.json"));
+        Assert.Contains("Level9.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_shipped_levels_read_and_hold_four_mosquito_paths(int level)
+    {
+        var data = LevelFile.Load(Path.Combine(LevelFile.ContentFolder, $"Level{level}.json"));
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(data.PointList($"MosquitoPath{i}").Count >= 3);
+        }
+        Assert.False(data.Points.ContainsKey("MosquitoPath4"));
+        Assert.NotEmpty(data.PointList("SpawnPoints"));
+        Assert.NotEmpty(data.PointList("Destinations"));
+    }
+}
