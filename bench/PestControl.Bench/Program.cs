@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+using PestControl.Bench.Micro;
+
+namespace PestControl.Bench;
+
+/// <summary>
+/// Benchmarks, chosen by the first argument: <c>micro</c> runs the BenchmarkDotNet micro benchmarks
+/// (physics queries, path search); the remaining arguments go to BenchmarkDotNet (e.g. <c>--filter *Ray*</c>).
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["micro"] = RunMicro,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: PestControl.Bench <{string.Join('|', Modes.Keys)}> [options]");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+
+    private static int RunMicro(string[] rest)
+    {
+        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks) };
+        var switcher = BenchmarkSwitcher.FromTypes(types);
+        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
+        if (rest.Length == 0)
+        {
+            switcher.RunAll(config);
+        }
+        else
+        {
+            switcher.Run(rest, config);
+        }
+        return 0;
+    }
+}

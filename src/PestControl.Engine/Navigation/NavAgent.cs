@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace PestControl.Engine;
+
+/// <summary>
+/// Walks its object along paths on the world's <see cref="NavGrid"/>: every frame it moves the
+/// transform towards the next corner at <see cref="Speed"/> over the ground plane (its height stays
+/// as it is) and turns it about the vertical to face its motion at <see cref="AngularSpeed"/>.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private readonly List<Vector3> corners = new();
+    private int next;
+    private bool hasPath;
+
+    /// <summary>Metres per second along the path.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Degrees per second the agent turns to face its motion.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this far (along the path) before its destination.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>While true the agent keeps its path but does not move.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Whether the agent turns to face its motion.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>The grid to walk on; when null, the world's grid (<see cref="NavGrid.Of"/>).</summary>
+    public NavGrid? Grid { get; set; }
+
+    /// <summary>The destination of the current or last path, snapped onto the walkable floor.</summary>
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>True from a successful <see cref="SetDestination"/> until the agent arrives or the path is reset.</summary>
+    public bool HasPath => hasPath;
+
+    /// <summary>Velocity of the last frame's movement (zero while stopped or without a path).</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The corners of the current path (the destination last); the agent heads for <see cref="NextCorner"/>.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Index in <see cref="Corners"/> of the corner the agent heads for.</summary>
+    public int NextCorner => next;
+
+    /// <summary>Where the agent heads now: its next corner, or its own position without a path.</summary>
+    public Vector3 SteeringTarget => hasPath && next < corners.Count ? corners[next] : Transform.Position;
+
+    /// <summary>Distance along the path, over the ground plane, from the agent to its destination; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!hasPath)
+            {
+                return 0f;
+            }
+            var p = Transform.Position;
+            float total = 0f;
+            var from = new Vector2(p.X, p.Z);
+            for (int i = next; i < corners.Count; i++)
+            {
+                var c = new Vector2(corners[i].X, corners[i].Z);
+                total += Vector2.Distance(from, c);
+                from = c;
+            }
+            return total;
+        }
+    }
+
+    private NavGrid? CurrentGrid => Grid ?? (GameObject.World is { } world ? NavGrid.Of(world) : null);
+
+    /// <summary>
+    /// Plans a path to <paramref name="target"/> (snapped to the nearest walkable cell) and starts
+    /// walking it. Returns false, leaving the agent without a path, when there is no grid or the
+    /// target cannot be reached from where the agent stands.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        var grid = CurrentGrid;
+        if (grid is null || !MathUtil.IsFinite(target))
+        {
+            ResetPath();
+            return false;
+        }
+        if (!grid.FindPath(Transform.Position, target, corners))
+        {
+            ResetPath();
+            return false;
+        }
+        next = 0;
+        hasPath = true;
+        Destination = corners[^1];
+        return true;
+    }
+
+    /// <summary>Drops the current path; the agent stands still.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        next = 0;
+        hasPath = false;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Places the agent at <paramref name="position"/> at once and drops its path.</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        ResetPath();
+    }
+
+    protected internal override void Update()
+    {
+        if (!hasPath || IsStopped)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        float dt = World.Clock.DeltaTime;
+        if (dt <= 0f)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        var start = Transform.Position;
+        var pos = start;
+        float budget = MathF.Max(0f, Speed) * dt;
+        if (StoppingDistance > 0f)
+        {
+            float left = RemainingDistance - StoppingDistance;
+            if (left <= 1e-4f)
+            {
+                Arrive();
+                return;
+            }
+            budget = MathF.Min(budget, left);
+        }
+        var heading = Vector2.Zero;
+        while (budget > 0f && next < corners.Count)
+        {
+            var c = corners[next];
+            var delta = new Vector2(c.X - pos.X, c.Z - pos.Z);
+            float dist = delta.Length();
+            if (dist > 1e-6f)
+            {
+                heading = delta / dist;
+            }
+            if (dist <= budget)
+            {
+                pos.X = c.X;
+                pos.Z = c.Z;
+                budget -= dist;
+                next++;
+            }
+            else
+            {
+                pos.X += heading.X * budget;
+                pos.Z += heading.Y * budget;
+                budget = 0f;
+            }
+        }
+        Transform.Position = pos;
+        Velocity = (pos - start) / dt;
+        if (UpdateRotation && heading != Vector2.Zero)
+        {
+            Face(heading, dt);
+        }
+        if (next >= corners.Count || (StoppingDistance > 0f && RemainingDistance <= StoppingDistance + 1e-4f))
+        {
+            hasPath = false;
+        }
+    }
+
+    private void Arrive()
+    {
+        hasPath = false;
+        Velocity = Vector3.Zero;
+    }
+
+    private void Face(Vector2 heading, float dt)
+    {
+        var forward = Transform.Forward;
+        float current = MathF.Atan2(forward.X, forward.Z);
+        float wanted = MathF.Atan2(heading.X, heading.Y);
+        float diff = wanted - current;
+        while (diff > MathF.PI)
+        {
+            diff -= 2f * MathF.PI;
+        }
+        while (diff < -MathF.PI)
+        {
+            diff += 2f * MathF.PI;
+        }
+        float maxTurn = MathF.Max(0f, AngularSpeed) * MathUtil.Deg2Rad * dt;
+        float yaw = MathF.Abs(diff) <= maxTurn ? wanted : current + MathF.CopySign(maxTurn, diff);
+        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+    }
+}
