@@ -10,9 +10,9 @@ public static class GameContent
     {
         world.Scenes.AddToBuild(new SceneDefinition(SplashScene.Name, SplashScene.Build));
         world.Scenes.AddToBuild(new SceneDefinition(GameScenes.GamePlay, GamePlayScene.Build));
-        for (int level = 1; level <= LevelRooms.Count; level++)
+        for (int level = 1; level <= LevelCatalog.Count; level++)
         {
-            world.Scenes.AddToBuild(new SceneDefinition(GameScenes.LevelName(level), LevelRooms.Builder(level)));
+            world.Scenes.AddToBuild(new SceneDefinition(GameScenes.LevelName(level), LevelScene.Builder(level)));
         }
     }
 }

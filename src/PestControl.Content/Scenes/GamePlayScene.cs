@@ -10,11 +10,7 @@ public static class GamePlayScene
 {
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 1.6f, -2.5f);
-        camera.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
-        camera.AddComponent(new Camera());
-        scene.Add(camera);
+        var player = PlayerRig.Build(scene);
 
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
@@ -40,7 +36,7 @@ public static class GamePlayScene
         scene.Add(fpsObject);
 
         var initializer = new GameObject("GameInitializer");
-        initializer.AddComponent(new GameInitializer());
+        initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
         scene.Add(initializer);
     }
 
@@ -48,7 +44,7 @@ public static class GamePlayScene
     {
         var panel = UiBuilder.Panel(canvas, "selectionPanel", Palette.Shade);
         UiBuilder.Label(panel.Transform, "title", "Select Level", 84f, UiBuilder.Top, new Vector2(0, 120), new Vector2(1200, 110), Palette.Paper);
-        int count = LevelRooms.Count;
+        int count = LevelCatalog.Count;
         var buttons = new Button[count];
         var icons = new GameObject[count];
         const float size = 230f;
@@ -60,7 +56,7 @@ public static class GamePlayScene
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
-            UiBuilder.Label(button.Transform, "roomName", LevelRooms.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
+            UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 
             var icon = UiBuilder.Box(button.Transform, $"lockIcons[{i}]", UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");

@@ -7,6 +7,8 @@ public sealed class GameInitializer : Component
 {
     public static int levelNo = 1;
 
+    public PlayerMovement? playerMovement;
+    public PlayerLook? playerLook;
     public Button? jumpButton;
     public Button? hitButton;
 
