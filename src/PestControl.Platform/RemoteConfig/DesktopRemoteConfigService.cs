@@ -75,8 +75,9 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 byte[] bytes = await ReadAsync(from).ConfigureAwait(false);
                 result = ConfigDocument.Parse(bytes, previous);
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or OperationCanceledException or InvalidDataException)
+            catch (Exception e)
             {
+                // Whatever the network or disk throws, the fetch must end, or the game waits on it forever.
                 string reason = e is OperationCanceledException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message;
                 result = new ConfigDocument.Result(null, reason, Array.Empty<string>());
             }

@@ -28,10 +28,10 @@ public sealed class MainLoopDispatcher : IFrameSystem
 
     /// <summary>Runs <paramref name="continuation"/> on the main loop once <paramref name="task"/> has ended, whatever its outcome.</summary>
     public void ContinueOnMainLoop<T>(Task<T> task, Action<Task<T>> continuation) =>
-        task.ContinueWith(t => Post(() => continuation(t)), TaskScheduler.Default);
+        task.ContinueWith(t => Post(() => continuation(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     public void ContinueOnMainLoop(Task task, Action<Task> continuation) =>
-        task.ContinueWith(t => Post(() => continuation(t)), TaskScheduler.Default);
+        task.ContinueWith(t => Post(() => continuation(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     /// <summary>Awaiting this resumes the awaiting method on the main loop.</summary>
     public MainLoopAwaitable Resume(Task task) => new(this, task);
@@ -67,7 +67,8 @@ public readonly struct MainLoopAwaitable(MainLoopDispatcher dispatcher, Task tas
 
     public void UnsafeOnCompleted(Action continuation)
     {
+        // Posting from the completing thread itself keeps the hand-over to exactly the next frame.
         var d = dispatcher;
-        task.ContinueWith(_ => d.Post(continuation), TaskScheduler.Default);
+        task.ContinueWith(_ => d.Post(continuation), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }
