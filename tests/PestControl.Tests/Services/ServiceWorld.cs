@@ -9,7 +9,7 @@ internal sealed class ServiceWorld
 {
     public static readonly DateTimeOffset Noon = new(2026, 3, 4, 12, 0, 0, TimeSpan.Zero);
 
-    public ServiceWorld(Preferences? preferences = null, bool showLogs = true, Func<World, IReachability, IRemoteConfigService>? remote = null, string? journalFolder = null, GameObject? popup = null, int memoryMb = 8192)
+    public ServiceWorld(Preferences? preferences = null, bool showLogs = true, Func<World, IReachability, IRemoteConfigService>? remote = null, string? journalFolder = null, GameObject? popup = null, int memoryMb = 8192, bool popupAtRoot = false)
     {
         ResetStatics();
         Device = new DeviceFacts { SystemMemorySize = memoryMb };
@@ -28,7 +28,14 @@ internal sealed class ServiceWorld
             JavaBridge = Bridge,
             Journal = Journal,
         };
-        World.Scenes.AddToBuild(new SceneDefinition("Splash", s => GameServices.AddObjects(s, Platform, showLogs, popup)));
+        World.Scenes.AddToBuild(new SceneDefinition("Splash", s =>
+        {
+            if (popupAtRoot && popup is not null)
+            {
+                s.Add(popup);
+            }
+            GameServices.AddObjects(s, Platform, showLogs, popup);
+        }));
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", _ => { }));
     }
 
