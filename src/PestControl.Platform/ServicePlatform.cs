@@ -27,6 +27,7 @@ public sealed class ServicePlatform
         var reachability = new HostReachability(settings.Offline);
         var journal = new AnalyticsJournal(dataFolder, settings.AnalyticsQueueCapacity, wallClock, log);
         var watchdog = new MainThreadWatchdog(TimeSpan.FromSeconds(settings.WatchdogStallSeconds), TimeSpan.FromSeconds(settings.AnrTestHangSeconds), log);
+        world.AddSystem(FramePhase.Physics, new WatchdogBeat(watchdog));
         string? source = settings.ResolveRemoteConfig(dataFolder);
         if (source is not null)
         {
@@ -45,6 +46,15 @@ public sealed class ServicePlatform
             Journal = journal,
             Watchdog = watchdog,
         };
+    }
+
+    /// <summary>
+    /// Beats once a frame from inside the world's step; the host may also call <see cref="Heartbeat"/>
+    /// after drawing so a hang in its own part of the frame is seen too.
+    /// </summary>
+    private sealed class WatchdogBeat(MainThreadWatchdog watchdog) : IFrameSystem
+    {
+        public void Step(World world) => watchdog.Heartbeat();
     }
 
     /// <summary>The main loop calls this once a frame so the watchdog sees it alive.</summary>
