@@ -39,7 +39,7 @@ public sealed class ServicePlatform
             Reachability = reachability,
             RemoteConfig = new DesktopRemoteConfigService(source, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), reachability, dispatcher, log),
             Firebase = new DesktopFirebase(settings.DependencyStatusSetting, reachability, dispatcher, wallClock),
-            GameAnalytics = new DesktopGameAnalytics(journal, settings.GameAnalyticsGameKey, log),
+            GameAnalytics = new DesktopGameAnalytics(journal, settings.GameAnalyticsGameKey, settings.GameAnalyticsSecretKey, log),
             FirebaseAnalytics = new DesktopFirebaseAnalytics(journal, log),
             AdRevenue = new DesktopAdRevenue(journal, settings.AppsFlyerDevKey, log),
             JavaBridge = new HostJavaBridge(settings.ApiLevel, (long)settings.MaxHeapMb * 1024 * 1024, watchdog, log),

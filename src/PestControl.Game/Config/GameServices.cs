@@ -4,6 +4,15 @@ using PestControl.Platform;
 
 namespace PestControl.Game;
 
+/// <summary>The service objects built into a scene, for wiring the scene references of other components.</summary>
+public sealed record ServiceObjects(
+    ServicePlatform Platform,
+    AnalyticsManager Analytics,
+    RemoteConfigManager RemoteConfig,
+    CheckMemoryState MemoryCheck,
+    PreemptANRs Watchdog,
+    InternetChecker InternetChecker);
+
 /// <summary>
 /// Builds the long-lived service objects into the scene that starts the game, and writes their part
 /// of the state dump.
@@ -16,15 +25,14 @@ public static class GameServices
     /// <paramref name="noInternetPopup"/> is the popup the connectivity check shows; without one the
     /// check reports it missing and switches itself off.
     /// </summary>
-    public static ServicePlatform Build(Scene scene, ServiceSettings settings, string dataFolder, Func<DateTimeOffset> wallClock, GameObject? noInternetPopup = null)
+    public static ServiceObjects Build(Scene scene, ServiceSettings settings, string dataFolder, Func<DateTimeOffset> wallClock, GameObject? noInternetPopup = null)
     {
         var platform = scene.World.GetOrAddService(w => ServicePlatform.Desktop(w, settings, dataFolder, wallClock));
-        AddObjects(scene, platform, settings.Logs, noInternetPopup);
-        return platform;
+        return AddObjects(scene, platform, settings.Logs, noInternetPopup);
     }
 
     /// <summary>The same objects on any platform, for tests and tools.</summary>
-    public static ServicePlatform AddObjects(Scene scene, ServicePlatform platform, bool showLogs, GameObject? noInternetPopup = null)
+    public static ServiceObjects AddObjects(Scene scene, ServicePlatform platform, bool showLogs, GameObject? noInternetPopup = null)
     {
         var world = scene.World;
         world.GetOrAddService(_ => platform);
@@ -43,18 +51,18 @@ public static class GameServices
         scene.Add(analyticsObject);
 
         var remoteObject = new GameObject("RemoteConfigManager");
-        remoteObject.AddComponent(new RemoteConfigManager { remoteConfigVariables = RemoteConfigTable.Build(), service = platform.RemoteConfig });
+        var remote = remoteObject.AddComponent(new RemoteConfigManager { remoteConfigVariables = RemoteConfigTable.Build(), service = platform.RemoteConfig });
         scene.Add(remoteObject);
 
         var memoryObject = new GameObject("MemoryAdvisor");
         var advisor = memoryObject.AddComponent(new MemoryAdvisor { bridge = platform.JavaBridge });
-        memoryObject.AddComponent(new CheckMemoryState { memoryAdvisor = advisor });
+        var memoryCheck = memoryObject.AddComponent(new CheckMemoryState { memoryAdvisor = advisor });
         scene.Add(memoryObject);
 
         // The checker waits switched off until the ad facade turns it on; it lives under the
         // watchdog's object so it survives scene loads with it.
         var healthObject = new GameObject("PreemptANRs");
-        healthObject.AddComponent(new PreemptANRs { bridge = platform.JavaBridge });
+        var watchdog = healthObject.AddComponent(new PreemptANRs { bridge = platform.JavaBridge });
         var checkerObject = new GameObject("InternetChecker");
         checkerObject.SetActive(false);
         checkerObject.Transform.SetParent(healthObject.Transform, keepWorldPose: false);
@@ -62,12 +70,12 @@ public static class GameServices
         {
             noInternetPopup.Transform.SetParent(checkerObject.Transform, keepWorldPose: false);
         }
-        checkerObject.AddComponent(new InternetChecker { canvas = noInternetPopup });
+        var checker = checkerObject.AddComponent(new InternetChecker { canvas = noInternetPopup });
         scene.Add(healthObject);
-        return platform;
+        return new ServiceObjects(platform, analytics, remote, memoryCheck, watchdog, checker);
     }
 
-    /// <summary>The connectivity check built into the world, for the ad facade to switch on.</summary>
+    /// <summary>The connectivity check of a running world, switched off ones included.</summary>
     public static InternetChecker? FindInternetChecker(World world)
     {
         InternetChecker? found = null;

@@ -3,7 +3,7 @@ using PestControl.Engine;
 namespace PestControl.Platform;
 
 /// <summary>GameAnalytics on the desktop: validates and journals; events before initialisation are refused as the real client does.</summary>
-public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKey, Log log) : IGameAnalytics
+public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKey, string secretKey, Log log) : IGameAnalytics
 {
     public const string Service = "GameAnalytics";
     private bool initialized;
@@ -11,7 +11,7 @@ public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKe
     public void Initialize()
     {
         initialized = true;
-        log.Info($"GameAnalytics initialised (game key {Secrets.Mask(gameKey)}).");
+        log.Info($"GameAnalytics initialised (game key {Secrets.Mask(gameKey)}, secret key {Secrets.Mask(secretKey)}).");
     }
 
     public void NewProgressionEvent(ProgressionStatus status, string progression01)

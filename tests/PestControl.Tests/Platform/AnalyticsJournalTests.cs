@@ -93,7 +93,7 @@ public class AnalyticsJournalTests
     {
         var log = new Log();
         var journal = new AnalyticsJournal(null, 16, () => ServiceWorld.Noon, log);
-        var ga = new DesktopGameAnalytics(journal, "k", log);
+        var ga = new DesktopGameAnalytics(journal, "k", "s", log);
         ga.Initialize();
         send(new DesktopFirebaseAnalytics(journal, log), ga, new DesktopAdRevenue(journal, "", log));
         Assert.Empty(journal.Sent());
@@ -106,7 +106,7 @@ public class AnalyticsJournalTests
     {
         var log = new Log();
         var journal = new AnalyticsJournal(null, 16, () => ServiceWorld.Noon, log);
-        var ga = new DesktopGameAnalytics(journal, "0123456789abcdef", log);
+        var ga = new DesktopGameAnalytics(journal, "0123456789abcdef", "fedcba9876543210", log);
         ga.NewDesignEvent("SpraySelected");
         Assert.Equal(1, journal.Rejected);
         ga.Initialize();
@@ -114,5 +114,6 @@ public class AnalyticsJournalTests
         Assert.Single(journal.Sent());
         Assert.True(log.Contains("01…ef"));
         Assert.False(log.Contains("0123456789abcdef"));
+        Assert.False(log.Contains("fedcba9876543210"));
     }
 }

@@ -18,19 +18,21 @@ public class GameServicesTests
         var world = new World(new Preferences(folder.Path));
         var settings = ServiceSettings.Load(folder.Path, world.Log);
         settings.ApplyOverrides(remoteConfig: server.Address, logs: true);
-        ServicePlatform? platform = null;
-        world.Scenes.AddToBuild(new SceneDefinition("Splash", s => platform = GameServices.Build(s, settings, folder.Path, () => ServiceWorld.Noon, new GameObject("NoInternetPopup"))));
+        ServiceObjects? objects = null;
+        world.Scenes.AddToBuild(new SceneDefinition("Splash", s => objects = GameServices.Build(s, settings, folder.Path, () => ServiceWorld.Noon, new GameObject("NoInternetPopup"))));
         world.Scenes.LoadScene("Splash");
         var until = DateTime.UtcNow.AddSeconds(10);
         while (RemoteConfigManager.Instance?.isInitialized != true && DateTime.UtcNow < until)
         {
             world.Step(1f / 60f);
-            platform?.Heartbeat();
+            objects?.Platform.Heartbeat();
             Thread.Sleep(2);
         }
         AnalyticsManager.Instance!.ProgressionEventSingleMode(ProgressionStatus.Start, 1);
-        GameServices.FindInternetChecker(world)!.GameObject.SetActive(true);
-        Assert.True(platform!.ToggleOffline());
+        var platform = objects!.Platform;
+        Assert.Same(objects.InternetChecker, GameServices.FindInternetChecker(world));
+        objects.InternetChecker.GameObject.SetActive(true);
+        Assert.True(platform.ToggleOffline());
         GameServices.FindInternetChecker(world)!.CheckInternetConnection();
 
         var dump = new JsonObject();

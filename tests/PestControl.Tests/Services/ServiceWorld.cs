@@ -22,7 +22,7 @@ internal sealed class ServiceWorld
             Reachability = Reachability,
             RemoteConfig = Remote,
             Firebase = Firebase,
-            GameAnalytics = new DesktopGameAnalytics(Journal, "game-key-123456", World.Log),
+            GameAnalytics = new DesktopGameAnalytics(Journal, "game-key-123456", "secret-key-123456", World.Log),
             FirebaseAnalytics = new DesktopFirebaseAnalytics(Journal, World.Log),
             AdRevenue = new DesktopAdRevenue(Journal, "dev-key-123456", World.Log),
             JavaBridge = Bridge,
