@@ -16,6 +16,10 @@ public static class CommandLine
           --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
           --dump-state PATH          write the game's state as JSON to PATH when the run ends
           --seed N                   seed for the game's random choices (default 0)
+          --remote-config URL|FILE   fetch the remote configuration from this address or file
+          --offline                  start with the network forced off
+          --api-level N              the Android API level the memory advisor sees (default 33)
+          --logs on|off              the game's log switch
           --help                     show this text
         """;
 
@@ -52,6 +56,23 @@ public static class CommandLine
                     break;
                 case "--seed":
                     options.Seed = Int(arg, Value(args, ref i));
+                    break;
+                case "--remote-config":
+                    options.RemoteConfig = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--api-level":
+                    options.ApiLevel = PositiveInt(arg, Value(args, ref i));
+                    break;
+                case "--logs":
+                    options.Logs = Value(args, ref i) switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var other => throw new ParseError($"--logs: '{other}' must be on or off"),
+                    };
                     break;
                 case "--help":
                 case "-h":

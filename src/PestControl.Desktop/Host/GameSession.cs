@@ -1,5 +1,7 @@
 using PestControl.Content;
 using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Platform;
 
 namespace PestControl.Desktop;
 
@@ -21,7 +23,9 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        GameContent.AddScenes(World);
+        Settings = ServiceSettings.Load(DataDir, Log);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
     }
 
@@ -30,10 +34,21 @@ public sealed class GameSession
     public string DataDir { get; }
     public DeviceFacts Device { get; }
     public World World { get; }
+    public ServiceSettings Settings { get; }
+
+    /// <summary>The outside services, once the splash scene has started them.</summary>
+    public ServiceObjects? Services { get; private set; }
     public bool QuitRequested => World.Device.QuitRequested;
 
     public void Step(float seconds) => World.Step(seconds);
 
-    /// <summary>A normal quit: the preferences reach the disk.</summary>
-    public void Shutdown() => World.Preferences.Save();
+    /// <summary>A normal quit: the preferences reach the disk and the services finish their writes.</summary>
+    public void Shutdown()
+    {
+        World.Preferences.Save();
+        if (Services is { } services && !services.Platform.ShutdownAsync().Wait(TimeSpan.FromSeconds(3)))
+        {
+            Log.Warning("The analytics writer did not finish within 3 s; its last lines may be missing.");
+        }
+    }
 }

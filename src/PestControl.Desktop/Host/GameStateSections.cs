@@ -10,6 +10,7 @@ public static class GameStateSections
     public static void Write(World world, JsonObject state)
     {
         WritePlayer(world, state);
+        GameServices.WriteDump(world, state);
     }
 
     private static void WritePlayer(World world, JsonObject state)

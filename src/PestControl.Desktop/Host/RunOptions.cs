@@ -19,6 +19,10 @@ public sealed class RunOptions
     public string? DumpStatePath { get; set; }
     public int Seed { get; set; }
     public bool ShowHelp { get; set; }
+    public string? RemoteConfig { get; set; }
+    public bool? Offline { get; set; }
+    public int? ApiLevel { get; set; }
+    public bool? Logs { get; set; }
 
     /// <summary>A frame or time limit makes the run deterministic: every frame advances 1/60 s.</summary>
     public bool FixedTimeStep => Frames is not null || Seconds is not null;

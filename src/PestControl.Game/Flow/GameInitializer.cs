@@ -1,4 +1,5 @@
 using PestControl.Engine;
+using PestControl.Platform;
 
 namespace PestControl.Game;
 
@@ -14,6 +15,7 @@ public sealed class GameInitializer : Component
 
     protected override void Awake()
     {
+        AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Start, levelNo);
     }
 
     public void Exit() => World.Device.Quit();
