@@ -21,6 +21,9 @@ public static class GamePlayScene
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
         gamePlayPanel.SetActive(false);
+        var initializer = new GameObject("GameInitializer");
+        var gameInitializer = initializer.AddComponent(new GameInitializer());
+        PlayerHud.Build(gamePlayPanel, gameInitializer);
 
         var levels = new GameObject("LevelManager");
         var levelManager = levels.AddComponent(new LevelManager());
@@ -39,8 +42,6 @@ public static class GamePlayScene
         fpsObject.AddComponent(new FPS { fpsText = fps });
         scene.Add(fpsObject);
 
-        var initializer = new GameObject("GameInitializer");
-        initializer.AddComponent(new GameInitializer());
         scene.Add(initializer);
     }
 

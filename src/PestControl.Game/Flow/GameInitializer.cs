@@ -7,6 +7,8 @@ public sealed class GameInitializer : Component
 {
     public static int levelNo = 1;
 
+    public CustomJoystickInput? movementInput;
+    public TouchLookInput? lookInput;
     public Button? jumpButton;
     public Button? hitButton;
 
