@@ -9,7 +9,7 @@ namespace PestControl.Desktop;
 /// </summary>
 public sealed class GameSession
 {
-    public GameSession(RunOptions options, Log? log = null)
+    public GameSession(RunOptions options, Log? log = null, List<InputStep>? script = null)
     {
         Options = options;
         Log = log ?? new Log();
@@ -23,6 +23,11 @@ public sealed class GameSession
         World = new World(preferences, Device, Log);
         GameContent.AddScenes(World);
         World.Scenes.LoadScene(0);
+        Input = new HostInput(
+            World,
+            options.Input,
+            script is null ? null : new ScriptPlayer(script),
+            options.RecordPath is null ? null : new InputRecorder());
     }
 
     public RunOptions Options { get; }
@@ -30,9 +35,34 @@ public sealed class GameSession
     public string DataDir { get; }
     public DeviceFacts Device { get; }
     public World World { get; }
+    public HostInput Input { get; }
     public bool QuitRequested => World.Device.QuitRequested;
 
-    public void Step(float seconds) => World.Step(seconds);
+    /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
+    public void Step(float seconds, DeviceFrame? device = null)
+    {
+        Input.BeforeStep(device);
+        World.Step(seconds);
+    }
+
+    /// <summary>Writes the recording, if one was asked for; false with a message when it cannot be written.</summary>
+    public bool WriteRecording()
+    {
+        if (Options.RecordPath is not { } path || Input.Recorder is not { } recorder)
+        {
+            return true;
+        }
+        try
+        {
+            recorder.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the recording could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>A normal quit: the preferences reach the disk.</summary>
     public void Shutdown() => World.Preferences.Save();
