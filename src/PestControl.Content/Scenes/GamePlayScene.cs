@@ -15,8 +15,11 @@ public static class GamePlayScene
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
 
+        // Until the main menu exists the game opens straight into the level; the selection screen is a button away.
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
-        gamePlayPanel.SetActive(false);
+        var initializer = new GameObject("GameInitializer");
+        var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
+        PlayerHud.Build(gamePlayPanel, gameInitializer);
 
         var levels = new GameObject("LevelManager");
         var levelManager = levels.AddComponent(new LevelManager());
@@ -28,6 +31,9 @@ public static class GamePlayScene
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
+        selection.SetActive(false);
+        UiBuilder.Button(gamePlayPanel.Transform, "levelsButton", "Levels", UiBuilder.TopLeft, new Vector2(30, 30), new Vector2(220, 90), Palette.Paper)
+            .OnClick.AddListener(levelManager, () => selection.SetActive(true));
         levelManager.loadingPanel = loading;
 
         var fps = UiBuilder.Label(canvas.Transform, "fpsText", "", 28f, UiBuilder.TopRight, new Vector2(-20, 16), new Vector2(220, 40), Palette.Paper, TextAlign.Right);
@@ -35,8 +41,6 @@ public static class GamePlayScene
         fpsObject.AddComponent(new FPS { fpsText = fps });
         scene.Add(fpsObject);
 
-        var initializer = new GameObject("GameInitializer");
-        initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
         scene.Add(initializer);
     }
 

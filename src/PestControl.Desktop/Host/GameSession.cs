@@ -11,7 +11,7 @@ namespace PestControl.Desktop;
 /// </summary>
 public sealed class GameSession
 {
-    public GameSession(RunOptions options, Log? log = null)
+    public GameSession(RunOptions options, Log? log = null, List<InputStep>? script = null)
     {
         Options = options;
         Log = log ?? new Log();
@@ -27,6 +27,11 @@ public sealed class GameSession
         Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
+        Input = new HostInput(
+            World,
+            options.Input,
+            script is null ? null : new ScriptPlayer(script),
+            options.RecordPath is null ? null : new InputRecorder());
     }
 
     public RunOptions Options { get; }
@@ -38,9 +43,34 @@ public sealed class GameSession
 
     /// <summary>The outside services, once the splash scene has started them.</summary>
     public ServiceObjects? Services { get; private set; }
+    public HostInput Input { get; }
     public bool QuitRequested => World.Device.QuitRequested;
 
-    public void Step(float seconds) => World.Step(seconds);
+    /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
+    public void Step(float seconds, DeviceFrame? device = null)
+    {
+        Input.BeforeStep(device);
+        World.Step(seconds);
+    }
+
+    /// <summary>Writes the recording, if one was asked for; false with a message when it cannot be written.</summary>
+    public bool WriteRecording()
+    {
+        if (Options.RecordPath is not { } path || Input.Recorder is not { } recorder)
+        {
+            return true;
+        }
+        try
+        {
+            recorder.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the recording could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>A normal quit: the preferences reach the disk and the services finish their writes.</summary>
     public void Shutdown()

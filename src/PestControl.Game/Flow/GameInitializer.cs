@@ -10,12 +10,22 @@ public sealed class GameInitializer : Component
 
     public PlayerMovement? playerMovement;
     public PlayerLook? playerLook;
+    public CustomJoystickInput? movementInput;
+    public TouchLookInput? lookInput;
     public Button? jumpButton;
     public Button? hitButton;
 
     protected override void Awake()
     {
         AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Start, levelNo);
+        if (playerMovement is not null)
+        {
+            playerMovement.inputProvider = movementInput;
+        }
+        if (playerLook is not null)
+        {
+            playerLook.lookInput = lookInput;
+        }
     }
 
     public void Exit() => World.Device.Quit();
