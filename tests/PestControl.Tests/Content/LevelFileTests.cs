@@ -88,3 +88,53 @@ public class LevelFileTests
         Assert.NotEmpty(data.PointList("Destinations"));
     }
 }
+
+public class LevelSceneTests
+{
+    [Fact]
+    public void A_broken_level_file_fails_that_load_alone_and_names_the_file_and_field()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"Level9-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """{ "floor": { "min": [-5, -4], "max": [5, 4], "color": "#FFFFFF" } }""");
+        try
+        {
+            var world = new PestControl.Engine.World();
+            world.Scenes.AddToBuild(new PestControl.Engine.SceneDefinition("GamePlay", s => s.Add(new PestControl.Engine.GameObject("Hud"))));
+            world.Scenes.AddToBuild(new PestControl.Engine.SceneDefinition("Level9", s => LevelScene.Build(s, LevelFile.Load(path))));
+            world.Scenes.LoadScene("GamePlay");
+            world.Step(1 / 60f);
+            world.Scenes.LoadScene("Level9", PestControl.Engine.LoadSceneMode.Additive);
+            world.Step(1 / 60f);
+            Assert.Equal(new[] { "GamePlay" }, world.Scenes.LoadedScenes.Select(s => s.Name));
+            Assert.True(world.Log.Contains($"{Path.GetFileName(path)}: player is missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_level_scene_has_solid_walls_furniture_on_the_obstacle_layer_and_a_walkable_grid()
+    {
+        var world = new PestControl.Engine.World();
+        world.Scenes.AddToBuild(new PestControl.Engine.SceneDefinition("Level1", LevelScene.Builder(1)));
+        world.Scenes.LoadScene("Level1");
+        world.Step(1 / 60f);
+        var physics = PestControl.Engine.PhysicsWorld.Of(world);
+        var grid = PestControl.Engine.NavGrid.Of(world)!;
+        Assert.NotNull(grid);
+        Assert.Equal(40, grid.Width);
+        Assert.Equal(32, grid.Depth);
+        Assert.True(physics.Raycast(new System.Numerics.Vector3(0, 1, 0), System.Numerics.Vector3.UnitZ, 10f, 1 << PestControl.Engine.Layers.Obstacle, out var hit));
+        Assert.True(hit.Distance < 4.1f);
+        var level = LevelCatalog.Load(1);
+        foreach (var p in level.PointList("Destinations"))
+        {
+            Assert.True(grid.IsWalkable(p), $"destination {LevelFile.Format(p)} is not walkable");
+        }
+        world.Scenes.UnloadScene("Level1");
+        world.Step(1 / 60f);
+        Assert.Null(PestControl.Engine.NavGrid.Of(world));
+    }
+}

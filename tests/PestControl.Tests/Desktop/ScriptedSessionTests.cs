@@ -86,12 +86,14 @@ public class ScriptedSessionTests
     }
 
     [Fact]
-    public void A_recorded_session_replays_to_the_same_joystick_and_look_sequence()
+    public void A_recorded_session_replays_to_the_same_joystick_and_look_sequence_and_final_player_pose()
     {
         string recording = Path.Combine(Path.GetTempPath(), $"pc-rec-{Guid.NewGuid():N}.json");
         var screen = new Vector2(1280f, 720f);
         var start = InputScript.Parse("""[{"at": 0.05, "tap": "levelButtons[0]"}]""");
         List<(Vector2, Vector2)> live;
+        Matrix4x4 livePose;
+        Matrix4x4 replayPose;
         using (var game = new SessionFixture(start, recording, screen))
         {
             var device = new DeviceFrame { ScreenSize = screen };
@@ -108,6 +110,7 @@ public class ScriptedSessionTests
                 live.Add(game.Frame(device));
             }
             Assert.True(game.Session.WriteRecording());
+            livePose = PlayerPose(game.World);
         }
 
         List<(Vector2, Vector2)> replay;
@@ -118,10 +121,13 @@ public class ScriptedSessionTests
             {
                 replay.Add(game.Frame());
             }
+            replayPose = PlayerPose(game.World);
         }
         File.Delete(recording);
 
         Assert.Equal(live, replay);
+        Assert.Equal(livePose, replayPose);
+        Assert.NotEqual(Matrix4x4.Identity, livePose);
         // The session did move and look, so the comparison means something.
         Assert.Contains(live, f => f.Item1.Y > 0.5f);
         Assert.Contains(live, f => f.Item1.X < -0.1f && f.Item1.Y > 0.1f && f.Item1.Y < 0.6f);
@@ -158,5 +164,11 @@ public class ScriptedSessionTests
         yield return () => { };
         yield return () => d.SetTouches(ReadOnlySpan<TouchPoint>.Empty);
         yield return () => { };
+    }
+
+    private static Matrix4x4 PlayerPose(World world)
+    {
+        var player = world.FindWithTag(PlayerStart.PlayerTag)!;
+        return player.Transform.LocalToWorld * player.GetComponent<PlayerLook>()!.cameraTransform!.LocalToWorld;
     }
 }
