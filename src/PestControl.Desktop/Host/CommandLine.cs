@@ -25,11 +25,11 @@ public static class CommandLine
           --record FILE              write the input of this run to FILE in the --script format
           --look-sensitivity F       canvas pixels of look per pixel of mouse travel (default 1)
           --invert-y                 moving the mouse up looks down
+          --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
-        touch points press the on-screen widgets.
-          --help                     show this text
+        touch points press the on-screen widgets; F9 forces the network off and on.
         """;
 
     public sealed class ParseError(string message) : Exception(message);

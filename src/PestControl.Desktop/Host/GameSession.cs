@@ -50,6 +50,11 @@ public sealed class GameSession
     public void Step(float seconds, DeviceFrame? device = null)
     {
         Input.BeforeStep(device);
+        // A debug key for rehearsing a lost connection.
+        if (Input.Applier.Keys.WasPressed(InputKey.F9) && Services is { } services)
+        {
+            Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
+        }
         World.Step(seconds);
     }
 

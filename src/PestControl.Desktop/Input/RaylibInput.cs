@@ -72,6 +72,7 @@ internal sealed class RaylibInput
         table[(int)InputKey.Backspace] = KeyboardKey.Backspace;
         table[(int)InputKey.LeftShift] = KeyboardKey.LeftShift;
         table[(int)InputKey.LeftControl] = KeyboardKey.LeftControl;
+        table[(int)InputKey.F9] = KeyboardKey.F9;
         table[(int)InputKey.Up] = KeyboardKey.Up;
         table[(int)InputKey.Down] = KeyboardKey.Down;
         table[(int)InputKey.Left] = KeyboardKey.Left;
