@@ -2,22 +2,30 @@ using System.Numerics;
 using PestControl.Engine;
 using Raylib_cs;
 using EngineMesh = PestControl.Engine.Mesh;
-using RaylibMesh = Raylib_cs.Mesh;
 
 namespace PestControl.Desktop;
 
 /// <summary>
-/// Draws the active camera's view of every enabled mesh renderer with the lit shader. The game's
-/// space is left-handed (X right); raylib's is right-handed, so everything is mirrored in X on the way.
+/// Draws the active camera's view: outline rims, opaque meshes lit, floor shadows, see-through
+/// meshes back to front, then particles. The game's space is left-handed (X right); raylib's is
+/// right-handed, so everything is mirrored in X on the way.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
+    private const int CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
-    private readonly Dictionary<EngineMesh, RaylibMesh> uploaded = new();
+    private readonly MeshCache meshes = new();
+    private readonly TransparentQueue transparent = new();
+    private readonly ParticleDrawer particles = new();
     private readonly Shader shader;
+    private readonly Shader outlineShader;
     private Material material;
+    private Material outlineMaterial;
     private readonly int lampLocation;
-    private readonly int outlineLocation;
+    private readonly int tintLocation;
+    private readonly int outlineColorLocation;
+    private readonly int outlineWidthLocation;
+    private readonly int viewportLocation;
 
     public WorldRenderer()
     {
@@ -25,9 +33,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         lampLocation = Raylib.GetShaderLocation(shader, "lampPosition");
-        outlineLocation = Raylib.GetShaderLocation(shader, "outlineColor");
+        tintLocation = Raylib.GetShaderLocation(shader, "outlineColor");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+
+        outlineShader = Raylib.LoadShaderFromMemory(OutlineShader.Vertex, OutlineShader.Fragment);
+        outlineShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(outlineShader, "matModel");
+        outlineShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(outlineShader, "matView");
+        outlineShader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(outlineShader, "matProjection");
+        outlineColorLocation = Raylib.GetShaderLocation(outlineShader, "outlineColor");
+        outlineWidthLocation = Raylib.GetShaderLocation(outlineShader, "outlineWidth");
+        viewportLocation = Raylib.GetShaderLocation(outlineShader, "viewport");
+        outlineMaterial = Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outlineShader;
     }
 
     public void Draw(World world, int width, int height)
@@ -54,7 +72,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var lamp = ToRaylib(t.Position with { Y = 2.7f });
         Raylib.SetShaderValue(shader, lampLocation, &lamp, ShaderUniformDataType.Vec3);
+        var noTint = Vector4.Zero;
+        Raylib.SetShaderValue(shader, tintLocation, &noTint, ShaderUniformDataType.Vec4);
+
+        DrawOutlines(world, width, height);
+        DrawOpaque(world, t.Position);
+        Rlgl.DisableDepthMask();
+        ShadowDrawer.Draw(world);
+        DrawTransparent(world);
+        particles.Draw(world, ToRaylib(t.Right), ToRaylib(t.Up));
+        Rlgl.EnableDepthMask();
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawOpaque(World world, Vector3 eye)
+    {
         var renderers = RenderRegistry.Of(world).Renderers;
+        transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -62,43 +98,87 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            var mesh = Upload(r.Mesh);
-            var noOutline = Vector4.Zero;
-            Raylib.SetShaderValue(shader, outlineLocation, &noOutline, ShaderUniformDataType.Vec4);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-            var model = r.Transform.LocalToWorld * Mirror;
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+            if (r.Color.A < 1f)
+            {
+                var centre = r.Transform.TransformPoint((r.Mesh.Min + r.Mesh.Max) * 0.5f);
+                transparent.Add(i, Vector3.DistanceSquared(centre, eye));
+                continue;
+            }
+            DrawLit(r);
         }
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
     }
 
-    private RaylibMesh Upload(EngineMesh source)
+    private void DrawTransparent(World world)
     {
-        if (uploaded.TryGetValue(source, out var mesh))
+        var renderers = RenderRegistry.Of(world).Renderers;
+        transparent.Sort();
+        for (int i = 0; i < transparent.Count; i++)
         {
-            return mesh;
+            DrawLit(renderers[transparent[i]]);
         }
-        mesh = new RaylibMesh(source.Vertices.Length, source.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < source.Vertices.Length; i++)
-        {
-            vertices[i] = source.Vertices[i];
-            normals[i] = source.Normals[i];
-        }
-        for (int i = 0; i < source.Indices.Length; i++)
-        {
-            indices[i] = (ushort)source.Indices[i];
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        uploaded[source] = mesh;
-        return mesh;
     }
+
+    private void DrawLit(MeshRenderer r)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+        Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+    }
+
+    /// <summary>
+    /// Rims first: the pushed-out hull with its camera-facing side culled leaves only its far side,
+    /// which the object then covers everywhere but at the silhouette.
+    /// </summary>
+    private void DrawOutlines(World world, int width, int height)
+    {
+        var outlines = ComponentSet<Outline>.Of(world);
+        if (outlines.Count == 0)
+        {
+            return;
+        }
+        var viewport = new Vector2(MathF.Max(1, width), MathF.Max(1, height));
+        Raylib.SetShaderValue(outlineShader, viewportLocation, &viewport, ShaderUniformDataType.Vec2);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (!outline.IsVisible)
+            {
+                continue;
+            }
+            var color = ToVector(outline.Color);
+            float rim = outline.Width;
+            Raylib.SetShaderValue(outlineShader, outlineColorLocation, &color, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(outlineShader, outlineWidthLocation, &rim, ShaderUniformDataType.Float);
+            DrawHulls(outline.Transform);
+        }
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>An outline covers the meshes of its object and of everything below it.</summary>
+    private void DrawHulls(Engine.Transform node)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = go.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is MeshRenderer { Enabled: true, Mesh: EngineMesh mesh } r && r.Color.A > 0f)
+            {
+                Raylib.DrawMesh(meshes.Hull(mesh), outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+            }
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            DrawHulls(node.GetChild(i));
+        }
+    }
+
+    private static Vector4 ToVector(Engine.Color c) =>
+        new(MathUtil.Clamp01(c.R), MathUtil.Clamp01(c.G), MathUtil.Clamp01(c.B), MathUtil.Clamp01(c.A));
 
     public static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
 
@@ -107,11 +187,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in uploaded.Values)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-        uploaded.Clear();
+        meshes.Dispose();
+        particles.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(outlineShader);
     }
 }

@@ -19,4 +19,7 @@ public sealed class Outline : Component
 
     /// <summary>What the renderer checks: enabled on an object that is shown.</summary>
     public bool IsVisible => IsActiveAndEnabled && width > 0f;
+
+    protected internal override void OnEnable() => ComponentSet<Outline>.Of(World).Add(this);
+    protected internal override void OnDisable() => ComponentSet<Outline>.Of(World).Remove(this);
 }

@@ -128,13 +128,18 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnable()
     {
+        ComponentSet<ParticleEmitter>.Of(World).Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        Stop(clear: true);
+        ComponentSet<ParticleEmitter>.Of(World).Remove(this);
+    }
 
     protected internal override void Update()
     {

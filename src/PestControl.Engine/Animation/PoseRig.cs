@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace PestControl.Engine;
+
+/// <summary>
+/// Procedural walk and death poses for a pest. It sits on the pest's root and turns only the visual
+/// child transforms it is given, never the root, so movement and game rules never see it: legs
+/// swing in alternation as fast as the root travels, wings flap while alive, and when the pest's
+/// <see cref="Animator"/> says "IsDeath" the body rolls onto its back with the legs curled.
+/// Rest poses are taken from the transforms the first time the rig runs with them.
+/// </summary>
+public sealed class PoseRig : Component
+{
+    public const string DeathParameter = "IsDeath";
+
+    private Joint[] legJoints = Array.Empty<Joint>();
+    private Joint[] wingJoints = Array.Empty<Joint>();
+    private Joint bodyJoint;
+    private bool captured;
+    private Animator? animator;
+    private Vector3 lastPosition;
+    private bool hasLastPosition;
+    private float gait;
+    private float stridePhase;
+    private float flapPhase;
+    private float death;
+
+    /// <summary>Leg transforms; neighbours in the list swing in opposite phase.</summary>
+    public List<Transform> Legs { get; } = new();
+
+    /// <summary>Wing transforms; a wing left of the root's centre flaps mirrored to one on the right.</summary>
+    public List<Transform> Wings { get; } = new();
+
+    /// <summary>The transform that rolls onto its back in death; none keeps the body as it is.</summary>
+    public Transform? Body { get; set; }
+
+    /// <summary>Local axis the legs swing about; X suits legs that hang down, Y legs that stick out sideways.</summary>
+    public Vector3 LegSwingAxis { get; set; } = Vector3.UnitX;
+
+    /// <summary>Swing to either side, in degrees, at <see cref="FullSpeed"/> and above.</summary>
+    public float StrideDegrees { get; set; } = 30f;
+
+    /// <summary>Steps per second of each leg at <see cref="FullSpeed"/>; slower walking steps more slowly.</summary>
+    public float StepsPerSecond { get; set; } = 6f;
+
+    /// <summary>Root speed in metres per second at which the legs swing fully.</summary>
+    public float FullSpeed { get; set; } = 1f;
+
+    /// <summary>Local axis a dead pest's legs fold about, mirrored for legs on the left.</summary>
+    public Vector3 LegCurlAxis { get; set; } = Vector3.UnitZ;
+    public float LegCurlDegrees { get; set; } = 55f;
+
+    /// <summary>Local axis the wings flap about, mirrored for wings on the left.</summary>
+    public Vector3 WingFlapAxis { get; set; } = Vector3.UnitZ;
+    public float WingFlapDegrees { get; set; } = 35f;
+    public float WingFlapsPerSecond { get; set; } = 12f;
+
+    /// <summary>Seconds to blend into the dead pose and out of it again.</summary>
+    public float DeathSeconds { get; set; } = 0.3f;
+
+    /// <summary>0 when standing, 1 at full walking speed: how strongly the legs swing now.</summary>
+    public float Gait => gait;
+
+    /// <summary>0 alive, 1 fully in the dead pose.</summary>
+    public float DeathBlend => death;
+
+    /// <summary>Takes the current local rotations as the rest pose again, after the lists change.</summary>
+    public void CaptureRest()
+    {
+        legJoints = Capture(Legs, legJoints);
+        wingJoints = Capture(Wings, wingJoints);
+        bodyJoint = MakeJoint(Body);
+        captured = true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        hasLastPosition = false;
+        animator = null;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (!captured)
+        {
+            CaptureRest();
+        }
+        float dt = World.Clock.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        float speed = hasLastPosition ? Horizontal(position - lastPosition).Length() / dt : 0f;
+        lastPosition = position;
+        hasLastPosition = true;
+
+        bool dead = IsDead();
+        float blendRate = DeathSeconds > 0f ? dt / DeathSeconds : 1f;
+        death = MathUtil.MoveTowards(death, dead ? 1f : 0f, blendRate);
+        float targetGait = dead || FullSpeed <= 0f ? 0f : MathUtil.Clamp01(speed / FullSpeed);
+        // Eased so a one-frame hitch in movement does not make the legs snap.
+        gait = MathUtil.MoveTowards(gait, targetGait, dt * 8f);
+        stridePhase = (stridePhase + MathF.Tau * StepsPerSecond * gait * dt) % MathF.Tau;
+        flapPhase = (flapPhase + MathF.Tau * WingFlapsPerSecond * dt) % MathF.Tau;
+
+        float dying = Smooth(death);
+        PoseLegs(dying);
+        PoseWings(dying);
+        if (bodyJoint.Transform is not null)
+        {
+            bodyJoint.Transform.LocalRotation = bodyJoint.Rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * dying);
+        }
+    }
+
+    private void PoseLegs(float dying)
+    {
+        float swing = StrideDegrees * MathUtil.Deg2Rad * gait * (1f - dying);
+        float curl = LegCurlDegrees * MathUtil.Deg2Rad * dying;
+        var swingAxis = SafeAxis(LegSwingAxis, Vector3.UnitX);
+        var curlAxis = SafeAxis(LegCurlAxis, Vector3.UnitZ);
+        for (int i = 0; i < legJoints.Length; i++)
+        {
+            ref var joint = ref legJoints[i];
+            if (joint.Transform is null)
+            {
+                continue;
+            }
+            float phase = stridePhase + ((i & 1) == 0 ? 0f : MathF.PI);
+            var pose = Quaternion.CreateFromAxisAngle(swingAxis, swing * MathF.Sin(phase))
+                * Quaternion.CreateFromAxisAngle(curlAxis, curl * joint.Side);
+            joint.Transform.LocalRotation = joint.Rest * pose;
+        }
+    }
+
+    private void PoseWings(float dying)
+    {
+        float flap = WingFlapDegrees * MathUtil.Deg2Rad * (1f - dying) * MathF.Sin(flapPhase);
+        var axis = SafeAxis(WingFlapAxis, Vector3.UnitZ);
+        for (int i = 0; i < wingJoints.Length; i++)
+        {
+            ref var joint = ref wingJoints[i];
+            if (joint.Transform is not null)
+            {
+                joint.Transform.LocalRotation = joint.Rest * Quaternion.CreateFromAxisAngle(axis, flap * joint.Side);
+            }
+        }
+    }
+
+    private bool IsDead()
+    {
+        if (animator is null || animator.IsDestroyed)
+        {
+            animator = GetComponentInChildren<Animator>();
+        }
+        return animator is not null && animator.GetBool(DeathParameter);
+    }
+
+    private Joint[] Capture(List<Transform> transforms, Joint[] reuse)
+    {
+        var joints = reuse.Length == transforms.Count ? reuse : new Joint[transforms.Count];
+        for (int i = 0; i < transforms.Count; i++)
+        {
+            joints[i] = MakeJoint(transforms[i]);
+        }
+        return joints;
+    }
+
+    /// <summary>Only proper descendants are posed: the root belongs to movement and physics.</summary>
+    private Joint MakeJoint(Transform? t)
+    {
+        if (t is null || !IsBelowRoot(t))
+        {
+            return default;
+        }
+        float x = Transform.InverseTransformPoint(t.Position).X;
+        return new Joint(t, t.LocalRotation, x < -1e-4f ? -1f : 1f);
+    }
+
+    private bool IsBelowRoot(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p == Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => v with { Y = 0f };
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static Vector3 SafeAxis(Vector3 axis, Vector3 fallback) =>
+        axis.LengthSquared() > 1e-8f && MathUtil.IsFinite(axis) ? Vector3.Normalize(axis) : fallback;
+
+    private readonly record struct Joint(Transform? Transform, Quaternion Rest, float Side);
+}
