@@ -1,0 +1,80 @@
+using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Tests.Desktop;
+
+public sealed class SessionStartTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-start-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static GameSession Run(RunOptions options, float seconds)
+    {
+        EventBus.ResetForNewRun();
+        TutorialFlagsHandler.ResetForNewRun();
+        var session = new GameSession(options);
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            session.Step(RunOptions.FixedStep);
+        }
+        return session;
+    }
+
+    [Fact]
+    public void From_the_splash_the_last_played_level_opens_beside_the_gameplay_scene()
+    {
+        var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--pref", "LastPlayedLevel=3" });
+        var session = Run(options, 6f);
+        Assert.Equal("GamePlay", session.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(new[] { "GamePlay", "Level3" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
+        session.Shutdown();
+        Assert.Equal(3, new Preferences(dir).GetInt("LastPlayedLevel"));
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_is_logged_and_the_game_starts()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Preferences.FileName), "{ broken");
+        var session = Run(CommandLine.Parse(new[] { "--headless", "--data-dir", dir }), 6f);
+        Assert.True(session.World.Log.Contains("damaged"));
+        Assert.Equal("GamePlay", session.World.Scenes.ActiveScene!.Name);
+        session.Shutdown();
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_is_reported_and_the_game_keeps_running()
+    {
+        Directory.CreateDirectory(dir);
+        var blocked = Path.Combine(dir, "file-not-folder");
+        File.WriteAllText(blocked, "");
+        var session = Run(CommandLine.Parse(new[] { "--headless", "--data-dir", blocked }), 6f);
+        Assert.Equal("GamePlay", session.World.Scenes.ActiveScene!.Name);
+        Assert.Contains(session.World.Log.Recent(), l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved", StringComparison.Ordinal));
+        session.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--pref", "novalue")]
+    [InlineData("--screenshot-at", "2.5")]
+    [InlineData("--logs", "maybe")]
+    [InlineData("--frames", "3", "--seconds", "2")]
+    [InlineData("--headless", "--screenshot-at", "1:a.png")]
+    [InlineData("--bogus")]
+    public void Bad_arguments_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+}
