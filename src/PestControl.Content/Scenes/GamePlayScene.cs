@@ -39,8 +39,11 @@ public static class GamePlayScene
         fpsObject.AddComponent(new FPS { fpsText = fps });
         scene.Add(fpsObject);
 
+        var tools = ToolRig.Build(scene, camera.Transform);
+        var toolHud = ToolHud.Build(scene, gamePlayPanel, tools);
+
         var initializer = new GameObject("GameInitializer");
-        initializer.AddComponent(new GameInitializer());
+        initializer.AddComponent(new GameInitializer { racket = tools.Racket, hitButton = toolHud.HitButton });
         scene.Add(initializer);
     }
 

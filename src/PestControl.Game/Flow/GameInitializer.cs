@@ -9,9 +9,14 @@ public sealed class GameInitializer : Component
 
     public Button? jumpButton;
     public Button? hitButton;
+    public Racket? racket;
 
     protected override void Awake()
     {
+        if (racket is not null)
+        {
+            hitButton?.OnClick.AddListener(racket.HitRacket);
+        }
     }
 
     public void Exit() => World.Device.Quit();
