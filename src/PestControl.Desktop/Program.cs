@@ -23,10 +23,23 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        List<InputStep>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScript.ScriptError e)
+            {
+                Console.Error.WriteLine($"error: script {e.Message}");
+                return 2;
+            }
+        }
         var log = new Log();
         log.Written += static line => (line.Level == LogLevel.Info ? Console.Out : Console.Error)
             .WriteLine($"[{line.Level.ToString().ToLowerInvariant()}] {line.Message}");
-        var session = new GameSession(options, log);
+        var session = new GameSession(options, log, script);
         int status = 0;
         if (options.Headless)
         {
@@ -35,6 +48,10 @@ public static class Program
         else
         {
             status = WindowHost.Run(session);
+        }
+        if (!session.WriteRecording())
+        {
+            status = 1;
         }
         if (options.DumpStatePath is { } dump)
         {

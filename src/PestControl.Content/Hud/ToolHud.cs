@@ -148,7 +148,7 @@ public static class ToolHud
             .OnClick.AddListener(manager, () => manager.CloseSettings(settings));
         settings.SetActive(false);
 
-        var pause = UiBuilder.Button(parent, "pauseController", "II", UiBuilder.TopLeft, new Vector2(40f, 40f), new Vector2(120f, 120f), Palette.Paper);
+        var pause = UiBuilder.Button(parent, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
         pause.OnClick.AddListener(pause, () => settings.SetActive(true));
         pause.GameObject.SetActive(false);
         manager.pauseController = pause.GameObject;

@@ -10,17 +10,16 @@ public static class GamePlayScene
 {
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 1.6f, -2.5f);
-        camera.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
-        camera.AddComponent(new Camera());
-        scene.Add(camera);
+        var player = PlayerRig.Build(scene);
 
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
 
+        // Until the main menu exists the game opens straight into the level; the selection screen is a button away.
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
-        gamePlayPanel.SetActive(false);
+        var initializer = new GameObject("GameInitializer");
+        var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
+        PlayerHud.Build(gamePlayPanel, gameInitializer);
 
         var levels = new GameObject("LevelManager");
         var levelManager = levels.AddComponent(new LevelManager());
@@ -32,6 +31,9 @@ public static class GamePlayScene
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
+        selection.SetActive(false);
+        UiBuilder.Button(gamePlayPanel.Transform, "levelsButton", "Levels", UiBuilder.TopLeft, new Vector2(30, 30), new Vector2(220, 90), Palette.Paper)
+            .OnClick.AddListener(levelManager, () => selection.SetActive(true));
         levelManager.loadingPanel = loading;
 
         var fps = UiBuilder.Label(canvas.Transform, "fpsText", "", 28f, UiBuilder.TopRight, new Vector2(-20, 16), new Vector2(220, 40), Palette.Paper, TextAlign.Right);
@@ -39,11 +41,10 @@ public static class GamePlayScene
         fpsObject.AddComponent(new FPS { fpsText = fps });
         scene.Add(fpsObject);
 
-        var tools = ToolRig.Build(scene, camera.Transform);
+        var tools = ToolRig.Build(scene, player.Camera.Transform);
         var toolHud = ToolHud.Build(scene, gamePlayPanel, tools);
-
-        var initializer = new GameObject("GameInitializer");
-        initializer.AddComponent(new GameInitializer { racket = tools.Racket, hitButton = toolHud.HitButton });
+        gameInitializer.racket = tools.Racket;
+        gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
     }
 
@@ -51,7 +52,7 @@ public static class GamePlayScene
     {
         var panel = UiBuilder.Panel(canvas, "selectionPanel", Palette.Shade);
         UiBuilder.Label(panel.Transform, "title", "Select Level", 84f, UiBuilder.Top, new Vector2(0, 120), new Vector2(1200, 110), Palette.Paper);
-        int count = LevelRooms.Count;
+        int count = LevelCatalog.Count;
         var buttons = new Button[count];
         var icons = new GameObject[count];
         const float size = 230f;
@@ -63,7 +64,7 @@ public static class GamePlayScene
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
-            UiBuilder.Label(button.Transform, "roomName", LevelRooms.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
+            UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 
             var icon = UiBuilder.Box(button.Transform, $"lockIcons[{i}]", UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");

@@ -9,8 +9,15 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ServiceSetup? services = null)
     {
+        if (services is not null)
+        {
+            var popup = NoInternetPopup.Build();
+            var started = GameServices.Build(scene, services.Settings, services.DataFolder, services.WallClock, popup);
+            services.Started?.Invoke(started);
+        }
+
         var camera = new GameObject("Main Camera");
         camera.AddComponent(new Camera { Background = Color.FromHex(0x1E3B2F) });
         scene.Add(camera);

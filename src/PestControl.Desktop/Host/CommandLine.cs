@@ -16,6 +16,19 @@ public static class CommandLine
           --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
           --dump-state PATH          write the game's state as JSON to PATH when the run ends
           --seed N                   seed for the game's random choices (default 0)
+          --remote-config URL|FILE   fetch the remote configuration from this address or file
+          --offline                  start with the network forced off
+          --api-level N              the Android API level the memory advisor sees (default 33)
+          --logs on|off              the game's log switch
+          --script FILE              replay timed input from FILE (JSON) at the fixed 60 Hz step; headless
+                                     without --frames/--seconds, the run ends after the last step
+          --record FILE              write the input of this run to FILE in the --script format
+          --look-sensitivity F       canvas pixels of look per pixel of mouse travel (default 1)
+          --invert-y                 moving the mouse up looks down
+
+        Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
+        press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
+        touch points press the on-screen widgets.
           --help                     show this text
         """;
 
@@ -53,6 +66,35 @@ public static class CommandLine
                 case "--seed":
                     options.Seed = Int(arg, Value(args, ref i));
                     break;
+                case "--remote-config":
+                    options.RemoteConfig = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--api-level":
+                    options.ApiLevel = PositiveInt(arg, Value(args, ref i));
+                    break;
+                case "--logs":
+                    options.Logs = Value(args, ref i) switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var other => throw new ParseError($"--logs: '{other}' must be on or off"),
+                    };
+                    break;
+                case "--script":
+                    options.ScriptPath = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--record":
+                    options.RecordPath = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--look-sensitivity":
+                    options.Input.LookSensitivity = PositiveFloat(arg, Value(args, ref i), "a number above 0");
+                    break;
+                case "--invert-y":
+                    options.Input.InvertY = true;
+                    break;
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
@@ -64,6 +106,10 @@ public static class CommandLine
         if (options.Frames is not null && options.Seconds is not null)
         {
             throw new ParseError("--frames and --seconds cannot be used together");
+        }
+        if (options.ScriptPath is not null && options.ScriptPath == options.RecordPath)
+        {
+            throw new ParseError("--record would overwrite the --script it replays; give another file");
         }
         if (options.Headless && options.Screenshots.Count > 0)
         {
@@ -93,10 +139,10 @@ public static class CommandLine
         return n > 0 ? n : throw new ParseError($"{option}: '{value}' must be above 0");
     }
 
-    private static float PositiveFloat(string option, string value) =>
+    private static float PositiveFloat(string option, string value, string what = "a number of seconds above 0") =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f
             ? s
-            : throw new ParseError($"{option}: '{value}' must be a number of seconds above 0");
+            : throw new ParseError($"{option}: '{value}' must be {what}");
 
     private static KeyValuePair<string, string> KeyValue(string option, string value)
     {

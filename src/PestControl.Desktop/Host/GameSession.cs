@@ -1,5 +1,7 @@
 using PestControl.Content;
 using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Platform;
 
 namespace PestControl.Desktop;
 
@@ -9,7 +11,7 @@ namespace PestControl.Desktop;
 /// </summary>
 public sealed class GameSession
 {
-    public GameSession(RunOptions options, Log? log = null)
+    public GameSession(RunOptions options, Log? log = null, List<InputStep>? script = null)
     {
         Options = options;
         Log = log ?? new Log();
@@ -21,8 +23,15 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        GameContent.AddScenes(World);
+        Settings = ServiceSettings.Load(DataDir, Log);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
+        Input = new HostInput(
+            World,
+            options.Input,
+            script is null ? null : new ScriptPlayer(script),
+            options.RecordPath is null ? null : new InputRecorder());
     }
 
     public RunOptions Options { get; }
@@ -30,10 +39,46 @@ public sealed class GameSession
     public string DataDir { get; }
     public DeviceFacts Device { get; }
     public World World { get; }
+    public ServiceSettings Settings { get; }
+
+    /// <summary>The outside services, once the splash scene has started them.</summary>
+    public ServiceObjects? Services { get; private set; }
+    public HostInput Input { get; }
     public bool QuitRequested => World.Device.QuitRequested;
 
-    public void Step(float seconds) => World.Step(seconds);
+    /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
+    public void Step(float seconds, DeviceFrame? device = null)
+    {
+        Input.BeforeStep(device);
+        World.Step(seconds);
+    }
 
-    /// <summary>A normal quit: the preferences reach the disk.</summary>
-    public void Shutdown() => World.Preferences.Save();
+    /// <summary>Writes the recording, if one was asked for; false with a message when it cannot be written.</summary>
+    public bool WriteRecording()
+    {
+        if (Options.RecordPath is not { } path || Input.Recorder is not { } recorder)
+        {
+            return true;
+        }
+        try
+        {
+            recorder.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the recording could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>A normal quit: the preferences reach the disk and the services finish their writes.</summary>
+    public void Shutdown()
+    {
+        World.Preferences.Save();
+        if (Services is { } services && !services.Platform.ShutdownAsync().Wait(TimeSpan.FromSeconds(3)))
+        {
+            Log.Warning("The analytics writer did not finish within 3 s; its last lines may be missing.");
+        }
+    }
 }

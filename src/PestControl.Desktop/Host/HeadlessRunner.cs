@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace PestControl.Desktop;
 
-/// <summary>Runs the game without a window: a fixed 60 Hz step up to the limit, or real time until quit.</summary>
+/// <summary>Runs the game without a window: a fixed 60 Hz step up to the limit or the script's end, or real time until quit.</summary>
 public static class HeadlessRunner
 {
     public static void Run(GameSession session)
@@ -16,12 +16,22 @@ public static class HeadlessRunner
             }
             return;
         }
+        if (options.ScriptPath is not null)
+        {
+            // A script alone bounds the run: one more frame lets its last step take effect.
+            while (!session.Input.ScriptFinished && !session.QuitRequested)
+            {
+                session.Step(RunOptions.FixedStep);
+            }
+            session.Step(RunOptions.FixedStep);
+            return;
+        }
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!session.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
-            session.Step((float)(now - last));
+            session.Step(options.FixedTimeStep ? RunOptions.FixedStep : (float)(now - last));
             last = now;
             Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0));
         }

@@ -18,10 +18,17 @@ public sealed class RunOptions
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? DumpStatePath { get; set; }
     public int Seed { get; set; }
+    public string? ScriptPath { get; set; }
+    public string? RecordPath { get; set; }
+    public InputSettings Input { get; } = new();
     public bool ShowHelp { get; set; }
+    public string? RemoteConfig { get; set; }
+    public bool? Offline { get; set; }
+    public int? ApiLevel { get; set; }
+    public bool? Logs { get; set; }
 
-    /// <summary>A frame or time limit makes the run deterministic: every frame advances 1/60 s.</summary>
-    public bool FixedTimeStep => Frames is not null || Seconds is not null;
+    /// <summary>A frame or time limit, a script or a recording makes the run deterministic: every frame advances 1/60 s.</summary>
+    public bool FixedTimeStep => Frames is not null || Seconds is not null || ScriptPath is not null || RecordPath is not null;
 
     /// <summary>The number of frames to run, or null to run until the player quits.</summary>
     public int? FrameLimit => Frames ?? (Seconds is { } s ? (int)MathF.Ceiling(s / FixedStep - 1e-4f) : null);

@@ -34,7 +34,7 @@ public static class StateDump
         {
             widgets.Add(name);
         }
-        return new JsonObject
+        var state = new JsonObject
         {
             ["activeScene"] = world.Scenes.ActiveScene?.Name,
             ["loadedScenes"] = loaded,
@@ -45,6 +45,8 @@ public static class StateDump
             ["widgets"] = widgets,
             ["log"] = log,
         };
+        GameStateSections.Write(world, state);
+        return state;
     }
 
     /// <summary>Names of the widgets on screen: shown objects under a canvas that draw or take clicks.</summary>

@@ -25,13 +25,15 @@ internal static class WindowHost
         using (var world = new WorldRenderer())
         using (var canvas = new CanvasRenderer())
         {
+            var input = new RaylibInput();
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 session.World.GetOrAddService(static _ => new PestControl.Engine.Screen()).Size =
                     new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                session.Step(step);
+                session.Step(step, input.Read());
+                input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
                 world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

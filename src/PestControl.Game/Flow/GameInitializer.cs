@@ -1,4 +1,5 @@
 using PestControl.Engine;
+using PestControl.Platform;
 
 namespace PestControl.Game;
 
@@ -7,12 +8,25 @@ public sealed class GameInitializer : Component
 {
     public static int levelNo = 1;
 
+    public PlayerMovement? playerMovement;
+    public PlayerLook? playerLook;
+    public CustomJoystickInput? movementInput;
+    public TouchLookInput? lookInput;
     public Button? jumpButton;
     public Button? hitButton;
     public Racket? racket;
 
     protected override void Awake()
     {
+        AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Start, levelNo);
+        if (playerMovement is not null)
+        {
+            playerMovement.inputProvider = movementInput;
+        }
+        if (playerLook is not null)
+        {
+            playerLook.lookInput = lookInput;
+        }
         if (racket is not null)
         {
             hitButton?.OnClick.AddListener(racket.HitRacket);

@@ -33,11 +33,15 @@ public class LevelManagerTests
         Assert.Equal(new[] { "GamePlay", "Level3" }, f.Loaded);
     }
 
+    private static void OpenSelection(GameFlowFixture f) =>
+        Assert.True(UiQuery.Find(f.World, "levelsButton")!.GetComponent<Button>()!.Click());
+
     [Fact]
     public void Choosing_a_level_swaps_the_level_scene_and_shows_the_game()
     {
         var f = new GameFlowFixture();
         var lm = f.Find<LevelManager>();
+        OpenSelection(f);
         lm.UnlockLevel(2);
         Assert.True(lm.levelButtons[1].Click());
         Assert.False(lm.selectionPanel!.ActiveSelf);
@@ -110,6 +114,7 @@ public class LevelManagerTests
         var ads = new ScriptedRewardedAds { Grant = false };
         RewardedAds.Provider = ads;
         var lm = f.Find<LevelManager>();
+        OpenSelection(f);
         var icon = lm.lockIcons![2].GetComponent<Button>()!;
 
         icon.Click();
@@ -131,6 +136,7 @@ public class LevelManagerTests
     {
         var f = new GameFlowFixture();
         var lm = f.Find<LevelManager>();
+        OpenSelection(f);
         lm.lockIcons![1].GetComponent<Button>()!.Click();
         Assert.False(lm.levelButtons[1].Interactable);
         Assert.True(f.World.Log.Contains("No rewarded video"));

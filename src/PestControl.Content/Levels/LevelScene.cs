@@ -1,0 +1,74 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// Builds a level scene from its file: floor, walls and ceiling, the furniture with colliders, the
+/// player's start and the walkable grid. The file is read when the scene loads, so a broken file fails
+/// that load alone, with a message naming the file and field.
+/// </summary>
+public static class LevelScene
+{
+    public const float WallThickness = 0.2f;
+    public const float NavCellSize = 0.25f;
+    public const float PestRadius = 0.12f;
+
+    public static Action<Scene> Builder(int levelNumber) => scene => Build(scene, LevelCatalog.Load(levelNumber));
+
+    public static void Build(Scene scene, LevelData level)
+    {
+        var room = new GameObject("Room");
+        var centre2 = (level.FloorMin + level.FloorMax) / 2f;
+        var size = level.FloorSize;
+        var centre = new Vector3(centre2.X, 0f, centre2.Y);
+        float h = level.WallHeight;
+        float t = WallThickness;
+        var ceiling = Color.Lerp(level.WallColor, Color.White, 0.35f);
+        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"));
+        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"));
+        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
+        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
+        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
+        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
+        var furniture = new GameObject("Furniture");
+        furniture.Transform.SetParent(room.Transform, keepWorldPose: false);
+        foreach (var box in level.Furniture)
+        {
+            AddBox(furniture, box);
+        }
+        scene.Add(room);
+
+        var start = new GameObject("PlayerStart");
+        start.Transform.LocalPosition = level.PlayerStart;
+        start.AddComponent(new PlayerStart { yaw = level.PlayerYaw });
+        scene.Add(start);
+
+        // Last, so every collider above is live when the grid is baked.
+        var navigation = new GameObject("Navigation");
+        navigation.AddComponent(new WalkableFloor
+        {
+            origin = new Vector3(level.FloorMin.X, 0f, level.FloorMin.Y),
+            size = size,
+            cellSize = NavCellSize,
+            agentRadius = PestRadius,
+        });
+        scene.Add(navigation);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static void AddBox(GameObject parent, LevelBox box)
+    {
+        var go = new GameObject(box.Name) { Layer = Layers.NameToLayer(box.Layer) };
+        go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        go.Transform.LocalPosition = box.Center;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
+        go.AddComponent(new MeshRenderer { Mesh = Mesh.Box(box.Size), Color = box.Color });
+        if (box.Layer != "Default")
+        {
+            go.AddComponent(new BoxCollider { Size = box.Size });
+        }
+    }
+}

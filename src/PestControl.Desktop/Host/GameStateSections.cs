@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Desktop;
+
+/// <summary>The game's own sections of the state dump, next to the engine's.</summary>
+public static class GameStateSections
+{
+    public static void Write(World world, JsonObject state)
+    {
+        WritePlayer(world, state);
+        GameServices.WriteDump(world, state);
+    }
+
+    private static void WritePlayer(World world, JsonObject state)
+    {
+        var player = world.FindWithTag(PlayerStart.PlayerTag);
+        if (player is null)
+        {
+            return;
+        }
+        var p = player.Transform.Position;
+        var look = player.GetComponent<PlayerLook>();
+        var movement = player.GetComponent<PlayerMovement>();
+        state["player"] = new JsonObject
+        {
+            ["position"] = new JsonArray(p.X, p.Y, p.Z),
+            ["yaw"] = player.Transform.EulerAngles.Y,
+            ["pitch"] = look?.xRotation ?? 0f,
+            ["grounded"] = movement?.isGrounded ?? false,
+        };
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace PestControl.Desktop;
+
+public readonly record struct TouchPoint(int Id, Vector2 Position);
+
+/// <summary>One frame of raw device state, in screen pixels; filled by the window, read by the mapping.</summary>
+public sealed class DeviceFrame
+{
+    public const int MaxTouches = 10;
+
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+    public bool Focused { get; set; } = true;
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public bool LeftDown { get; set; }
+    public bool[] KeysDown { get; } = new bool[InputKeys.Count];
+    public TouchPoint[] Touches { get; } = new TouchPoint[MaxTouches];
+    public int TouchCount { get; set; }
+
+    /// <summary>Screen pixels per canvas pixel of the 1920×1080 reference.</summary>
+    public float Scale => ScreenSize.Y > 0f ? ScreenSize.Y / InputScript.ReferenceHeight : 1f;
+
+    public void SetTouches(ReadOnlySpan<TouchPoint> touches)
+    {
+        TouchCount = Math.Min(touches.Length, MaxTouches);
+        touches[..TouchCount].CopyTo(Touches);
+    }
+}

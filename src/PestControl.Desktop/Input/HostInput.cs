@@ -1,0 +1,99 @@
+using PestControl.Engine;
+
+namespace PestControl.Desktop;
+
+/// <summary>
+/// Each frame, before the world steps: the script's due steps and the devices' input become steps,
+/// are recorded when asked, and are delivered to the game. Frame times count at the fixed step, so
+/// a recording made here replays frame for frame.
+/// </summary>
+public sealed class HostInput
+{
+    private readonly World world;
+    private readonly ScriptPlayer? script;
+    private readonly InputRecorder? recorder;
+    private readonly PointerMapper pointers = new();
+    private readonly bool[] deviceKeys = new bool[InputKeys.Count];
+    private readonly List<InputStep> steps = new();
+    private bool escapeSwallowed;
+    private long frame;
+
+    public HostInput(World world, InputSettings settings, ScriptPlayer? script = null, InputRecorder? recorder = null)
+    {
+        this.world = world;
+        this.script = script;
+        this.recorder = recorder;
+        MouseLook = new MouseLook(settings);
+    }
+
+    public InputApplier Applier { get; } = new();
+    public MouseLook MouseLook { get; }
+    public InputRecorder? Recorder => recorder;
+    public bool ScriptFinished => script is null || script.Finished;
+
+    /// <summary>Seconds since start at the frame about to run.</summary>
+    public double Time => frame * (double)RunOptions.FixedStep;
+
+    /// <summary>Collects and delivers this frame's input; <paramref name="device"/> is null without a window.</summary>
+    public void BeforeStep(DeviceFrame? device)
+    {
+        double at = Time;
+        steps.Clear();
+        Applier.Keys.NextFrame();
+        script?.TakeDue(at, steps);
+        if (device is not null)
+        {
+            ReadDevice(device, at);
+        }
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            recorder?.Add(at, step);
+            Applier.Apply(world, step);
+        }
+        Applier.EndFrame(world);
+        frame++;
+    }
+
+    private void ReadDevice(DeviceFrame device, double at)
+    {
+        bool focused = device.Focused;
+        bool keyActivity = false;
+        bool escapePressed = false;
+        bool togglePressed = false;
+        for (int k = 0; k < deviceKeys.Length; k++)
+        {
+            // Keys held while the window lost focus count as released: their release never arrives.
+            bool down = focused && device.KeysDown[k];
+            if (down != deviceKeys[k])
+            {
+                keyActivity = true;
+                escapePressed |= down && k == (int)InputKey.Escape;
+                togglePressed |= down && k == (int)InputKey.C;
+            }
+        }
+        var lookDrag = MouseLook.Frame(new MouseLookFrame(focused, focused && device.KeysDown[(int)InputKey.RightMouse], togglePressed, escapePressed, device.MouseDelta));
+        escapeSwallowed |= MouseLook.SwallowedEscape;
+        for (int k = 0; k < deviceKeys.Length; k++)
+        {
+            bool down = focused && device.KeysDown[k];
+            if (down == deviceKeys[k])
+            {
+                continue;
+            }
+            deviceKeys[k] = down;
+            if (k == (int)InputKey.Escape && escapeSwallowed)
+            {
+                // The Esc that freed the cursor is the window's, not the game's: neither its press nor its release.
+                escapeSwallowed = down;
+                continue;
+            }
+            steps.Add(InputStep.KeyChange(at, (InputKey)k, down));
+        }
+        pointers.Frame(device, MouseLook.Captured, keyActivity, at, steps);
+        if (lookDrag != System.Numerics.Vector2.Zero)
+        {
+            steps.Add(InputStep.Look(at, lookDrag));
+        }
+    }
+}

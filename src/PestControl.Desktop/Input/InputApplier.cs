@@ -1,0 +1,94 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Desktop;
+
+/// <summary>
+/// Delivers input steps to the game through the same widgets a finger uses: keys to the key state
+/// and, through it, the joystick; taps and pointers to the pointer router; look drags to the look
+/// area. A look drag lasts one frame, as a mouse movement does. A step naming an unknown widget is
+/// logged as an error naming the step.
+/// </summary>
+public sealed class InputApplier
+{
+    /// <summary>Scripted taps and presses use pointer ids from here up, one per widget name.</summary>
+    public const int WidgetPointerBase = 200;
+
+    private readonly KeyboardJoystick keyboardJoystick = new();
+    private readonly Dictionary<string, int> widgetPointers = new(StringComparer.Ordinal);
+    private Vector2 lookPixels;
+    private bool lookedLastFrame;
+
+    public KeyboardState Keys { get; } = new();
+    public PlayerTargets Targets { get; } = new();
+
+    public void Apply(World world, in InputStep step)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Key:
+                Keys.Set(step.Key, step.Down);
+                break;
+            case StepKind.Look:
+                if (MathUtil.IsFinite(step.Point))
+                {
+                    lookPixels += step.Point;
+                }
+                break;
+            case StepKind.Pointer:
+                PointerRouter.Of(world).Queue(step.PointerId, step.Phase, step.Point * Scale(world));
+                break;
+            default:
+                OnWidget(world, step);
+                break;
+        }
+    }
+
+    /// <summary>After a frame's steps: the joystick follows the keys, the look area this frame's drag.</summary>
+    public void EndFrame(World world)
+    {
+        Targets.Refresh(world);
+        keyboardJoystick.Apply(KeyboardJoystick.Direction(Keys), Targets.Joystick);
+        bool looking = lookPixels != Vector2.Zero;
+        if ((looking || lookedLastFrame) && Targets.Look is { IsActiveAndEnabled: true } look)
+        {
+            look.DragBy(lookPixels);
+        }
+        lookedLastFrame = looking;
+        lookPixels = Vector2.Zero;
+    }
+
+    private void OnWidget(World world, in InputStep step)
+    {
+        var widget = step.Widget is null ? null : UiQuery.Find(world, step.Widget);
+        var rect = widget?.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            world.Log.Error($"input {step.Describe()}: there is no widget named '{step.Widget}'");
+            return;
+        }
+        var router = PointerRouter.Of(world);
+        int id = PointerFor(step.Widget!);
+        var at = rect.ScreenCenter;
+        if (step.Kind is StepKind.Tap or StepKind.Press)
+        {
+            router.Queue(id, PointerPhase.Down, at);
+        }
+        if (step.Kind is StepKind.Tap or StepKind.Release)
+        {
+            router.Queue(id, PointerPhase.Up, at);
+        }
+    }
+
+    private int PointerFor(string widget)
+    {
+        if (!widgetPointers.TryGetValue(widget, out int id))
+        {
+            id = WidgetPointerBase + widgetPointers.Count;
+            widgetPointers[widget] = id;
+        }
+        return id;
+    }
+
+    private static float Scale(World world) => Screen.Of(world).Size.Y / InputScript.ReferenceHeight;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Desktop;
+
+public enum StepKind
+{
+    Key,
+    Tap,
+    Press,
+    Release,
+    Pointer,
+    Look,
+}
+
+/// <summary>
+/// One timed input: a key change, a tap, press or release of a named widget, a raw pointer event
+/// (canvas pixels of the 1920×1080 reference), or a look drag in canvas pixels. Scripts, recordings
+/// and the live devices all speak this form, so a recording replays through the same path.
+/// </summary>
+public readonly record struct InputStep(
+    double At,
+    StepKind Kind,
+    InputKey Key = default,
+    bool Down = false,
+    string? Widget = null,
+    int PointerId = 0,
+    PointerPhase Phase = PointerPhase.Down,
+    Vector2 Point = default,
+    int Index = -1,
+    string? Text = null)
+{
+    public static InputStep KeyChange(double at, InputKey key, bool down) => new(at, StepKind.Key, Key: key, Down: down);
+
+    public static InputStep Pointer(double at, int id, PointerPhase phase, Vector2 canvasPoint) =>
+        new(at, StepKind.Pointer, PointerId: id, Phase: phase, Point: canvasPoint);
+
+    public static InputStep Look(double at, Vector2 canvasPixels) => new(at, StepKind.Look, Point: canvasPixels);
+
+    public static InputStep OnWidget(double at, StepKind kind, string widget) => new(at, kind, Widget: widget);
+
+    /// <summary>How an error names this step: its place in the file and its text.</summary>
+    public string Describe() => Index >= 0 ? $"step {Index} {Text}" : $"{Kind} input at {At:0.###} s";
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Desktop;
+
+/// <summary>What the mouse did in one frame, as far as looking goes.</summary>
+public readonly record struct MouseLookFrame(bool Focused, bool RightHeld, bool TogglePressed, bool EscapePressed, Vector2 RawDelta);
+
+/// <summary>
+/// Turns mouse travel into look drags while the right button is held or the cursor is captured
+/// (C toggles, Esc releases). The first delta after engaging or regaining focus is dropped: it
+/// holds the jump of the cursor being recentred, not a movement of the player's hand.
+/// </summary>
+public sealed class MouseLook
+{
+    private readonly InputSettings settings;
+    private bool engaged;
+
+    public MouseLook(InputSettings settings) => this.settings = settings;
+
+    public bool Captured { get; private set; }
+
+    /// <summary>True when this frame's Esc only released the cursor and must not reach the game.</summary>
+    public bool SwallowedEscape { get; private set; }
+
+    /// <summary>This frame's look drag in canvas pixels (y down).</summary>
+    public Vector2 Frame(in MouseLookFrame input)
+    {
+        SwallowedEscape = input.EscapePressed && Captured;
+        if (SwallowedEscape)
+        {
+            Captured = false;
+        }
+        if (input.TogglePressed)
+        {
+            Captured = !Captured;
+        }
+        bool active = input.Focused && (Captured || input.RightHeld);
+        if (!active || !engaged)
+        {
+            engaged = active;
+            return Vector2.Zero;
+        }
+        var d = MathUtil.IsFinite(input.RawDelta) ? input.RawDelta : Vector2.Zero;
+        var pixels = new Vector2(d.X, settings.InvertY ? -d.Y : d.Y) * settings.LookSensitivity;
+        return MathUtil.IsFinite(pixels) ? pixels : Vector2.Zero;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// The look area: the first finger down owns it until lifted, and each of its drags sets the look
+/// delta (x right, y up). A finger held still keeps its last delta, as the look expects of a drag.
+/// Travel is measured in canvas pixels, so the feel does not change with the window's size.
+/// </summary>
+public sealed class TouchLookInput : Component, ILookInputProvider, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const int NoFinger = -1;
+
+    public float sensitivity = 0.05f;
+    public Vector2 delta;
+    public Vector2 lastPos;
+    public int activeFingerId = NoFinger;
+
+    public Vector2 GetLookDelta() => delta;
+
+    protected override void OnEnable() => EventBus.onLockInput.AddListener(RemoveInput);
+
+    protected override void OnDisable() => EventBus.onLockInput.RemoveListener(RemoveInput);
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        // The owner pressing again means its earlier press ended unseen; any other finger must wait.
+        if (e.PointerId != activeFingerId && activeFingerId != NoFinger && OwnerStillDown())
+        {
+            return;
+        }
+        if (!MathUtil.IsFinite(e.Position))
+        {
+            return;
+        }
+        activeFingerId = e.PointerId;
+        lastPos = e.Position;
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (activeFingerId == NoFinger || e.PointerId != activeFingerId || !MathUtil.IsFinite(e.Position))
+        {
+            return;
+        }
+        DragBy(e.Position - lastPos);
+        lastPos = e.Position;
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (e.PointerId == activeFingerId)
+        {
+            RemoveInput();
+        }
+    }
+
+    /// <summary>Sets the delta as a drag of this many canvas pixels (y down) would; mouse look and scripts use it.</summary>
+    public void DragBy(Vector2 canvasPixels)
+    {
+        var d = new Vector2(canvasPixels.X, -canvasPixels.Y) * sensitivity;
+        if (MathUtil.IsFinite(d))
+        {
+            delta = d;
+        }
+    }
+
+    public void RemoveInput()
+    {
+        activeFingerId = NoFinger;
+        delta = Vector2.Zero;
+    }
+
+    // A finger whose press ended while the area was hidden never sends its release; without this
+    // check it would own the area for good and every later finger would be ignored.
+    private bool OwnerStillDown() =>
+        GameObject.World is not { } world || PointerRouter.Of(world).PressedObject(activeFingerId) == GameObject;
+}

@@ -1,0 +1,214 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Channels;
+using PestControl.Engine;
+
+namespace PestControl.Platform;
+
+/// <summary>
+/// Where the analytics stand-ins put what they accept: a list of this run's events for the state dump,
+/// and one JSON line per event appended to analytics.jsonl by a background writer. The queue is
+/// bounded, so a slow or full disk costs events (counted in <see cref="Dropped"/>), never a frame.
+/// </summary>
+public sealed class AnalyticsJournal
+{
+    public const string FileName = "analytics.jsonl";
+    public const int KeptEvents = 10_000;
+
+    private readonly Channel<string> lines;
+    private readonly Func<DateTimeOffset> wallClock;
+    private readonly Log log;
+    private readonly object gate = new();
+    private readonly List<AnalyticsEvent> sent = new();
+    private readonly Task writer;
+    private long dropped;
+    private long rejected;
+    private long omitted;
+
+    /// <summary>A journal writing to <paramref name="folder"/>, or kept in memory only when it is null.</summary>
+    public AnalyticsJournal(string? folder, int capacity, Func<DateTimeOffset> wallClock, Log log)
+    {
+        this.wallClock = wallClock;
+        this.log = log;
+        FilePath = folder is null ? null : Path.Combine(folder, FileName);
+        lines = Channel.CreateBounded<string>(new BoundedChannelOptions(Math.Max(1, capacity)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+        writer = FilePath is null ? DrainAsync() : Task.Factory.StartNew(WriteAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>Events that could not be queued or written.</summary>
+    public long Dropped => Interlocked.Read(ref dropped);
+
+    /// <summary>Events a service refused as malformed.</summary>
+    public long Rejected => Interlocked.Read(ref rejected);
+
+    /// <summary>The oldest events left out of <see cref="Sent"/> once it holds <see cref="KeptEvents"/>.</summary>
+    public long Omitted => Interlocked.Read(ref omitted);
+
+    /// <summary>The events accepted this run, in order.</summary>
+    public AnalyticsEvent[] Sent()
+    {
+        lock (gate)
+        {
+            return sent.ToArray();
+        }
+    }
+
+    /// <summary>Records an accepted event; safe from any thread.</summary>
+    public void Record(string service, string name, Parameter[] parameters)
+    {
+        var entry = new AnalyticsEvent(service, name, parameters);
+        lock (gate)
+        {
+            if (sent.Count == KeptEvents)
+            {
+                sent.RemoveAt(0);
+                omitted++;
+            }
+            sent.Add(entry);
+        }
+        if (!lines.Writer.TryWrite(Format(entry, wallClock())))
+        {
+            Interlocked.Increment(ref dropped);
+        }
+    }
+
+    public void Reject(string service, string name, string reason)
+    {
+        Interlocked.Increment(ref rejected);
+        log.Warning($"{service} refused the event '{Clip(name)}': {reason}.");
+    }
+
+    /// <summary>Stops taking lines and completes once the queued ones are on disk.</summary>
+    public Task CompleteAsync()
+    {
+        lines.Writer.TryComplete();
+        return writer;
+    }
+
+    private static string Clip(string text) => text.Length <= 60 ? text : text[..60] + "…";
+
+    private static string Format(AnalyticsEvent entry, DateTimeOffset time)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("service", entry.Service);
+            json.WriteString("event", entry.Event);
+            json.WriteStartObject("parameters");
+            foreach (var p in entry.Parameters)
+            {
+                WriteValue(json, p.Name, p.Value);
+            }
+            json.WriteEndObject();
+            json.WriteString("time", time.ToUniversalTime().ToString("O"));
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    internal static void WriteValue(Utf8JsonWriter json, string name, object value)
+    {
+        switch (value)
+        {
+            case double d:
+                json.WriteNumber(name, d);
+                break;
+            case long l:
+                json.WriteNumber(name, l);
+                break;
+            case int i:
+                json.WriteNumber(name, i);
+                break;
+            case bool b:
+                json.WriteBoolean(name, b);
+                break;
+            default:
+                json.WriteString(name, value.ToString());
+                break;
+        }
+    }
+
+    private async Task DrainAsync()
+    {
+        while (await lines.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (lines.Reader.TryRead(out _))
+            {
+            }
+        }
+    }
+
+    private async Task WriteAsync()
+    {
+        FileStream? file = Open();
+        var newline = "\n"u8.ToArray();
+        while (await lines.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (lines.Reader.TryRead(out var line))
+            {
+                if (file is null)
+                {
+                    Interlocked.Increment(ref dropped);
+                    continue;
+                }
+                try
+                {
+                    await file.WriteAsync(Encoding.UTF8.GetBytes(line)).ConfigureAwait(false);
+                    await file.WriteAsync(newline).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Interlocked.Increment(ref dropped);
+                    log.Error($"Analytics events could not be written to {FileName} ({e.Message}); later events are counted as dropped.");
+                    await file.DisposeAsync().ConfigureAwait(false);
+                    file = null;
+                }
+            }
+            if (file is not null)
+            {
+                try
+                {
+                    await file.FlushAsync().ConfigureAwait(false);
+                }
+                catch (IOException e)
+                {
+                    log.Error($"Analytics events could not be flushed to {FileName}: {e.Message}.");
+                }
+            }
+        }
+        if (file is not null)
+        {
+            await file.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    // A line cut off by an earlier crash is closed so every new event stays on a line of its own.
+    private FileStream? Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath!)!);
+            var file = new FileStream(FilePath!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n')
+                {
+                    log.Warning($"{FileName} ends in a cut-off line; new events start on a fresh line.");
+                    file.WriteByte((byte)'\n');
+                }
+            }
+            file.Seek(0, SeekOrigin.End);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{FileName} could not be opened ({e.Message}); analytics events are kept in memory only.");
+            return null;
+        }
+    }
+}

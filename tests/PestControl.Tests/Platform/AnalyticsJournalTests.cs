@@ -1,0 +1,119 @@
+using System.Text.Json;
+using PestControl.Engine;
+using PestControl.Platform;
+using PestControl.Tests.Services;
+
+namespace PestControl.Tests.Platform;
+
+public class AnalyticsJournalTests
+{
+    [Fact]
+    public async Task A_cut_off_last_line_is_closed_and_every_new_line_parses()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(AnalyticsJournal.FileName);
+        File.WriteAllText(path, "{\"service\":\"FirebaseAnalytics\",\"event\":\"Old\"}\n{\"service\":\"Gam");
+        var log = new Log();
+        var journal = new AnalyticsJournal(folder.Path, 16, () => ServiceWorld.Noon, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        firebase.LogEvent("StartLevel2");
+        firebase.LogEvent("ad_impression", new Parameter("value", 0.25), new Parameter("currency", "USD"));
+        await journal.CompleteAsync();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"service\":\"Gam", lines[1]);
+        var last = JsonDocument.Parse(lines[3]).RootElement;
+        Assert.Equal("ad_impression", last.GetProperty("event").GetString());
+        Assert.Equal(0.25, last.GetProperty("parameters").GetProperty("value").GetDouble());
+        Assert.Equal("2026-03-04T12:00:00.0000000+00:00", last.GetProperty("time").GetString());
+        Assert.True(log.Contains("ends in a cut-off line"));
+    }
+
+    [Fact]
+    public async Task A_folder_that_cannot_hold_the_file_counts_every_event_as_dropped()
+    {
+        using var folder = new TempFolder();
+        string blocked = folder.File("not-a-folder");
+        File.WriteAllText(blocked, "");
+        var log = new Log();
+        var journal = new AnalyticsJournal(blocked, 16, () => ServiceWorld.Noon, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        for (int i = 0; i < 5; i++)
+        {
+            firebase.LogEvent("StartLevel1");
+        }
+        await journal.CompleteAsync();
+        Assert.Equal(5, journal.Dropped);
+        Assert.Equal(5, journal.Sent().Length);
+        Assert.True(log.Contains("could not be opened"));
+    }
+
+    [Fact]
+    public async Task A_full_queue_drops_and_counts_instead_of_waiting()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var journal = new AnalyticsJournal(folder.Path, 1, () => ServiceWorld.Noon, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        for (int i = 0; i < 20_000; i++)
+        {
+            firebase.LogEvent("CompleteLevel1");
+        }
+        await journal.CompleteAsync();
+        long written = File.ReadAllLines(folder.File(AnalyticsJournal.FileName)).Length;
+        Assert.Equal(20_000, written + journal.Dropped);
+        Assert.Equal(AnalyticsJournal.KeptEvents, journal.Sent().Length);
+        Assert.Equal(20_000 - AnalyticsJournal.KeptEvents, journal.Omitted);
+    }
+
+    public static TheoryData<Action<DesktopFirebaseAnalytics, DesktopGameAnalytics, DesktopAdRevenue>, string> Refusals => new()
+    {
+        { (f, _, _) => f.LogEvent(""), "the name is empty" },
+        { (f, _, _) => f.LogEvent("Show_AppLovinRewardedVideo_LevelSelection"), "longer than 40" },
+        { (f, _, _) => f.LogEvent("1Level"), "start with a letter" },
+        { (f, _, _) => f.LogEvent("Reward Received"), "only letters, digits and underscores" },
+        { (f, _, _) => f.LogEvent("firebase_thing"), "reserved" },
+        { (f, _, _) => f.LogEvent("ok", new Parameter("value", double.NaN)), "not a finite number" },
+        { (f, _, _) => f.LogEvent("ok", new Parameter("name", new string('x', 101))), "more than 100 characters" },
+        { (f, _, _) => f.LogEvent("ok", Enumerable.Range(0, 26).Select(i => new Parameter($"p{i}", 1.0)).ToArray()), "more than 25 parameters" },
+        { (f, _, _) => f.SetUserProperty("sign_up_method_that_is_long", "Google"), "longer than 24" },
+        { (_, g, _) => g.NewProgressionEvent(ProgressionStatus.Start, "Level:1"), "':' is not allowed" },
+        { (_, g, _) => g.NewProgressionEvent(ProgressionStatus.Undefined, "Level1"), "undefined" },
+        { (_, g, _) => g.NewDesignEvent("a:b:c:d:e:f"), "more than 5 parts" },
+        { (_, g, _) => g.NewAdEvent(AdAction.Show, AdType.Interstitial, "Ad Mob", "x"), "SDK name" },
+        { (_, _, r) => r.LogAdRevenue(new AdRevenueData("af_ad_revenue", MediationNetwork.GoogleAdMob, "usd", 1), new Dictionary<string, string>()), "ISO 4217" },
+        { (_, _, r) => r.LogAdRevenue(new AdRevenueData("af_ad_revenue", MediationNetwork.GoogleAdMob, "USD", double.PositiveInfinity), new Dictionary<string, string>()), "finite" },
+        { (_, _, r) => r.LogAdRevenue(new AdRevenueData("", MediationNetwork.GoogleAdMob, "USD", 1), new Dictionary<string, string>()), "monetization network" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Malformed_events_are_refused_counted_and_logged(Action<DesktopFirebaseAnalytics, DesktopGameAnalytics, DesktopAdRevenue> send, string reason)
+    {
+        var log = new Log();
+        var journal = new AnalyticsJournal(null, 16, () => ServiceWorld.Noon, log);
+        var ga = new DesktopGameAnalytics(journal, "k", "s", log);
+        ga.Initialize();
+        send(new DesktopFirebaseAnalytics(journal, log), ga, new DesktopAdRevenue(journal, "", log));
+        Assert.Empty(journal.Sent());
+        Assert.Equal(1, journal.Rejected);
+        Assert.Contains(log.Recent(), l => l.Level == LogLevel.Warning && l.Message.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GameAnalytics_refuses_events_before_it_is_initialised_and_masks_its_key()
+    {
+        var log = new Log();
+        var journal = new AnalyticsJournal(null, 16, () => ServiceWorld.Noon, log);
+        var ga = new DesktopGameAnalytics(journal, "0123456789abcdef", "fedcba9876543210", log);
+        ga.NewDesignEvent("SpraySelected");
+        Assert.Equal(1, journal.Rejected);
+        ga.Initialize();
+        ga.NewDesignEvent("SpraySelected");
+        Assert.Single(journal.Sent());
+        Assert.True(log.Contains("01…ef"));
+        Assert.False(log.Contains("0123456789abcdef"));
+        Assert.False(log.Contains("fedcba9876543210"));
+    }
+}
