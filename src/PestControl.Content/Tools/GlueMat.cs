@@ -13,11 +13,12 @@ public static class GlueMat
 
     /// <summary>
     /// A placed mat: tag "Mat"; its first box collider is the solid pad whose centre a caught mouse is
-    /// pulled to, the second a taller trigger that mice walk into.
+    /// pulled to, the second a taller trigger that mice walk into. It lies on the obstacle layer so the
+    /// placeholder's contact with it reads red like its overlap with the trigger.
     /// </summary>
     public static GameObject Create()
     {
-        var mat = new GameObject(Name) { Tag = PlaceHolder.MatTag, Layer = Layers.Mat };
+        var mat = new GameObject(Name) { Tag = PlaceHolder.MatTag, Layer = Layers.Obstacle };
         mat.AddComponent(new MeshRenderer { Mesh = ToolMeshes.GluePad(Side, Thickness), Color = ToolMeshes.Glue });
         mat.AddComponent(new BoxCollider { Center = new Vector3(0f, Thickness / 2f, 0f), Size = new Vector3(Side, Thickness, Side) });
         mat.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.1f, 0f), Size = new Vector3(Side, 0.2f, Side), IsTrigger = true });
@@ -25,8 +26,8 @@ public static class GlueMat
     }
 
     /// <summary>
-    /// The placeholder lies on the floor at the crosshair: its solid box touches floors and obstacles,
-    /// its trigger overlaps mats already placed. It ignores the player, so it never blocks a step.
+    /// The placeholder lies on the floor at the crosshair; its one solid box touches floors, obstacles
+    /// and the triggers of mats already placed. It ignores the player, so it never blocks a step.
     /// </summary>
     public static PlaceHolder CreatePlaceHolder(Scene scene)
     {
@@ -35,7 +36,6 @@ public static class GlueMat
         var renderer = go.AddComponent(new MeshRenderer { Mesh = ToolMeshes.GluePad(Side, Thickness), Color = Color.Green });
         go.AddComponent(new Rigidbody());
         go.AddComponent(new BoxCollider { Center = new Vector3(0f, Thickness / 2f, 0f), Size = new Vector3(Side, Thickness, Side) });
-        go.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.1f, 0f), Size = new Vector3(Side, 0.2f, Side), IsTrigger = true });
         var placeHolder = go.AddComponent(new PlaceHolder { matRenderer = renderer });
         go.SetActive(false);
         scene.Add(go);

@@ -100,6 +100,7 @@ public sealed class SprayTests
         var f = new ToolFixture();
         var insect = new InsectController();
         var insectObject = f.PestAhead("insect", 2f, Layers.Pest, insect);
+        insect.pestManager = f.Pests;
         f.Frames(1);
         f.Tools.OnSprayDown();
         f.Frames(1);
