@@ -41,6 +41,10 @@ public static class GamePlayScene
         fpsObject.AddComponent(new FPS { fpsText = fps });
         scene.Add(fpsObject);
 
+        var tools = ToolRig.Build(scene, player.Camera.Transform);
+        var toolHud = ToolHud.Build(scene, gamePlayPanel, tools);
+        gameInitializer.racket = tools.Racket;
+        gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
     }
 

@@ -14,6 +14,7 @@ public sealed class GameInitializer : Component
     public TouchLookInput? lookInput;
     public Button? jumpButton;
     public Button? hitButton;
+    public Racket? racket;
 
     protected override void Awake()
     {
@@ -25,6 +26,10 @@ public sealed class GameInitializer : Component
         if (playerLook is not null)
         {
             playerLook.lookInput = lookInput;
+        }
+        if (racket is not null)
+        {
+            hitButton?.OnClick.AddListener(racket.HitRacket);
         }
     }
 

@@ -1,0 +1,166 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// The tool HUD inside the gameplay panel. Everything is anchored to an edge of the 1920×1080
+/// reference canvas, so a 4:3 window only narrows the middle. The bottom-left corner stays free for
+/// the joystick; the action buttons sit bottom right, the tool toggle top right.
+/// </summary>
+public static class ToolHud
+{
+    public static readonly Vector2 ActionButtonSize = new(250f, 250f);
+    public static readonly Vector2 ActionMargin = new(-70f, -70f);
+    public static readonly Vector2 ToolButtonSize = new(220f, 220f);
+    private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
+    private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pads" };
+    private static readonly Color[] ToolColors = { ToolMeshes.CanBody, ToolMeshes.Frame, ToolMeshes.Nozzle, ToolMeshes.Glue };
+    private static readonly Color AdBadge = Color.FromHex(0xE0533D);
+
+    public sealed record Parts(GamePlayManager2 Manager, Button HitButton, GameObject SettingsPanel);
+
+    public static Parts Build(Scene scene, GameObject gamePlayPanel, ToolRig.Parts rig)
+    {
+        var panel = gamePlayPanel.Transform;
+        var managerObject = new GameObject("GamePlayManager2");
+        var manager = managerObject.AddComponent(new GamePlayManager2
+        {
+            playerInteraction = rig.Interaction,
+            hands = rig.Hands,
+            matPlaceHolder = rig.PlaceHolder.GameObject,
+        });
+        scene.Add(managerObject);
+
+        var crosshair = UiBuilder.Box(panel, "crosshair", UiBuilder.Middle, Vector2.Zero, new Vector2(44f, 44f), Palette.Paper.WithAlpha(0.9f));
+        crosshair.Roundness = 1f;
+        crosshair.RaycastTarget = false;
+        manager.crosshair = crosshair.GameObject;
+
+        var gamePlayButtons = UiBuilder.Panel(panel, "gamePlayButtons");
+        manager.gamePlayButtons = gamePlayButtons;
+        var hitButton = BuildActionButtons(gamePlayButtons.Transform, manager, rig.Interaction);
+        BuildSprayBar(gamePlayButtons.Transform, manager, rig.Interaction);
+        var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        pads.GameObject.SetActive(false);
+        manager.matText = pads;
+
+        var toggle = UiBuilder.Button(panel, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
+        toggle.OnClick.AddListener(manager.ToggleToolSelection);
+
+        BuildSelectionPanel(panel, manager);
+        var settings = BuildSettings(panel, manager);
+
+        var notice = UiBuilder.Label(panel, "toolrewardedPanel", "Tool unlocked!", 60f, UiBuilder.Top, new Vector2(0f, 180f), new Vector2(900f, 100f), Palette.Good);
+        notice.GameObject.SetActive(false);
+        manager.toolrewardedPanel = notice.GameObject;
+        return new Parts(manager, hitButton, settings);
+    }
+
+    private static Button BuildActionButtons(Transform parent, GamePlayManager2 manager, PlayerInterection tools)
+    {
+        var objects = new GameObject[GamePlayManager2.ToolCount];
+        Button? hit = null;
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var button = UiBuilder.Button(parent, $"buttons[{i}]", ActionNames[i], UiBuilder.BottomRight, ActionMargin, ActionButtonSize, ToolColors[i]);
+            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = Palette.Paper;
+            button.GetComponent<Image>()!.Roundness = 1f;
+            objects[i] = button.GameObject;
+            switch (i)
+            {
+                case GamePlayManager2.SprayTool:
+                    var spray = button.GameObject.AddComponent(new HoldButton());
+                    spray.OnDown.AddListener(tools.OnSprayDown);
+                    spray.OnUp.AddListener(tools.OnSprayUp);
+                    tools.sprayButton = button;
+                    break;
+                case GamePlayManager2.RacketTool:
+                    hit = button;
+                    break;
+                case GamePlayManager2.VacuumTool:
+                    var vacuum = button.GameObject.AddComponent(new HoldButton());
+                    vacuum.OnDown.AddListener(tools.OnVaccumeButtonDown);
+                    vacuum.OnUp.AddListener(tools.OnVaccumeButtonUp);
+                    tools.vaccumeButton = button;
+                    break;
+                default:
+                    button.OnClick.AddListener(manager.PlaceMat);
+                    var badge = AdBadgeOn(button.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
+                    badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
+                    manager.matBtnAdIcon = badge;
+                    break;
+            }
+            button.GameObject.SetActive(i == GamePlayManager2.SprayTool);
+        }
+        manager.buttons = objects;
+
+        var extra = UiBuilder.Button(parent, "matRewardedButton", "+ Pads", UiBuilder.BottomRight, ActionMargin + new Vector2(-ActionButtonSize.X - 30f, 0f), new Vector2(200f, 110f), Palette.Accent);
+        extra.OnClick.AddListener(manager.WatchVideoToGetExtraMat);
+        extra.GameObject.SetActive(false);
+        manager.matRewardedButton = extra.GameObject;
+        return hit!;
+    }
+
+    /// <summary>The power bar above the action button, with the refill button that turns red when the can is empty.</summary>
+    private static void BuildSprayBar(Transform parent, GamePlayManager2 manager, PlayerInterection tools)
+    {
+        var group = UiBuilder.Node(parent, "sprayEnergyBar", UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 30f), new Vector2(560f, 100f));
+        var fill = UiBuilder.Bar(group.Transform, "powerBarTrack", "powerBar", UiBuilder.Right, Vector2.Zero, new Vector2(420f, 44f), Palette.Sky, 1f);
+        var power = UiBuilder.Button(group.Transform, "powerButton", "+", UiBuilder.Left, Vector2.Zero, new Vector2(100f, 100f), Color.White);
+        power.OnClick.AddListener(tools.WatchVideoToRefillSpray);
+        var badge = AdBadgeOn(power.Transform, "powerBtnAdIcon", new Vector2(56f, 56f));
+        tools.powerBar = fill;
+        tools.powerBtnAdIcon = badge;
+        manager.sprayEnergyBar = group;
+    }
+
+    private static void BuildSelectionPanel(Transform parent, GamePlayManager2 manager)
+    {
+        var panel = UiBuilder.Node(parent, "toolsSelectionBtn", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f));
+        var shade = panel.AddComponent(new Image { Color = Palette.Shade, Roundness = 0.12f });
+        shade.RaycastTarget = true;
+        var buttons = new Button?[GamePlayManager2.ToolCount];
+        float step = ToolButtonSize.X + 50f;
+        float start = -(buttons.Length - 1) * step / 2f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int tool = i;
+            var button = UiBuilder.Button(panel.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
+            button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
+            var badge = AdBadgeOn(button.Transform, GamePlayManager2.AdString, new Vector2(80f, 80f));
+            badge.GetComponent<Image>()!.RaycastTarget = false;
+            buttons[i] = button;
+        }
+        manager.toolsButtons = buttons;
+        manager.toolsDescriptionText = UiBuilder.Label(panel.Transform, "toolsDescriptionText", "", 40f, UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(1100f, 60f), Palette.Paper);
+        panel.SetActive(false);
+        manager.toolsSelectionBtn = panel;
+    }
+
+    /// <summary>The pause button shown with the tool panel, and the settings panel it opens.</summary>
+    private static GameObject BuildSettings(Transform parent, GamePlayManager2 manager)
+    {
+        var settings = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
+        UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -120f), new Vector2(900f, 110f), Palette.Paper);
+        UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 60f), new Vector2(360f, 120f), Palette.Good)
+            .OnClick.AddListener(manager, () => manager.CloseSettings(settings));
+        settings.SetActive(false);
+
+        var pause = UiBuilder.Button(parent, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
+        pause.OnClick.AddListener(pause, () => settings.SetActive(true));
+        pause.GameObject.SetActive(false);
+        manager.pauseController = pause.GameObject;
+        return settings;
+    }
+
+    private static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
+    {
+        var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, AdBadge);
+        badge.Roundness = 1f;
+        UiBuilder.Label(badge.Transform, "Text", "Ad", size.Y * 0.45f, UiBuilder.Middle, Vector2.Zero, size, Palette.Paper);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+}

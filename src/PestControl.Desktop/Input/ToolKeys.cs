@@ -1,0 +1,122 @@
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Desktop;
+
+/// <summary>What a key does to the tool HUD.</summary>
+public enum ToolKey
+{
+    Tool1,
+    Tool2,
+    Tool3,
+    Tool4,
+    ToggleSelection,
+    Action,
+    Find,
+}
+
+/// <summary>
+/// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
+/// panel toggle, Space or the left mouse button the selected tool's action button (held for the
+/// spray and the vacuum), F the find button.
+/// </summary>
+public sealed class ToolKeys
+{
+    public const string ToggleName = "toolsToggleButton";
+    public const string FindName = "findBtn";
+    private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
+
+    private readonly World world;
+    private readonly PointerEventData keyPointer = new() { PointerId = -10 };
+    private HoldButton? held;
+    private int actionKeysDown;
+
+    public ToolKeys(World world) => this.world = world;
+
+    /// <summary>Maps a key name as scripts write it ("1", "Tab", "Space", "LeftMouse", "F").</summary>
+    public static bool TryMap(string keyName, out ToolKey key)
+    {
+        switch (keyName)
+        {
+            case "1": key = ToolKey.Tool1; return true;
+            case "2": key = ToolKey.Tool2; return true;
+            case "3": key = ToolKey.Tool3; return true;
+            case "4": key = ToolKey.Tool4; return true;
+            case "Tab": key = ToolKey.ToggleSelection; return true;
+            case "Space":
+            case "LeftMouse": key = ToolKey.Action; return true;
+            case "F": key = ToolKey.Find; return true;
+            default: key = default; return false;
+        }
+    }
+
+    public void KeyDown(ToolKey key)
+    {
+        switch (key)
+        {
+            case ToolKey.ToggleSelection:
+                Click(ToggleName);
+                break;
+            case ToolKey.Find:
+                Click(FindName);
+                break;
+            case ToolKey.Action:
+                if (actionKeysDown++ == 0)
+                {
+                    PressAction();
+                }
+                break;
+            default:
+                PressTool(key - ToolKey.Tool1);
+                break;
+        }
+    }
+
+    public void KeyUp(ToolKey key)
+    {
+        if (key != ToolKey.Action || actionKeysDown == 0 || --actionKeysDown > 0)
+        {
+            return;
+        }
+        var button = held;
+        held = null;
+        button?.OnPointerUp(keyPointer);
+    }
+
+    /// <summary>A closed tool panel is opened first, as a player would tap the toggle before a tool.</summary>
+    private void PressTool(int index)
+    {
+        var tool = Find(ToolButtonNames[index]);
+        if (tool is { IsActiveAndEnabled: false })
+        {
+            Click(ToggleName);
+        }
+        tool?.Click();
+    }
+
+    private void PressAction()
+    {
+        var hud = GamePlayManager2.Instance;
+        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
+        {
+            return;
+        }
+        int index = hud.currentButtonIndex;
+        if ((uint)index >= (uint)hud.buttons.Length || hud.buttons[index] is not { ActiveInHierarchy: true } action)
+        {
+            return;
+        }
+        var hold = action.GetComponent<HoldButton>();
+        if (hold is not null)
+        {
+            hold.OnPointerDown(keyPointer);
+            held = hold.IsHeld ? hold : null;
+            return;
+        }
+        action.GetComponent<Button>()?.Click();
+    }
+
+    private void Click(string name) => Find(name)?.Click();
+
+    private Button? Find(string name) => UiQuery.Find(world, name)?.GetComponent<Button>();
+}

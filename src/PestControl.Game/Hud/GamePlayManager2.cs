@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// The in-game tool HUD: picks one of the four tools (0 spray, 1 racket, 2 vacuum, 3 glue pads),
+/// shows its hand, action button and description, charges a rewarded video for picking a used tool
+/// again, and counts the glue pads with their rewarded restock.
+/// </summary>
+public sealed class GamePlayManager2 : Component
+{
+    public const string AdString = "Ad";
+    public const string SprayToolEvent = "SpraySelected";
+    public const string RacketToolEvent = "RacketSelected";
+    public const string VaccumToolEvent = "VaccumSelected";
+    public const string MatToolEvent = "MatSelected";
+    public const string PadsFormat = "Pads: {0}/{1}";
+    public const int ToolCount = 4;
+    public const int SprayTool = 0;
+    public const int RacketTool = 1;
+    public const int VacuumTool = 2;
+    public const int MatTool = 3;
+    public const int RestockQuantity = 5;
+
+    public static GamePlayManager2? Instance;
+
+    private static readonly Color Selected = new(0f, 1f, 0f, 1f);
+
+    public Button?[] toolsButtons = new Button?[ToolCount];
+    public GameObject?[] hands = Array.Empty<GameObject?>();
+    public GameObject?[] buttons = Array.Empty<GameObject?>();
+    public Text? toolsDescriptionText;
+    public string[] toolsDescription =
+    {
+        "A spray is used to kill insects and mosquitos",
+        "A racket is used to kill mosquitos only",
+        "A vacume is used to pull all dead pests",
+        "A glue pad is used to kill rats",
+    };
+    public GameObject? crosshair;
+    public GameObject? toolsSelectionBtn;
+    public GameObject? sprayEnergyBar;
+    public GameObject? matPlaceHolder;
+    public GameObject? matBtnAdIcon;
+    public GameObject? matRewardedButton;
+    public Text? matText;
+    public GameObject? pauseController;
+    public PlayerInterection? playerInteraction;
+    public bool[] buttonsFlag = { true, false, false, false };
+    public int currentButtonIndex;
+    public int matCounter;
+    public int matQuantity = 4;
+    public bool isValidSpaceForMat;
+    public GameObject? spawnManager;
+    public GameObject? toolrewardedPanel;
+    public GameObject? gamePlayButtons;
+
+    private readonly WaitForSeconds rewardNotice = new(1f);
+    private readonly WaitForSeconds spawnDelay = new(0.5f);
+
+    protected override void Start()
+    {
+        Instance = this;
+        for (int i = 0; i < toolsButtons.Length; i++)
+        {
+            SetBadge(i, false);
+        }
+        isValidSpaceForMat = true;
+        SetToolColor(currentButtonIndex, Selected);
+        ShowDescription(currentButtonIndex);
+        World.Log.Info(World.Scenes.ActiveScene?.Name ?? "(no active scene)");
+    }
+
+    public void OnButtonClick(int index)
+    {
+        if ((uint)index >= ToolCount)
+        {
+            World.Log.Error($"There is no tool {index}; tools are numbered 0 to {ToolCount - 1}.");
+            return;
+        }
+        gamePlayButtons?.SetActive(true);
+        if (index == currentButtonIndex)
+        {
+            return;
+        }
+        currentButtonIndex = index;
+        crosshair?.SetActive(index == SprayTool || index == VacuumTool);
+        if (buttonsFlag[index])
+        {
+            if (!RewardedAds.Request(GrantPaidTool))
+            {
+                World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
+            }
+            return;
+        }
+        buttonsFlag[index] = true;
+        SwitchTool();
+    }
+
+    public void SwitchTool()
+    {
+        ActivateTool(currentButtonIndex);
+        for (int i = 0; i < toolsButtons.Length; i++)
+        {
+            SetBadge(i, i < buttonsFlag.Length && buttonsFlag[i] && i != currentButtonIndex);
+        }
+        toolsSelectionBtn?.SetActive(false);
+    }
+
+    public void ActivateTool(int index)
+    {
+        ResetAll();
+        ShowDescription(index);
+        Show(hands, index, true);
+        Show(buttons, index, true);
+        switch (index)
+        {
+            case SprayTool:
+                sprayEnergyBar?.SetActive(true);
+                EventBus.onRewardingSprayTool.Invoke();
+                HudServices.CustomEvent(SprayToolEvent);
+                break;
+            case RacketTool:
+                HudServices.CustomEvent(RacketToolEvent);
+                break;
+            case VacuumTool:
+                HudServices.CustomEvent(VaccumToolEvent);
+                break;
+            case MatTool:
+                ActivateMat();
+                HudServices.CustomEvent(MatToolEvent);
+                break;
+        }
+        SetToolColor(index, Selected);
+    }
+
+    public void ResetAll()
+    {
+        pauseController?.SetActive(false);
+        for (int i = 0; i < toolsButtons.Length; i++)
+        {
+            SetToolColor(i, Color.White);
+        }
+        for (int i = 0; i < hands.Length; i++)
+        {
+            Show(hands, i, false);
+        }
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Show(buttons, i, false);
+        }
+        sprayEnergyBar?.SetActive(false);
+        matPlaceHolder?.SetActive(false);
+        matBtnAdIcon?.SetActive(false);
+        matRewardedButton?.SetActive(false);
+        matText?.GameObject.SetActive(false);
+    }
+
+    public void ActivateMat()
+    {
+        matPlaceHolder?.SetActive(true);
+        matText?.GameObject.SetActive(true);
+        matCounter = 0;
+        SetPlaceButtonInteractable(true);
+        ShowPads();
+    }
+
+    public void PlaceMat()
+    {
+        if (!isValidSpaceForMat || matCounter >= matQuantity)
+        {
+            return;
+        }
+        playerInteraction?.InstantiateMat();
+        matCounter++;
+        ShowPads();
+        if (matCounter != matQuantity)
+        {
+            return;
+        }
+        SetPlaceButtonInteractable(false);
+        matPlaceHolder?.SetActive(false);
+        matBtnAdIcon?.SetActive(true);
+        MatBadgeParent()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void WatchVideoToGetExtraMat()
+    {
+        if (!RewardedAds.Request(GetExtraMat))
+        {
+            World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
+        }
+        var pulsing = MatBadgeParent();
+        if (pulsing is not null)
+        {
+            pulsing.KillTweens();
+            pulsing.TweenScale(Vector3.One, 0.1f);
+        }
+    }
+
+    public void GetExtraMat()
+    {
+        SetPlaceButtonInteractable(true);
+        matCounter = 0;
+        matQuantity = RestockQuantity;
+        matBtnAdIcon?.SetActive(false);
+    }
+
+    public void ToggleToolSelection()
+    {
+        ToolSounds.PlayBtnClickSound();
+        bool open = toolsSelectionBtn is not null && toolsSelectionBtn.ActiveSelf;
+        toolsSelectionBtn?.SetActive(!open);
+        pauseController?.SetActive(!open);
+        gamePlayButtons?.SetActive(open);
+        bool aiming = IsShown(buttons, SprayTool) || IsShown(buttons, VacuumTool);
+        crosshair?.SetActive(open && aiming);
+    }
+
+    public void CloseSettings(GameObject? settings)
+    {
+        ToolSounds.PlayBtnClickSound();
+        HudServices.ShowInterstitialAd();
+        settings?.SetActive(false);
+    }
+
+    public void Play()
+    {
+        World.Scenes.LoadScene(GameScenes.GamePlayExtra, LoadSceneMode.Additive);
+        StartCoroutine(ShowSpawnManager());
+    }
+
+    /// <summary>The reward of a paid pick: switches to whichever tool is selected when it arrives.</summary>
+    private void GrantPaidTool()
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        StartCoroutine(ShowRewardNotice());
+        SwitchTool();
+    }
+
+    private IEnumerator ShowRewardNotice()
+    {
+        toolrewardedPanel?.SetActive(true);
+        yield return rewardNotice;
+        toolrewardedPanel?.SetActive(false);
+    }
+
+    private IEnumerator ShowSpawnManager()
+    {
+        yield return spawnDelay;
+        spawnManager?.SetActive(true);
+    }
+
+    private void ShowPads()
+    {
+        if (matText is not null)
+        {
+            matText.Value = string.Format(CultureInfo.InvariantCulture, PadsFormat, matCounter, matQuantity);
+        }
+    }
+
+    private void ShowDescription(int index)
+    {
+        if (toolsDescriptionText is not null && (uint)index < (uint)toolsDescription.Length)
+        {
+            toolsDescriptionText.Value = toolsDescription[index];
+        }
+    }
+
+    private void SetBadge(int index, bool shown)
+    {
+        var badge = toolsButtons[index]?.Transform.Find(AdString);
+        badge?.GameObject.SetActive(shown);
+    }
+
+    private void SetToolColor(int index, Color color)
+    {
+        if ((uint)index < (uint)toolsButtons.Length && toolsButtons[index]?.GetComponent<Image>() is { } image)
+        {
+            image.Color = color;
+        }
+    }
+
+    private void SetPlaceButtonInteractable(bool interactable)
+    {
+        if (buttons.Length > MatTool && buttons[MatTool]?.GetComponent<Button>() is { } place)
+        {
+            place.Interactable = interactable;
+        }
+    }
+
+    private Transform? MatBadgeParent() => matBtnAdIcon?.Transform.Parent;
+
+    private static void Show(GameObject?[] objects, int index, bool shown)
+    {
+        if ((uint)index < (uint)objects.Length)
+        {
+            objects[index]?.SetActive(shown);
+        }
+    }
+
+    private static bool IsShown(GameObject?[] objects, int index) =>
+        (uint)index < (uint)objects.Length && objects[index] is { ActiveSelf: true };
+}

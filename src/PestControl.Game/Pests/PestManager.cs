@@ -1,0 +1,144 @@
+using System.Globalization;
+using PestControl.Engine;
+using PestControl.Platform;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// Counts a level's pests, kills and cleaned bodies (half a pest each), shows the progress, offers
+/// the find hint when the level is nearly clean and ends the level at exactly 100 %.
+/// </summary>
+public sealed class PestManager : Component
+{
+    public const int PrePlacedPests = 4;
+    public const string ProgressFormat = "Killed:  {0:F0}%";
+    public const string MouseFormat = "                        {0}";
+    public const float FindWindowLow = 80f;
+    public const float FindWindowHigh = 85f;
+
+    public Text? progressText;
+    public Text? killedInsectsText;
+    public Text? killedMouseText;
+    public GameObject? completePanel;
+    public GameObject? gamePlayPanel;
+    public GameObject? menuPanel;
+    public Image? progressBar;
+    public int totalPests;
+    public float killedPests;
+    public float cleanPests;
+    public GameObject? findBtn;
+    public LevelManager? levelManager;
+    public static bool isLevelComplete;
+    public int mouseCount;
+
+    private readonly List<Outline> outlines = new();
+
+    /// <summary>(killed + clean) ÷ total × 100 in single precision: exactly 100 once every pest is killed and cleaned.</summary>
+    public float Percent => (killedPests + cleanPests) / totalPests * 100f;
+
+    protected override void Start()
+    {
+        totalPests = PrePlacedPests;
+        if (isLevelComplete)
+        {
+            menuPanel?.SetActive(false);
+            gamePlayPanel?.SetActive(true);
+            isLevelComplete = false;
+        }
+    }
+
+    protected override void OnDisable() => RateUsPrompt.Current?.OnFailedAction.RemoveListener(LevelComplete);
+
+    public void UpdateUI()
+    {
+        int insects = totalPests - mouseCount - PrePlacedPests;
+        if (killedInsectsText is not null)
+        {
+            killedInsectsText.Value = insects.ToString(CultureInfo.InvariantCulture);
+        }
+        if (killedMouseText is not null)
+        {
+            killedMouseText.Value = string.Format(CultureInfo.InvariantCulture, MouseFormat, mouseCount);
+        }
+        float percent = Percent;
+        if (progressText is not null)
+        {
+            progressText.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, percent);
+        }
+        if (progressBar is not null)
+        {
+            progressBar.FillAmount = percent / 100f;
+        }
+        if (percent == 100f)
+        {
+            RunLevelCompleteSequence();
+        }
+        if (percent >= FindWindowLow && percent <= FindWindowHigh)
+        {
+            findBtn?.SetActive(true);
+        }
+    }
+
+    private void RunLevelCompleteSequence()
+    {
+        AdBreakTimer.Provider?.StopTimer();
+        LevelEndSounds.Provider?.PlayGameCompleteSound();
+        LevelEndSounds.Provider?.MuteToolsSound();
+        ShowRateUsThenComplete();
+        AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Complete, GameInitializer.levelNo);
+        isLevelComplete = true;
+    }
+
+    private void ShowRateUsThenComplete()
+    {
+        var prompt = RateUsPrompt.Current;
+        if (prompt is null)
+        {
+            // Until the rate-us prompt exists nothing stands between the last pest and the complete panel.
+            LevelComplete();
+            return;
+        }
+        prompt.OnFailedAction.AddListener(this, LevelComplete);
+        prompt.ShowLocalRateUsScreen();
+    }
+
+    public void AddPest()
+    {
+        totalPests += 1;
+        UpdateUI();
+    }
+
+    public void KillPest(GameObject? pest)
+    {
+        killedPests += 0.5f;
+        UpdateUI();
+    }
+
+    public void CleanDeadPest()
+    {
+        cleanPests += 0.5f;
+        UpdateUI();
+    }
+
+    public void FindInsects()
+    {
+        outlines.Clear();
+        World.FindObjectsOfType(outlines);
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            outlines[i].Enabled = true;
+        }
+        World.Log.Info(outlines.Count.ToString(CultureInfo.InvariantCulture));
+        outlines.Clear();
+        findBtn?.SetActive(false);
+    }
+
+    public void LevelComplete()
+    {
+        completePanel?.SetActive(true);
+        gamePlayPanel?.SetActive(false);
+        levelManager?.OnLevelComplete();
+    }
+
+    public void LevelCompleteForTesting() => ShowRateUsThenComplete();
+}

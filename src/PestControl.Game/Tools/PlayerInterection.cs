@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Numerics;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// The player's spray and vacuum: finds the pest under the crosshair each frame, drains and refills
+/// the spray can, pulls dead bodies into the nozzle, and keeps the glue-mat placeholder on the floor.
+/// </summary>
+public sealed class PlayerInterection : Component
+{
+    public const float RayLength = 5f;
+    public const float ReenableSprayPower = 5f;
+    private const float SuctionSeconds = 0.2f;
+    private const float HandlePressedY = 0.12f;
+    private const float HandleRestY = 0.23f;
+
+    public Image? powerBar;
+    public float maxPower = 100f;
+    public float currentPower;
+    public float powerDrainRate = 1f;
+    public float refillRate = 5f;
+    public Button? sprayButton;
+    public Button? vaccumeButton;
+    public bool isRefilling;
+    public Vector3 fwd;
+    public Transform? playerCamera;
+    public Transform? sprayHandle;
+    public ParticleEmitter? spraySmoke;
+    public ParticleEmitter? vaccumeAir;
+    public PestManager? pestManager;
+    public GameObject? detectedObj;
+    public GameObject? detectedDeadObj;
+    public int pestLayer = Layers.MaskOf(Layers.Pest) | Layers.MaskOf(Layers.Mosquito);
+    public int deadPestLayer = Layers.MaskOf(Layers.DeadPest);
+    public int validLayersPlaceHolder = Layers.MaskOf(Layers.Ground);
+    public int sprayCyllenderEmptyCount;
+    public GameObject? powerBtnAdIcon;
+    public Transform? suctionPoint;
+    public bool isVacumeOn;
+    public Transform? matPlaceHolder;
+    public Func<GameObject>? matPrefab;
+    public bool isSpraying;
+
+    protected override void Start()
+    {
+        currentPower = maxPower;
+        EventBus.onShowingTimerInter.RemoveAllListeners();
+        EventBus.onRewardingSprayTool.RemoveAllListeners();
+        EventBus.onShowingTimerInter.AddListener(ReleaseTools);
+        EventBus.onRewardingSprayTool.AddListener(RewardRefillSpray);
+    }
+
+    protected override void Update()
+    {
+        DetectPest();
+        UpdatePowerBar();
+        if (isSpraying)
+        {
+            DOSpray();
+        }
+        if (isVacumeOn)
+        {
+            PullPest();
+        }
+        DetectMatPlaceHolder();
+    }
+
+    public void DetectPest() => detectedObj = CastRay(pestLayer, out var hit) ? hit.GameObject : null;
+
+    public void DetectDeadPest() => detectedDeadObj = CastRay(deadPestLayer, out var hit) ? hit.GameObject : null;
+
+    public void DetectMatPlaceHolder()
+    {
+        if (CastRay(validLayersPlaceHolder, out var hit) && matPlaceHolder is not null)
+        {
+            matPlaceHolder.Position = hit.Point;
+        }
+    }
+
+    public void InstantiateMat()
+    {
+        if (matPrefab is null || matPlaceHolder is null)
+        {
+            return;
+        }
+        World.Instantiate(matPrefab, matPlaceHolder.Position, Quaternion.Identity);
+    }
+
+    public void UpdatePowerBar()
+    {
+        if (powerBar is not null)
+        {
+            powerBar.FillAmount = currentPower / maxPower;
+        }
+        if (currentPower >= ReenableSprayPower && sprayButton is not null)
+        {
+            sprayButton.Interactable = true;
+        }
+    }
+
+    public void OnSprayDown()
+    {
+        if (currentPower < 0f)
+        {
+            return;
+        }
+        isSpraying = true;
+        sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
+        if (spraySmoke is not null)
+        {
+            spraySmoke.Play();
+            spraySmoke.Loop = true;
+        }
+        ToolSounds.PlaySpraySound();
+    }
+
+    public void OnSprayUp()
+    {
+        isSpraying = false;
+        sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
+        if (spraySmoke is not null)
+        {
+            spraySmoke.Stop();
+            spraySmoke.Loop = false;
+        }
+        ToolSounds.MuteToolsSound();
+    }
+
+    public void DOSpray()
+    {
+        if (currentPower <= 0f)
+        {
+            return;
+        }
+        Spray();
+        currentPower -= powerDrainRate * World.Clock.DeltaTime;
+        if (currentPower <= 0f)
+        {
+            RunDry();
+        }
+        isRefilling = false;
+    }
+
+    public void Spray()
+    {
+        if (detectedObj is not null)
+        {
+            KillPest();
+        }
+    }
+
+    public void KillPest()
+    {
+        if (detectedObj is null)
+        {
+            return;
+        }
+        detectedObj.GetComponent<InsectController>()?.TakeDamage();
+        detectedObj.GetComponent<MosquitoController>()?.TakeDamage(1f);
+    }
+
+    public void RewardRefillSpray()
+    {
+        currentPower = maxPower;
+        if (powerBar is not null)
+        {
+            powerBar.FillAmount = 1f;
+        }
+        var powerButton = PowerButton();
+        if (powerButton is not null)
+        {
+            SetImageColor(powerButton, Color.White);
+            powerButton.KillTweens();
+            powerButton.TweenScale(Vector3.One, 0.1f);
+        }
+        powerBtnAdIcon?.SetActive(false);
+    }
+
+    public void WatchVideoToRefillSpray()
+    {
+        if (!RewardedAds.Request(RewardRefillSpray))
+        {
+            World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
+        }
+    }
+
+    public void OnVaccumeButtonDown()
+    {
+        vaccumeAir?.Play();
+        isVacumeOn = true;
+        ToolSounds.PlayVaccumeSound();
+    }
+
+    public void OnVaccumeButtonUp()
+    {
+        vaccumeAir?.Stop();
+        isVacumeOn = false;
+        ToolSounds.MuteToolsSound();
+    }
+
+    public void PullPest()
+    {
+        DetectDeadPest();
+        if (detectedDeadObj is null)
+        {
+            return;
+        }
+        if (suctionPoint is not null)
+        {
+            detectedDeadObj.Transform.TweenMove(suctionPoint.Position, SuctionSeconds).SetEase(Ease.OutQuad);
+        }
+        StartCoroutine(DeactivateDeadPests(detectedDeadObj));
+    }
+
+    public void AutoKill()
+    {
+        if (detectedObj is not null)
+        {
+            DOSpray();
+            sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
+            if (spraySmoke is { IsPlaying: false })
+            {
+                spraySmoke.Play();
+            }
+            ToolSounds.PlaySpraySound();
+            return;
+        }
+        sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
+        if (spraySmoke is { IsPlaying: true })
+        {
+            spraySmoke.Stop();
+        }
+        ToolSounds.MuteToolsSound();
+    }
+
+    public IEnumerator RefillPower()
+    {
+        isRefilling = true;
+        while (currentPower < maxPower && isRefilling)
+        {
+            currentPower += refillRate * World.Clock.DeltaTime;
+            yield return null;
+        }
+        currentPower = maxPower;
+        isRefilling = false;
+    }
+
+    public IEnumerator DeactivateDeadPests(GameObject deadpest)
+    {
+        // Off at once, so the next frame's ray cannot catch the same body again.
+        var collider = deadpest.GetComponent<Collider>();
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+        yield return new WaitForSeconds(SuctionSeconds);
+        deadpest.SetActive(false);
+        if (pestManager is not null)
+        {
+            pestManager.cleanPests += 0.5f;
+            pestManager.UpdateUI();
+        }
+    }
+
+    private void RunDry()
+    {
+        if (sprayButton is not null)
+        {
+            sprayButton.Interactable = false;
+        }
+        sprayCyllenderEmptyCount++;
+        if (sprayCyllenderEmptyCount == 1)
+        {
+            StartCoroutine(RefillPower());
+        }
+        if (sprayCyllenderEmptyCount < 2)
+        {
+            return;
+        }
+        powerBtnAdIcon?.SetActive(true);
+        var powerButton = PowerButton();
+        if (powerButton is not null)
+        {
+            SetImageColor(powerButton, Color.Red);
+            powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
+        }
+        spraySmoke?.Stop();
+        ToolSounds.MuteToolsSound();
+    }
+
+    private void ReleaseTools()
+    {
+        OnSprayUp();
+        OnVaccumeButtonUp();
+    }
+
+    private Transform? PowerButton() => powerBtnAdIcon?.Transform.Parent;
+
+    private static void SetImageColor(Transform target, Color color)
+    {
+        var image = target.GameObject.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+
+    private bool CastRay(int mask, out RaycastHit hit)
+    {
+        hit = default;
+        if (playerCamera is null)
+        {
+            return false;
+        }
+        fwd = playerCamera.TransformDirection(Vector3.UnitZ);
+        return PhysicsWorld.Of(World).Raycast(playerCamera.Position, fwd, RayLength, mask, out hit);
+    }
+}
