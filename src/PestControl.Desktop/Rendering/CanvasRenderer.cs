@@ -60,7 +60,11 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             if (rect is not null)
             {
                 var r = rect.WorldRect;
-                var screen = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+                // Scale tweens (pulsing badges) grow and shrink a widget about its centre.
+                var s = go.Transform.LossyScale;
+                float w = r.Width * s.X;
+                float h = r.Height * s.Y;
+                var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
                 var image = go.GetComponent<Image>();
                 if (image is { Enabled: true })
                 {
