@@ -44,6 +44,7 @@ public static class LevelScene
         start.Transform.LocalPosition = level.PlayerStart;
         start.AddComponent(new PlayerStart { yaw = level.PlayerYaw });
         scene.Add(start);
+        LevelPests.Build(scene, level);
 
         // Last, so every collider above is live when the grid is baked.
         var navigation = new GameObject("Navigation");

@@ -28,6 +28,7 @@ public static class GamePlayScene
         var selection = BuildSelectionPanel(canvas.Transform, levelManager);
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
+        PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;

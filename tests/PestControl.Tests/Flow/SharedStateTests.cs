@@ -34,7 +34,8 @@ public class SharedStateTests
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, oldListener.Heard);
         Assert.Equal(1, newListener.Heard);
-        Assert.Equal(2, EventBus.onTutorialEnd.Count);
+        // Each level's own mosquitoes listen too; the destroyed ones stay registered and are skipped.
+        Assert.Equal(2 + 2 * PestManager.PrePlacedPests, EventBus.onTutorialEnd.Count);
     }
 
     [Fact]

@@ -1,0 +1,165 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// Object templates of the pests. Child 0 is the model (with the animator and one child per body
+/// part, so a renderer can pose legs and wings); the effects follow as children 1 and 2.
+/// </summary>
+public static class PestTemplates
+{
+    public const string MosquitoTag = "Finish";
+    public const float MosquitoSpeed = 0.8f;
+
+    /// <summary>A cockroach that wanders between <paramref name="destinations"/>.</summary>
+    public static Func<GameObject> Cockroach(IReadOnlyList<Vector3> destinations)
+    {
+        var points = Copy(destinations);
+        return () => BuildCockroach(points);
+    }
+
+    /// <summary>A mouse that wanders between <paramref name="destinations"/> and dies on its first glue mat.</summary>
+    public static Func<GameObject> Mouse(IReadOnlyList<Vector3> destinations)
+    {
+        var points = Copy(destinations);
+        return () => BuildMouse(points);
+    }
+
+    /// <summary>A mosquito flying its closed path from the path's first point.</summary>
+    public static Func<GameObject> Mosquito(Spline path, float deadHeight)
+    {
+        return () => BuildMosquito(path, deadHeight);
+    }
+
+    private static Vector3[] Copy(IReadOnlyList<Vector3> points)
+    {
+        var copy = new Vector3[points.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy[i] = points[i];
+        }
+        return copy;
+    }
+
+    private static GameObject BuildCockroach(Vector3[] destinations)
+    {
+        var root = new GameObject("Cockroach") { Layer = Layers.Pest };
+        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.04f, 0.01f), Size = new Vector3(0.16f, 0.08f, 0.26f) });
+        root.AddComponent(new NavAgent { AngularSpeed = 360f });
+        root.AddComponent(new InsectController { agentsPositions = destinations });
+        root.AddComponent(new Outline { Enabled = false });
+
+        var model = Child(root, "Model", Vector3.Zero);
+        model.AddComponent(new Animator());
+        Part(model, "Body", PestMeshes.RoachBody, PestMeshes.RoachBrown, new Vector3(0f, 0.03f, 0f));
+        Part(model, "Head", PestMeshes.RoachHeadMesh, PestMeshes.RoachHead, new Vector3(0f, 0.028f, 0.11f));
+        Part(model, "AntennaLeft", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(-0.015f, 0.035f, 0.17f), yaw: -15f);
+        Part(model, "AntennaRight", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(0.015f, 0.035f, 0.17f), yaw: 15f);
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = 0.05f - (i / 2) * 0.05f;
+            Part(model, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.075f, 0.012f, z), yaw: side * (i / 2 - 1) * 20f);
+        }
+
+        Effect(root, "DeathEffect", Color.FromHex(0x6B8E23), burst: 14, gravity: 3f);
+        return root;
+    }
+
+    private static GameObject BuildMouse(Vector3[] destinations)
+    {
+        var root = new GameObject("Mouse") { Layer = Layers.Pest };
+        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.06f, 0.02f), Size = new Vector3(0.14f, 0.12f, 0.3f) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.06f, 0.02f), Size = new Vector3(0.16f, 0.14f, 0.32f), IsTrigger = true });
+        root.AddComponent(new Rigidbody());
+        root.AddComponent(new NavAgent { AngularSpeed = 300f });
+        // One mat is enough to catch a mouse.
+        root.AddComponent(new MouseController { agentsPositions = destinations, damageAmount = 100f });
+        root.AddComponent(new Outline { Enabled = false });
+
+        var model = Child(root, "Model", Vector3.Zero);
+        model.AddComponent(new Animator());
+        Part(model, "Body", PestMeshes.MouseBody, PestMeshes.MouseGrey, new Vector3(0f, 0.06f, 0f));
+        Part(model, "Head", PestMeshes.MouseHeadMesh, PestMeshes.MouseGrey, new Vector3(0f, 0.07f, 0.12f));
+        Part(model, "Nose", PestMeshes.MouseNose, PestMeshes.MousePink, new Vector3(0f, 0.068f, 0.175f));
+        Part(model, "EarLeft", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(-0.03f, 0.11f, 0.1f));
+        Part(model, "EarRight", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(0.03f, 0.11f, 0.1f));
+        Part(model, "Tail", PestMeshes.MouseTail, PestMeshes.MousePink, new Vector3(0f, 0.03f, -0.18f));
+        for (int i = 0; i < 4; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = i < 2 ? 0.06f : -0.06f;
+            Part(model, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.04f, 0.015f, z));
+        }
+        return root;
+    }
+
+    private static GameObject BuildMosquito(Spline path, float deadHeight)
+    {
+        var root = new GameObject("Mosquito") { Tag = MosquitoTag, Layer = Layers.Mosquito };
+        root.Transform.LocalPosition = path.PointAt(0f);
+        root.AddComponent(new SphereCollider { Radius = 0.15f });
+        root.AddComponent(new Rigidbody());
+        root.AddComponent(new SplineFollower { Spline = path, Speed = MosquitoSpeed });
+        root.AddComponent(new MosquitoController { deadHeight = deadHeight });
+        root.AddComponent(new Outline { Enabled = false });
+
+        var model = Child(root, "Model", Vector3.Zero);
+        model.AddComponent(new Animator());
+        Part(model, "Body", PestMeshes.MosquitoBody, PestMeshes.MosquitoDark, new Vector3(0f, 0f, -0.02f));
+        Part(model, "Head", PestMeshes.MosquitoHeadMesh, PestMeshes.MosquitoDark, new Vector3(0f, 0f, 0.04f));
+        Part(model, "Proboscis", PestMeshes.Proboscis, PestMeshes.MosquitoDark, new Vector3(0f, -0.005f, 0.07f));
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = 0.02f - (i / 2) * 0.025f;
+            Part(model, $"Leg{i}", PestMeshes.MosquitoLegMesh, PestMeshes.MosquitoLeg, new Vector3(side * 0.05f, -0.02f, z), yaw: side * (i / 2 - 1) * 30f, roll: side * -25f);
+        }
+        Part(model, "WingLeft", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(-0.05f, 0.012f, -0.01f), yaw: -15f);
+        Part(model, "WingRight", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(0.05f, 0.012f, -0.01f), yaw: 15f);
+
+        Effect(root, "RacketHitEffect", Color.FromHex(0x9FD8FF), burst: 18, gravity: 0f);
+        Effect(root, "DeathEffect", Color.FromHex(0x4A4A4A), burst: 10, gravity: 2f);
+        return root;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    private static void Part(GameObject model, string name, Mesh mesh, Color color, Vector3 position, float yaw = 0f, float roll = 0f)
+    {
+        var part = Child(model, name, position);
+        part.Transform.LocalEulerAngles = new Vector3(0f, yaw, roll);
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+    }
+
+    /// <summary>A burst that plays when its object is shown; hidden until a death or a hit shows it.</summary>
+    private static void Effect(GameObject root, string name, Color color, int burst, float gravity)
+    {
+        var effect = Child(root, name, new Vector3(0f, 0.05f, 0f));
+        effect.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        effect.AddComponent(new ParticleEmitter
+        {
+            PlayOnAwake = true,
+            Loop = false,
+            Duration = 0.4f,
+            EmissionRate = 0f,
+            Burst = burst,
+            Lifetime = 0.6f,
+            StartSpeed = 0.8f,
+            Spread = 60f,
+            Gravity = gravity,
+            StartSize = 0.02f,
+            Color = color,
+            Capacity = 32,
+        });
+        effect.SetActive(false);
+    }
+}
