@@ -28,7 +28,7 @@ public static class GamePlayScene
         var selection = BuildSelectionPanel(canvas.Transform, levelManager);
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
-        PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
+        var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
@@ -44,6 +44,8 @@ public static class GamePlayScene
 
         var tools = ToolRig.Build(scene, player.Camera.Transform);
         var toolHud = ToolHud.Build(scene, gamePlayPanel, tools);
+        tools.Interaction.pestManager = pestManager;
+        toolHud.Manager.spawnManager = scene.RootObjects.FirstOrDefault(static o => o.Name == "spawnManager");
         gameInitializer.racket = tools.Racket;
         gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
@@ -64,7 +66,12 @@ public static class GamePlayScene
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
-            button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
+            // The level opens in a fresh gameplay scene, so pests and counters start over with it.
+            button.OnClick.AddListener(levelManager, () =>
+            {
+                levelManager.OnLevelButtonClicked(level);
+                levelManager.World.Scenes.LoadScene(GameScenes.GamePlay);
+            });
             UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 

@@ -10,6 +10,9 @@ public static class GameStateSections
     public static void Write(World world, JsonObject state)
     {
         WritePlayer(world, state);
+        PestStateDump.Write(world, state);
+        ToolStateDump.Write(world, state);
+        state["completePanel"] = UiQuery.Find(world, "completePanel")?.ActiveInHierarchy ?? false;
         GameServices.WriteDump(world, state);
     }
 

@@ -77,6 +77,11 @@ public sealed class HostInput
         for (int k = 0; k < deviceKeys.Length; k++)
         {
             bool down = focused && device.KeysDown[k];
+            // The left button is a pointer on the widgets; only with the cursor captured is it the action key.
+            if (k == (int)InputKey.LeftMouse)
+            {
+                down &= MouseLook.Captured;
+            }
             if (down == deviceKeys[k])
             {
                 continue;

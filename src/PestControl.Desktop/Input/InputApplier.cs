@@ -19,6 +19,8 @@ public sealed class InputApplier
     private Vector2 lookPixels;
     private bool lookedLastFrame;
 
+    private ToolKeys? toolKeys;
+
     public KeyboardState Keys { get; } = new();
     public PlayerTargets Targets { get; } = new();
 
@@ -28,6 +30,7 @@ public sealed class InputApplier
         {
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
+                ApplyToolKey(world, step.Key, step.Down);
                 break;
             case StepKind.Look:
                 if (MathUtil.IsFinite(step.Point))
@@ -41,6 +44,24 @@ public sealed class InputApplier
             default:
                 OnWidget(world, step);
                 break;
+        }
+    }
+
+    /// <summary>Number keys, Tab, Space (or the left button while the cursor is captured) and F act on the tool HUD.</summary>
+    private void ApplyToolKey(World world, InputKey key, bool down)
+    {
+        if (!ToolKeys.TryMap(InputKeys.Name(key), out var toolKey))
+        {
+            return;
+        }
+        toolKeys ??= new ToolKeys(world);
+        if (down)
+        {
+            toolKeys.KeyDown(toolKey);
+        }
+        else
+        {
+            toolKeys.KeyUp(toolKey);
         }
     }
 

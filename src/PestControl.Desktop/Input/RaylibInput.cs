@@ -28,6 +28,7 @@ internal sealed class RaylibInput
             f.KeysDown[k] = Keys[k] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[k]);
         }
         f.KeysDown[(int)InputKey.RightMouse] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        f.KeysDown[(int)InputKey.LeftMouse] = f.LeftDown;
         int count = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
         for (int i = 0; i < count; i++)
         {

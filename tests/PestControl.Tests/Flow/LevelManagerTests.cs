@@ -47,10 +47,11 @@ public class LevelManagerTests
         Assert.False(lm.selectionPanel!.ActiveSelf);
         Assert.True(lm.gamePlayPanel!.ActiveSelf);
         Assert.True(lm.loadingPanel!.ActiveSelf);
-        f.Frames(1);
+        Assert.False(lm.levelButtons[2].Click());
+        f.Frames(3);
         Assert.Equal(new[] { "GamePlay", "Level2" }, f.Loaded);
         Assert.Equal(2, f.Prefs.GetInt(LevelManager.LastPlayedLevelKey));
-        Assert.False(lm.levelButtons[2].Click());
+        Assert.NotSame(lm, f.Find<LevelManager>());
     }
 
     [Fact]
