@@ -53,17 +53,19 @@ public static class PestTemplates
 
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
-        Part(model, "Body", PestMeshes.RoachBody, PestMeshes.RoachBrown, new Vector3(0f, 0.03f, 0f));
-        Part(model, "Head", PestMeshes.RoachHeadMesh, PestMeshes.RoachHead, new Vector3(0f, 0.028f, 0.11f));
-        Part(model, "AntennaLeft", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(-0.015f, 0.035f, 0.17f), yaw: -15f);
-        Part(model, "AntennaRight", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(0.015f, 0.035f, 0.17f), yaw: 15f);
+        var parts = Posed(root, model, 0.03f, 0.12f);
+        Part(parts, "Body", PestMeshes.RoachBody, PestMeshes.RoachBrown, new Vector3(0f, 0.03f, 0f));
+        Part(parts, "Head", PestMeshes.RoachHeadMesh, PestMeshes.RoachHead, new Vector3(0f, 0.028f, 0.11f));
+        Part(parts, "AntennaLeft", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(-0.015f, 0.035f, 0.17f), yaw: -15f);
+        Part(parts, "AntennaRight", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(0.015f, 0.035f, 0.17f), yaw: 15f);
         for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = 0.05f - (i / 2) * 0.05f;
-            Part(model, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.075f, 0.012f, z), yaw: side * (i / 2 - 1) * 20f);
+            Part(parts, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.075f, 0.012f, z), yaw: side * (i / 2 - 1) * 20f);
         }
 
+        Rig(root, parts);
         Effect(root, "DeathEffect", Color.FromHex(0x6B8E23), burst: 14, gravity: 3f);
         return root;
     }
@@ -81,18 +83,20 @@ public static class PestTemplates
 
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
-        Part(model, "Body", PestMeshes.MouseBody, PestMeshes.MouseGrey, new Vector3(0f, 0.06f, 0f));
-        Part(model, "Head", PestMeshes.MouseHeadMesh, PestMeshes.MouseGrey, new Vector3(0f, 0.07f, 0.12f));
-        Part(model, "Nose", PestMeshes.MouseNose, PestMeshes.MousePink, new Vector3(0f, 0.068f, 0.175f));
-        Part(model, "EarLeft", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(-0.03f, 0.11f, 0.1f));
-        Part(model, "EarRight", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(0.03f, 0.11f, 0.1f));
-        Part(model, "Tail", PestMeshes.MouseTail, PestMeshes.MousePink, new Vector3(0f, 0.03f, -0.18f));
+        var parts = Posed(root, model, 0.06f, 0.14f);
+        Part(parts, "Body", PestMeshes.MouseBody, PestMeshes.MouseGrey, new Vector3(0f, 0.06f, 0f));
+        Part(parts, "Head", PestMeshes.MouseHeadMesh, PestMeshes.MouseGrey, new Vector3(0f, 0.07f, 0.12f));
+        Part(parts, "Nose", PestMeshes.MouseNose, PestMeshes.MousePink, new Vector3(0f, 0.068f, 0.175f));
+        Part(parts, "EarLeft", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(-0.03f, 0.11f, 0.1f));
+        Part(parts, "EarRight", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(0.03f, 0.11f, 0.1f));
+        Part(parts, "Tail", PestMeshes.MouseTail, PestMeshes.MousePink, new Vector3(0f, 0.03f, -0.18f));
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = i < 2 ? 0.06f : -0.06f;
-            Part(model, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.04f, 0.015f, z));
+            Part(parts, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.04f, 0.015f, z));
         }
+        Rig(root, parts);
         return root;
     }
 
@@ -108,21 +112,54 @@ public static class PestTemplates
 
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
-        Part(model, "Body", PestMeshes.MosquitoBody, PestMeshes.MosquitoDark, new Vector3(0f, 0f, -0.02f));
-        Part(model, "Head", PestMeshes.MosquitoHeadMesh, PestMeshes.MosquitoDark, new Vector3(0f, 0f, 0.04f));
-        Part(model, "Proboscis", PestMeshes.Proboscis, PestMeshes.MosquitoDark, new Vector3(0f, -0.005f, 0.07f));
+        var parts = Posed(root, model, 0.0f, 0.08f);
+        Part(parts, "Body", PestMeshes.MosquitoBody, PestMeshes.MosquitoDark, new Vector3(0f, 0f, -0.02f));
+        Part(parts, "Head", PestMeshes.MosquitoHeadMesh, PestMeshes.MosquitoDark, new Vector3(0f, 0f, 0.04f));
+        Part(parts, "Proboscis", PestMeshes.Proboscis, PestMeshes.MosquitoDark, new Vector3(0f, -0.005f, 0.07f));
         for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = 0.02f - (i / 2) * 0.025f;
-            Part(model, $"Leg{i}", PestMeshes.MosquitoLegMesh, PestMeshes.MosquitoLeg, new Vector3(side * 0.05f, -0.02f, z), yaw: side * (i / 2 - 1) * 30f, roll: side * -25f);
+            Part(parts, $"Leg{i}", PestMeshes.MosquitoLegMesh, PestMeshes.MosquitoLeg, new Vector3(side * 0.05f, -0.02f, z), yaw: side * (i / 2 - 1) * 30f, roll: side * -25f);
         }
-        Part(model, "WingLeft", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(-0.05f, 0.012f, -0.01f), yaw: -15f);
-        Part(model, "WingRight", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(0.05f, 0.012f, -0.01f), yaw: 15f);
+        Part(parts, "WingLeft", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(-0.05f, 0.012f, -0.01f), yaw: -15f);
+        Part(parts, "WingRight", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(0.05f, 0.012f, -0.01f), yaw: 15f);
 
+        Rig(root, parts, swingLegs: false);
         Effect(root, "RacketHitEffect", Color.FromHex(0x9FD8FF), burst: 18, gravity: 0f);
         Effect(root, "DeathEffect", Color.FromHex(0x4A4A4A), burst: 10, gravity: 2f);
         return root;
+    }
+
+    /// <summary>
+    /// Gives a pest its walk and death poses and its floor shadow. The parts hang under a pivot at body
+    /// height, so a body rolled onto its back stays above the floor.
+    /// </summary>
+    private static GameObject Posed(GameObject root, GameObject model, float bodyHeight, float shadowRadius)
+    {
+        var pivot = Child(model, "Pivot", new Vector3(0f, bodyHeight, 0f));
+        var parts = Child(pivot, "Parts", new Vector3(0f, -bodyHeight, 0f));
+        root.AddComponent(new ShadowCaster { Radius = shadowRadius });
+        return parts;
+    }
+
+    /// <summary>Legs swing and wings flap: every part named "Leg…" or "Wing…" joins the rig.</summary>
+    private static void Rig(GameObject root, GameObject parts, bool swingLegs = true)
+    {
+        var rig = new PoseRig { Body = parts.Transform.Parent };
+        for (int i = 0; i < parts.Transform.ChildCount; i++)
+        {
+            var part = parts.Transform.GetChild(i);
+            if (swingLegs && part.Name.StartsWith("Leg", StringComparison.Ordinal))
+            {
+                rig.Legs.Add(part);
+            }
+            else if (part.Name.StartsWith("Wing", StringComparison.Ordinal))
+            {
+                rig.Wings.Add(part);
+            }
+        }
+        root.AddComponent(rig);
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)
