@@ -55,9 +55,18 @@ public static class Program
         }
         if (options.DumpStatePath is { } dump)
         {
-            StateDump.Write(StateDump.Capture(session.World), dump);
+            var state = StateDump.Capture(session.World);
+            if (session.Bot is { } bot)
+            {
+                state["bot"] = bot.Report();
+            }
+            StateDump.Write(state, dump);
         }
         session.Shutdown();
+        if (status == 0 && session.Bot is { Cleared: false })
+        {
+            status = 3;
+        }
         return status;
     }
 }

@@ -25,6 +25,9 @@ public static class CommandLine
           --record FILE              write the input of this run to FILE in the --script format
           --look-sensitivity F       canvas pixels of look per pixel of mouse travel (default 1)
           --invert-y                 moving the mouse up looks down
+          --bot clear-level          let the autoplay bot clear the open level through the player's input;
+                                     the run ends when it has, or when it gives up (exit status 3)
+          --bot-limit S              game seconds after which the bot gives up (default 280)
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -95,6 +98,12 @@ public static class CommandLine
                 case "--invert-y":
                     options.Input.InvertY = true;
                     break;
+                case "--bot":
+                    options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
+                    break;
+                case "--bot-limit":
+                    options.BotLimit = PositiveFloat(arg, Value(args, ref i));
+                    break;
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
@@ -102,6 +111,10 @@ public static class CommandLine
                 default:
                     throw new ParseError($"unknown argument '{arg}'");
             }
+        }
+        if (options.Bot is not null && options.ScriptPath is not null)
+        {
+            throw new ParseError("--bot and --script cannot be used together");
         }
         if (options.Frames is not null && options.Seconds is not null)
         {

@@ -32,6 +32,12 @@ public sealed class GameSession
             options.Input,
             script is null ? null : new ScriptPlayer(script),
             options.RecordPath is null ? null : new InputRecorder());
+        PestRandom.Seed(options.Seed);
+        if (options.Bot is not null)
+        {
+            Bot = new ClearLevelBot(World, options.BotLimit);
+            Input.Player = Bot;
+        }
     }
 
     public RunOptions Options { get; }
@@ -44,6 +50,10 @@ public sealed class GameSession
     /// <summary>The outside services, once the splash scene has started them.</summary>
     public ServiceObjects? Services { get; private set; }
     public HostInput Input { get; }
+    public ClearLevelBot? Bot { get; }
+
+    /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
+    public bool Finished => QuitRequested || Bot is { Done: true };
     public bool QuitRequested => World.Device.QuitRequested;
 
     /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>

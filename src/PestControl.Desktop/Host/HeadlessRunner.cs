@@ -10,7 +10,15 @@ public static class HeadlessRunner
         var options = session.Options;
         if (options.FrameLimit is { } frames)
         {
-            for (int i = 0; i < frames && !session.QuitRequested; i++)
+            for (int i = 0; i < frames && !session.Finished; i++)
+            {
+                session.Step(RunOptions.FixedStep);
+            }
+            return;
+        }
+        if (options.Bot is not null)
+        {
+            while (!session.Finished)
             {
                 session.Step(RunOptions.FixedStep);
             }
@@ -19,7 +27,7 @@ public static class HeadlessRunner
         if (options.ScriptPath is not null)
         {
             // A script alone bounds the run: one more frame lets its last step take effect.
-            while (!session.Input.ScriptFinished && !session.QuitRequested)
+            while (!session.Input.ScriptFinished && !session.Finished)
             {
                 session.Step(RunOptions.FixedStep);
             }
@@ -28,7 +36,7 @@ public static class HeadlessRunner
         }
         var clock = Stopwatch.StartNew();
         double last = 0;
-        while (!session.QuitRequested)
+        while (!session.Finished)
         {
             double now = clock.Elapsed.TotalSeconds;
             session.Step(options.FixedTimeStep ? RunOptions.FixedStep : (float)(now - last));

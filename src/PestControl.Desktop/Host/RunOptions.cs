@@ -26,9 +26,11 @@ public sealed class RunOptions
     public bool? Offline { get; set; }
     public int? ApiLevel { get; set; }
     public bool? Logs { get; set; }
+    public string? Bot { get; set; }
+    public float BotLimit { get; set; } = 280f;
 
     /// <summary>A frame or time limit, a script or a recording makes the run deterministic: every frame advances 1/60 s.</summary>
-    public bool FixedTimeStep => Frames is not null || Seconds is not null || ScriptPath is not null || RecordPath is not null;
+    public bool FixedTimeStep => Frames is not null || Seconds is not null || Bot is not null || ScriptPath is not null || RecordPath is not null;
 
     /// <summary>The number of frames to run, or null to run until the player quits.</summary>
     public int? FrameLimit => Frames ?? (Seconds is { } s ? (int)MathF.Ceiling(s / FixedStep - 1e-4f) : null);

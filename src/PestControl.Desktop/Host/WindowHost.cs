@@ -27,7 +27,7 @@ internal static class WindowHost
         {
             var input = new RaylibInput();
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 session.World.GetOrAddService(static _ => new PestControl.Engine.Screen()).Size =

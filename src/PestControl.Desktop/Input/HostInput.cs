@@ -29,6 +29,9 @@ public sealed class HostInput
     public InputApplier Applier { get; } = new();
     public MouseLook MouseLook { get; }
     public InputRecorder? Recorder => recorder;
+
+    /// <summary>A player other than the devices and the script, such as the autoplay bot.</summary>
+    public IStepSource? Player { get; set; }
     public bool ScriptFinished => script is null || script.Finished;
 
     /// <summary>Seconds since start at the frame about to run.</summary>
@@ -41,6 +44,7 @@ public sealed class HostInput
         steps.Clear();
         Applier.Keys.NextFrame();
         script?.TakeDue(at, steps);
+        Player?.TakeDue(at, steps);
         if (device is not null)
         {
             ReadDevice(device, at);

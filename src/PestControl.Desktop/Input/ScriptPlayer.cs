@@ -1,7 +1,7 @@
 namespace PestControl.Desktop;
 
 /// <summary>Hands out a script's steps in the frame whose start they fall in, at the fixed step.</summary>
-public sealed class ScriptPlayer
+public sealed class ScriptPlayer : IStepSource
 {
     private readonly List<InputStep> steps;
     private int next;
