@@ -159,7 +159,7 @@ public sealed class ClearLevelBot : IStepSource
         {
             return -1;
         }
-        if (wanted != current && hud.buttonsFlag[wanted] && RewardedAds.Provider is null)
+        if (wanted != current && hud.buttonsFlag[wanted] && AdsFacade.Current is null)
         {
             blocked = $"tool {wanted} is needed again, which costs a rewarded video, and no ad network is present";
             return -1;

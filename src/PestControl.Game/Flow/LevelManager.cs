@@ -89,7 +89,7 @@ public sealed class LevelManager : Component
 
     public void WatchVideoToUnlockLevel(int levelToUnlock)
     {
-        if (!RewardedAds.Request(() => UnlockLevel(levelToUnlock)))
+        if (!AdsFacade.RequestRewarded(() => UnlockLevel(levelToUnlock)))
         {
             World.Log.Warning("No rewarded video can be shown right now; the level stays locked.");
         }

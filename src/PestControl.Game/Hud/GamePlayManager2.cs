@@ -90,7 +90,7 @@ public sealed class GamePlayManager2 : Component
         crosshair?.SetActive(index == SprayTool || index == VacuumTool);
         if (buttonsFlag[index])
         {
-            if (!RewardedAds.Request(GrantPaidTool))
+            if (!AdsFacade.RequestRewarded(GrantPaidTool))
             {
                 World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
             }
@@ -121,17 +121,17 @@ public sealed class GamePlayManager2 : Component
             case SprayTool:
                 sprayEnergyBar?.SetActive(true);
                 EventBus.onRewardingSprayTool.Invoke();
-                HudServices.CustomEvent(SprayToolEvent);
+                AnalyticsManager.Instance?.CustomEvent(SprayToolEvent);
                 break;
             case RacketTool:
-                HudServices.CustomEvent(RacketToolEvent);
+                AnalyticsManager.Instance?.CustomEvent(RacketToolEvent);
                 break;
             case VacuumTool:
-                HudServices.CustomEvent(VaccumToolEvent);
+                AnalyticsManager.Instance?.CustomEvent(VaccumToolEvent);
                 break;
             case MatTool:
                 ActivateMat();
-                HudServices.CustomEvent(MatToolEvent);
+                AnalyticsManager.Instance?.CustomEvent(MatToolEvent);
                 break;
         }
         SetToolColor(index, Selected);
@@ -189,7 +189,7 @@ public sealed class GamePlayManager2 : Component
 
     public void WatchVideoToGetExtraMat()
     {
-        if (!RewardedAds.Request(GetExtraMat))
+        if (!AdsFacade.RequestRewarded(GetExtraMat))
         {
             World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
         }
@@ -211,7 +211,7 @@ public sealed class GamePlayManager2 : Component
 
     public void ToggleToolSelection()
     {
-        ToolSounds.PlayBtnClickSound();
+        GameSounds.PlayBtnClickSound();
         bool open = toolsSelectionBtn is not null && toolsSelectionBtn.ActiveSelf;
         toolsSelectionBtn?.SetActive(!open);
         pauseController?.SetActive(!open);
@@ -222,8 +222,8 @@ public sealed class GamePlayManager2 : Component
 
     public void CloseSettings(GameObject? settings)
     {
-        ToolSounds.PlayBtnClickSound();
-        HudServices.ShowInterstitialAd();
+        GameSounds.PlayBtnClickSound();
+        AdsFacade.ShowInterstitialAd();
         settings?.SetActive(false);
     }
 

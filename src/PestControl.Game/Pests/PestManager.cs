@@ -81,9 +81,9 @@ public sealed class PestManager : Component
 
     private void RunLevelCompleteSequence()
     {
-        AdBreakTimer.Provider?.StopTimer();
-        LevelEndSounds.Provider?.PlayGameCompleteSound();
-        LevelEndSounds.Provider?.MuteToolsSound();
+        AdsFacade.StopAdTimer();
+        GameSounds.PlayGameCompleteSound();
+        GameSounds.MuteToolsSound();
         ShowRateUsThenComplete();
         AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Complete, GameInitializer.levelNo);
         isLevelComplete = true;

@@ -113,7 +113,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Play();
             spraySmoke.Loop = true;
         }
-        ToolSounds.PlaySpraySound();
+        GameSounds.PlaySpraySound();
     }
 
     public void OnSprayUp()
@@ -125,7 +125,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Stop();
             spraySmoke.Loop = false;
         }
-        ToolSounds.MuteToolsSound();
+        GameSounds.MuteToolsSound();
     }
 
     public void DOSpray()
@@ -180,7 +180,7 @@ public sealed class PlayerInterection : Component
 
     public void WatchVideoToRefillSpray()
     {
-        if (!RewardedAds.Request(RewardRefillSpray))
+        if (!AdsFacade.RequestRewarded(RewardRefillSpray))
         {
             World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
         }
@@ -190,14 +190,14 @@ public sealed class PlayerInterection : Component
     {
         vaccumeAir?.Play();
         isVacumeOn = true;
-        ToolSounds.PlayVaccumeSound();
+        GameSounds.PlayVaccumeSound();
     }
 
     public void OnVaccumeButtonUp()
     {
         vaccumeAir?.Stop();
         isVacumeOn = false;
-        ToolSounds.MuteToolsSound();
+        GameSounds.MuteToolsSound();
     }
 
     public void PullPest()
@@ -224,7 +224,7 @@ public sealed class PlayerInterection : Component
             {
                 spraySmoke.Play();
             }
-            ToolSounds.PlaySpraySound();
+            GameSounds.PlaySpraySound();
             return;
         }
         sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
@@ -232,7 +232,7 @@ public sealed class PlayerInterection : Component
         {
             spraySmoke.Stop();
         }
-        ToolSounds.MuteToolsSound();
+        GameSounds.MuteToolsSound();
     }
 
     public IEnumerator RefillPower()
@@ -287,7 +287,7 @@ public sealed class PlayerInterection : Component
             powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
         }
         spraySmoke?.Stop();
-        ToolSounds.MuteToolsSound();
+        GameSounds.MuteToolsSound();
     }
 
     private void ReleaseTools()

@@ -24,9 +24,7 @@ public sealed class BotTests : IDisposable
     [InlineData(5)]
     public void The_bot_clears_each_level_to_exactly_100_percent_and_opens_the_complete_panel(int level)
     {
-        EventBus.ResetForNewRun();
-        TutorialFlagsHandler.ResetForNewRun();
-        PestManager.isLevelComplete = false;
+        GameStatics.Reset();
         var options = CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "300", "--data-dir", dir, "--pref", $"LastPlayedLevel={level}" });
         var session = new GameSession(options);
         HeadlessRunner.Run(session);

@@ -13,8 +13,7 @@ internal sealed class SessionFixture : IDisposable
 
     public SessionFixture(List<InputStep>? script = null, string? recordPath = null, Vector2? screen = null)
     {
-        EventBus.ResetForNewRun();
-        TutorialFlagsHandler.ResetForNewRun();
+        GameStatics.Reset();
         var options = new RunOptions { Headless = true, DataDir = dataDir, RecordPath = recordPath };
         Session = new GameSession(options, script: script);
         Screen.Of(World).Size = screen ?? new Vector2(1920f, 1080f);

@@ -18,8 +18,7 @@ public sealed class SessionStartTests : IDisposable
 
     private static GameSession Run(RunOptions options, float seconds)
     {
-        EventBus.ResetForNewRun();
-        TutorialFlagsHandler.ResetForNewRun();
+        GameStatics.Reset();
         var session = new GameSession(options);
         for (int i = 0; i < (int)(seconds * 60f); i++)
         {

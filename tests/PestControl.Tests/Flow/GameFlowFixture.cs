@@ -9,9 +9,7 @@ internal sealed class GameFlowFixture
 {
     public GameFlowFixture(string startScene = GameScenes.GamePlay, DeviceFacts? device = null, Preferences? preferences = null)
     {
-        EventBus.ResetForNewRun();
-        TutorialFlagsHandler.ResetForNewRun();
-        RewardedAds.Provider = null;
+        GameStatics.Reset();
         World = new World(preferences, device);
         GameContent.AddScenes(World);
         World.Scenes.LoadScene(startScene);
@@ -37,7 +35,7 @@ internal sealed class GameFlowFixture
 }
 
 /// <summary>An ad facade that grants or withholds rewards as a test says.</summary>
-internal sealed class ScriptedRewardedAds : IRewardedAds
+internal sealed class ScriptedRewardedAds : IAdsFacade
 {
     public bool Grant { get; set; } = true;
     public int Requests { get; private set; }
@@ -53,4 +51,6 @@ internal sealed class ScriptedRewardedAds : IRewardedAds
     }
 
     public void StartAdTimer() => TimerRestarts++;
+    public void StopAdTimer() { }
+    public void ShowInterstitialAd() { }
 }

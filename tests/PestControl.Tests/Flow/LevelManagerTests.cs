@@ -113,7 +113,7 @@ public class LevelManagerTests
     {
         var f = new GameFlowFixture();
         var ads = new ScriptedRewardedAds { Grant = false };
-        RewardedAds.Provider = ads;
+        AdsFacade.Current = ads;
         var lm = f.Find<LevelManager>();
         OpenSelection(f);
         var icon = lm.lockIcons![2].GetComponent<Button>()!;

@@ -26,7 +26,7 @@ public sealed class ToolSelectionTests
         Assert.False(f.Rig.Hands[GamePlayManager2.SprayTool].ActiveSelf);
         Assert.False(m.crosshair!.ActiveSelf);
         Assert.True(Badge(f, GamePlayManager2.SprayTool));
-        Assert.Contains(GamePlayManager2.RacketToolEvent, f.Ads.Events);
+        Assert.Contains(f.Journal.Sent(), e => e.Service == "FirebaseAnalytics" && e.Event == GamePlayManager2.RacketToolEvent);
 
         f.Tools.currentPower = 10f;
         m.OnButtonClick(GamePlayManager2.SprayTool);

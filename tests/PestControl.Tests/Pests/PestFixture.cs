@@ -14,8 +14,8 @@ internal sealed class PestFixture
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
         RateUsPrompt.Current = null;
-        LevelEndSounds.Provider = null;
-        AdBreakTimer.Provider = null;
+        GameSounds.Current = null;
+        AdsFacade.Current = null;
         PestRandom.Seed(7);
         World.Scenes.AddToBuild(new SceneDefinition("S", _ => { }));
         World.Scenes.LoadScene("S");

@@ -2,27 +2,29 @@ using System.Numerics;
 using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
+using PestControl.Platform;
 
 namespace PestControl.Tests.Tools;
 
 /// <summary>Rewarded videos on demand: requests wait until the test grants or drops them.</summary>
-internal sealed class FakeRewardedAds : IRewardedAds, IHudAnalytics, IInterstitialAds, IToolSounds
+internal sealed class FakeRewardedAds : IAdsFacade, IGameSounds
 {
     public List<Action> Pending { get; } = new();
     public int TimerRestarts { get; private set; }
     public int Interstitials { get; private set; }
-    public List<string> Events { get; } = new();
+    public int TimerStops { get; private set; }
     public List<string> Sounds { get; } = new();
 
     public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
     public void StartAdTimer() => TimerRestarts++;
-    public void CustomEvent(string eventName) => Events.Add(eventName);
+    public void StopAdTimer() => TimerStops++;
     public void ShowInterstitialAd() => Interstitials++;
     public void PlaySpraySound() => Sounds.Add("spray");
     public void PlayVaccumeSound() => Sounds.Add("vacuum");
     public void PlayRacketSound() => Sounds.Add("racket");
     public void MuteToolsSound() => Sounds.Add("mute");
     public void PlayBtnClickSound() => Sounds.Add("click");
+    public void PlayGameCompleteSound() => Sounds.Add("complete");
 
     public void GrantAll()
     {
@@ -47,10 +49,8 @@ internal sealed class ToolFixture
     {
         EventBus.ResetForNewRun();
         Ads = new FakeRewardedAds();
-        RewardedAds.Provider = withAds ? Ads : null;
-        HudServices.Analytics = Ads;
-        HudServices.Interstitials = Ads;
-        ToolSounds.Provider = Ads;
+        AdsFacade.Current = withAds ? Ads : null;
+        GameSounds.Current = Ads;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
@@ -60,6 +60,7 @@ internal sealed class ToolFixture
 
     public World World { get; }
     public FakeRewardedAds Ads { get; }
+    public AnalyticsJournal Journal { get; private set; } = null!;
     public Scene Scene => World.Scenes.ActiveScene!;
     public Transform Camera { get; private set; } = null!;
     public ToolRig.Parts Rig { get; private set; } = null!;
@@ -91,6 +92,14 @@ internal sealed class ToolFixture
         var initializer = new GameObject("GameInitializer");
         initializer.AddComponent(new GameInitializer { racket = Rig.Racket, hitButton = Hud.HitButton });
         scene.Add(initializer);
+
+        // Analytics on its desktop stand-ins with an in-memory journal, so tests can read what was sent.
+        Journal = new AnalyticsJournal(null, 256, static () => DateTimeOffset.UnixEpoch, scene.World.Log);
+        var analyticsObject = new GameObject("AnalyticsManager");
+        var analytics = new AnalyticsManager();
+        analytics.Configure(true, new DesktopGameAnalytics(Journal, "", "", scene.World.Log), new DesktopFirebaseAnalytics(Journal, scene.World.Log), null);
+        analyticsObject.AddComponent(analytics);
+        scene.Add(analyticsObject);
 
         var manager = new GameObject("PestManager");
         Pests = manager.AddComponent(new PestManager());

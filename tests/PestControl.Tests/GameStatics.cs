@@ -1,0 +1,18 @@
+using PestControl.Game;
+
+namespace PestControl.Tests;
+
+/// <summary>The game's process-wide state, put back as a fresh start of the program has it.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        EventBus.ResetForNewRun();
+        TutorialFlagsHandler.ResetForNewRun();
+        PestManager.isLevelComplete = false;
+        AdsFacade.Current = null;
+        GameSounds.Current = null;
+        RateUsPrompt.Current = null;
+        PestRandom.Seed(0);
+    }
+}
