@@ -51,6 +51,12 @@ public sealed class ClearLevelBot : IStepSource
         timeLimit = timeLimitSeconds;
     }
 
+    /// <summary>Restart the level each time it is cleared and play on, for soak runs and frame benchmarks.</summary>
+    public bool Replay { get; init; }
+
+    /// <summary>How many times the level was cleared.</summary>
+    public int Clears { get; private set; }
+
     public bool Done { get; private set; }
     public bool Cleared { get; private set; }
     public string? Outcome { get; private set; }
@@ -75,6 +81,17 @@ public sealed class ClearLevelBot : IStepSource
         {
             output.Add(InputStep.KeyChange(now, key, false));
             keyToRelease = null;
+        }
+        if (Replay && pests!.completePanel is { ActiveInHierarchy: true })
+        {
+            Clears++;
+            Release(output);
+            LiftThumb(output);
+            output.Add(InputStep.OnWidget(now, StepKind.Tap, "restartButton"));
+            init = null;
+            paddedMouse = null;
+            findSeenAtPercent = null;
+            return;
         }
         if (PestManager.isLevelComplete || pests!.completePanel is { ActiveInHierarchy: true })
         {
@@ -204,13 +221,10 @@ public sealed class ClearLevelBot : IStepSource
         }
         Walk(output, Vector3.Zero);
         AimAt(output, aim);
-        if (tools!.detectedObj is not null)
+        // Like a person, keep the nozzle pressed while the pest is being tracked, once it is under the crosshair.
+        if (tools!.detectedObj is not null || heldButton is not null)
         {
             Hold(output, "buttons[0]");
-        }
-        else
-        {
-            Release(output);
         }
     }
 
@@ -289,10 +303,10 @@ public sealed class ClearLevelBot : IStepSource
         var centre = rect.Center;
         if (!walking)
         {
+            // The thumb stays on the stick and only slides back to the middle.
             if (stickDown)
             {
-                output.Add(InputStep.Pointer(now, StickPointer, PointerPhase.Up, centre));
-                stickDown = false;
+                output.Add(InputStep.Pointer(now, StickPointer, PointerPhase.Move, centre));
             }
             return;
         }
@@ -313,6 +327,15 @@ public sealed class ClearLevelBot : IStepSource
         float radius = rect.Width / 2f * 0.95f;
         output.Add(InputStep.Pointer(now, StickPointer, PointerPhase.Move, centre + new Vector2(local.X, -local.Y) * radius));
         Turn(output, MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg, 0f);
+    }
+
+    private void LiftThumb(List<InputStep> output)
+    {
+        if (stickDown && init?.movementInput?.joystick?.background is { } stick)
+        {
+            output.Add(InputStep.Pointer(now, StickPointer, PointerPhase.Up, stick.WorldRect.Center));
+        }
+        stickDown = false;
     }
 
     private void AimAt(List<InputStep> output, Vector3 point)
@@ -376,7 +399,7 @@ public sealed class ClearLevelBot : IStepSource
     private void Finish(List<InputStep> output, bool cleared, string message)
     {
         Release(output);
-        Walk(output, Vector3.Zero);
+        LiftThumb(output);
         Done = true;
         Cleared = cleared;
         Outcome = message;
