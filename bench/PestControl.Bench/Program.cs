@@ -27,7 +27,7 @@ public static class Program
 
     private static int RunMicro(string[] rest)
     {
-        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks) };
+        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks), typeof(CrowdBenchmarks) };
         var switcher = BenchmarkSwitcher.FromTypes(types);
         var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
         if (rest.Length == 0)

@@ -91,10 +91,7 @@ public sealed class CharacterController : Collider
         }
         var physics = PhysicsWorld.Of(World);
         moveWorld = physics;
-        if (physics.AutoSyncTransforms)
-        {
-            physics.SyncTransforms();
-        }
+        physics.AutoSync();
         var start = Transform.Position;
         var pos = start;
         PrepareShape();

@@ -181,11 +181,18 @@ public class NavGridTests
         var goal = grid.CellCenter(79, 63);
         Assert.True(grid.FindPath(start, goal, path));
         AssertPathWalkable(grid, start, path);
+        for (int i = 0; i < 5; i++)
+        {
+            grid.FindPath(start, goal, path);
+            grid.FindPath(goal, grid.CellCenter(40, 1), path);
+            grid.FindPath(grid.CellCenter(3, 60), grid.CellCenter(77, 2), path);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
             grid.FindPath(start, goal, path);
             grid.FindPath(goal, grid.CellCenter(40, 1), path);
+            grid.FindPath(grid.CellCenter(3, 60), grid.CellCenter(77, 2), path);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -236,5 +243,44 @@ public class NavGridTests
         Assert.Same(baked, NavGrid.Of(world));
         NavGrid.Set(world, null);
         Assert.Null(NavGrid.Of(world));
+    }
+
+    [Fact]
+    public void A_busy_destination_gets_a_route_field_that_gives_valid_paths()
+    {
+        var grid = new NavGrid(Vector3.Zero, 60, 40, 0.25f);
+        for (int z = 0; z < 34; z++)
+        {
+            grid.SetWalkable(30, z, false);
+        }
+        for (int x = 10; x < 50; x++)
+        {
+            grid.SetWalkable(x, 20, false);
+        }
+        grid.GoalCacheThreshold = 2;
+        var goal = new Vector3(12f, 0f, 1f);
+        var path = new List<Vector3>();
+        var random = new Random(5);
+        Assert.True(grid.FindPath(new Vector3(1f, 0f, 1f), goal, path));
+        Assert.False(grid.LastPathFromCache);
+        for (int i = 0; i < 40; i++)
+        {
+            var start = grid.NearestWalkable(new Vector3(random.NextSingle() * 15f, 0f, random.NextSingle() * 10f));
+            bool found = grid.FindPath(start, goal, path);
+            Assert.True(found);
+            Assert.True(grid.LastPathFromCache);
+            AssertPathWalkable(grid, start, path);
+            AssertNear(goal, path[^1]);
+        }
+        // Changing the grid drops the fields.
+        grid.SetWalkable(0, 0, false);
+        Assert.True(grid.FindPath(new Vector3(5f, 0f, 1f), goal, path));
+        Assert.False(grid.LastPathFromCache);
+        grid.GoalCacheSize = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(grid.FindPath(new Vector3(5f, 0f, 8f), goal, path));
+            Assert.False(grid.LastPathFromCache);
+        }
     }
 }
