@@ -43,6 +43,10 @@ public class CrowdBenchmarks
     [Params(1000)]
     public int Pests { get; set; }
 
+    /// <summary>Colliders on each pest: 0 (agents only), 1 (a solid box) or 2 (a solid box, a trigger box and a Rigidbody).</summary>
+    [Params(2)]
+    public int Colliders { get; set; } = 2;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -61,14 +65,20 @@ public class CrowdBenchmarks
         {
             var go = new GameObject($"pest {i}") { Layer = Layers.Pest };
             go.Transform.LocalPosition = grid.NearestWalkable(new Vector3(random.NextSingle() * BenchScenes.RoomX, 0f, random.NextSingle() * BenchScenes.RoomZ));
-            var solid = go.AddComponent<BoxCollider>();
-            solid.Size = new Vector3(0.12f, 0.08f, 0.25f);
-            solid.Center = new Vector3(0f, 0.05f, 0f);
-            var trigger = go.AddComponent<BoxCollider>();
-            trigger.Size = new Vector3(0.15f, 0.1f, 0.3f);
-            trigger.Center = new Vector3(0f, 0.05f, 0f);
-            trigger.IsTrigger = true;
-            go.AddComponent<Rigidbody>();
+            if (Colliders >= 1)
+            {
+                var solid = go.AddComponent<BoxCollider>();
+                solid.Size = new Vector3(0.12f, 0.08f, 0.25f);
+                solid.Center = new Vector3(0f, 0.05f, 0f);
+            }
+            if (Colliders >= 2)
+            {
+                var trigger = go.AddComponent<BoxCollider>();
+                trigger.Size = new Vector3(0.15f, 0.1f, 0.3f);
+                trigger.Center = new Vector3(0f, 0.05f, 0f);
+                trigger.IsTrigger = true;
+                go.AddComponent<Rigidbody>();
+            }
             go.AddComponent<NavAgent>();
             // Spread the re-path moments over the 2 s, as pests spawned over time would be.
             go.AddComponent(new Wanderer { Points = points, Seed = i, Timer = random.NextSingle() * 2f });

@@ -19,6 +19,8 @@ public class PathSearchBenchmarks
         var world = new World();
         BenchScenes.Furnish(world);
         grid = BenchScenes.Grid(world);
+        // Measure the search itself, not the destination fields that repeated requests would build.
+        grid.GoalCacheSize = 0;
         start = grid.NearestWalkable(new Vector3(0.2f, 0f, 0.2f));
         goal = grid.NearestWalkable(new Vector3(BenchScenes.RoomX - 0.2f, 0f, BenchScenes.RoomZ - 0.2f));
         if (!grid.FindPath(start, goal, path))

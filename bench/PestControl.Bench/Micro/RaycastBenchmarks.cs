@@ -19,6 +19,13 @@ public class RaycastBenchmarks
     private int deadMask;
     private int placeMask;
 
+    /// <summary>
+    /// True: every query first checks all colliders for moves (the default, always current). False:
+    /// that sweep runs once a frame, as a game that moves objects only in frame steps can choose.
+    /// </summary>
+    [Params(true, false)]
+    public bool AutoSync { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -26,6 +33,7 @@ public class RaycastBenchmarks
         BenchScenes.Furnish(world);
         BenchScenes.Pests(world, 1000);
         physics = PhysicsWorld.Of(world);
+        physics.AutoSyncTransforms = AutoSync;
         world.Step(1f / 60f);
         pestMask = Layers.GetMask("Pest", "Mosquito");
         deadMask = Layers.GetMask("DeadPest");

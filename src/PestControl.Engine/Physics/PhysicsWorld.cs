@@ -12,15 +12,20 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
-    private const int BucketBits = 6;
+    private const int BucketBits = 7;
     private const int BucketSide = 1 << BucketBits;
     private const int BucketMask = BucketSide - 1;
-    private const int MaxBinnedCells = 1024;
+    private const int MaxBinnedCells = 512;
 
     internal struct Proxy
     {
         public Collider? Collider;
-        public WorldShape Shape;
+        /// <summary>The collider's object, and its layer and trigger switch as of the last contact pass.</summary>
+        public GameObject? Object;
+        public int Layer;
+        public bool Trigger;
+        public int InterestKey;
+        public byte Interest;
         public Vector3 Min;
         public Vector3 Max;
         public int CellMinX;
@@ -40,6 +45,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly float cellSize;
     private readonly float inverseCell;
     private Proxy[] proxies = new Proxy[64];
+    private WorldShape[] shapes = new WorldShape[64];
     private int proxyHighWater;
     private int[] freeHandles = new int[16];
     private int freeCount;
@@ -64,10 +70,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private Vector3 worldMax;
     private bool hasWorldBounds;
 
-    public PhysicsWorld(World world, float cellSize = 1f)
+    public PhysicsWorld(World world, float cellSize = 0.5f)
     {
         World = world;
-        this.cellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        this.cellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 0.5f;
         inverseCell = 1f / this.cellSize;
     }
 
@@ -152,22 +158,28 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         else
         {
+            if (proxyHighWater >= 1 << 20)
+            {
+                throw new InvalidOperationException("A physics world holds at most 1,048,576 colliders.");
+            }
             if (proxyHighWater == proxies.Length)
             {
                 Array.Resize(ref proxies, proxies.Length * 2);
+                Array.Resize(ref shapes, proxies.Length);
             }
             h = proxyHighWater++;
         }
         ref var p = ref proxies[h];
         p = default;
         p.Collider = c;
+        p.Object = c.GameObject;
         p.Epoch = ++epochCounter;
         p.Oversized = false;
         p.CellMinX = 1;
         p.CellMaxX = 0;
         var matrix = c.Transform.LocalToWorld;
-        c.ComputeShape(in matrix, out p.Shape);
-        p.Shape.GetBounds(out p.Min, out p.Max);
+        c.ComputeShape(in matrix, out shapes[h]);
+        shapes[h].GetBounds(out p.Min, out p.Max);
         if (denseCount == dense.Length)
         {
             Array.Resize(ref dense, dense.Length * 2);
@@ -284,8 +296,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void Update(int h, in Matrix4x4 m)
     {
         ref var p = ref proxies[h];
-        p.Collider!.ComputeShape(in m, out p.Shape);
-        p.Shape.GetBounds(out p.Min, out p.Max);
+        p.Collider!.ComputeShape(in m, out shapes[h]);
+        shapes[h].GetBounds(out p.Min, out p.Max);
         Rebin(h);
         GrowWorldBounds(p.Min, p.Max);
     }
@@ -570,7 +582,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        if (Geometry.Raycast(in p.Shape, origin, dir, best, out float t, out var normal) && (t < best || bestHandle < 0))
+        if (Geometry.Raycast(in shapes[h], origin, dir, best, out float t, out var normal) && (t < best || bestHandle < 0))
         {
             best = t;
             bestHandle = h;
@@ -700,7 +712,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return false;
         }
-        if (!Geometry.SphereOverlaps(in p.Shape, center, radius))
+        if (!Geometry.SphereOverlaps(in shapes[h], center, radius))
         {
             return false;
         }
@@ -774,7 +786,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         handles.Add(h);
     }
 
-    internal ref readonly WorldShape ShapeOf(int handle) => ref proxies[handle].Shape;
+    internal ref readonly WorldShape ShapeOf(int handle) => ref shapes[handle];
 
     internal Collider ColliderOf(int handle) => proxies[handle].Collider!;
 
