@@ -14,6 +14,7 @@ namespace PestControl.Engine;
 public sealed class CharacterController : Collider
 {
     private const float Tolerance = 1e-5f;
+    private const int MaxSubsteps = 2000;
 
     private float radius = 0.5f;
     private float height = 2f;
@@ -216,7 +217,7 @@ public sealed class CharacterController : Collider
 
     private void MoveHorizontal(ref Vector3 pos, Vector3 motion, float length, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(length / maxStep), 1, MaxSubsteps);
         var d = motion / steps;
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         for (int step = 0; step < steps; step++)
@@ -380,7 +381,7 @@ public sealed class CharacterController : Collider
 
     private void MoveDown(ref Vector3 pos, float distance, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(distance / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(distance / maxStep), 1, MaxSubsteps);
         float st = distance / steps;
         for (int step = 0; step < steps; step++)
         {
@@ -406,7 +407,7 @@ public sealed class CharacterController : Collider
 
     private void MoveUp(ref Vector3 pos, float distance, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(distance / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(distance / maxStep), 1, MaxSubsteps);
         float st = distance / steps;
         for (int step = 0; step < steps; step++)
         {

@@ -9,6 +9,17 @@ public class CharacterControllerTests
     private const float Dt = 1f / 60f;
     private const float Radius = 0.4f;
 
+    public static TheoryData<int> Seeds()
+    {
+        var data = new TheoryData<int>();
+        int count = int.TryParse(Environment.GetEnvironmentVariable("PEST_CC_SEEDS"), out int n) ? n : 4;
+        for (int i = 0; i < count; i++)
+        {
+            data.Add(21 + i * 17);
+        }
+        return data;
+    }
+
     private static World Room(out BoxCollider floor)
     {
         var world = new World();
@@ -337,5 +348,72 @@ public class CharacterControllerTests
         new Walker(world, cc).Frames(60, Vector3.Normalize(new Vector3(1f, 0f, 2f)) * 4f);
         Assert.True(cc.Transform.Position.Z > 2.5f, $"{cc.Transform.Position}");
         Assert.InRange(cc.Transform.Position.Y, 0.2f, 0.23f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Wandering_through_a_cluttered_room_it_never_sinks_into_anything(int seed)
+    {
+        var world = Room(out _);
+        var random = new Random(seed);
+        var solids = new List<Collider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3(random.NextSingle() * 16f - 8f, 0f, random.NextSingle() * 16f - 8f);
+            if (p.Length() < 1.5f)
+            {
+                continue;
+            }
+            float h = random.Next(3) == 0 ? 0.15f + random.NextSingle() * 0.1f : 0.3f + random.NextSingle() * 1.5f;
+            var size = new Vector3(0.1f + random.NextSingle() * 2f, h, 0.1f + random.NextSingle() * 2f);
+            if (random.Next(4) == 0)
+            {
+                solids.Add(Capsule(world, "pipe", p + new Vector3(0f, 0.3f, 0f), 0.2f + random.NextSingle() * 0.3f, 2f, CapsuleDirection.X, Yaw(random.NextSingle() * 180f)));
+            }
+            else if (random.Next(5) == 0)
+            {
+                solids.Add(Sphere(world, "ball", p + new Vector3(0f, 0.3f, 0f), 0.3f + random.NextSingle() * 0.4f));
+            }
+            else
+            {
+                solids.Add(Box(world, "crate", p + new Vector3(0f, h / 2f, 0f), size, Yaw(random.NextSingle() * 180f)));
+            }
+        }
+        // Walls around the area.
+        Box(world, "north", new Vector3(0f, 1.5f, 9f), new Vector3(20f, 3f, 0.1f));
+        Box(world, "south", new Vector3(0f, 1.5f, -9f), new Vector3(20f, 3f, 0.1f));
+        Box(world, "east", new Vector3(9f, 1.5f, 0f), new Vector3(0.1f, 3f, 20f));
+        Box(world, "west", new Vector3(-9f, 1.5f, 0f), new Vector3(0.1f, 3f, 20f));
+        var cc = Player(world, Vector3.Zero);
+        var walker = new Walker(world, cc);
+        var physics = PhysicsWorld.Of(world);
+        var heading = Vector3.UnitZ;
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            if (frame % 40 == 0)
+            {
+                float a = random.NextSingle() * MathF.Tau;
+                heading = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (2f + random.NextSingle() * 4f);
+            }
+            walker.Frames(1, heading);
+            var pos = cc.Transform.Position;
+            Assert.True(MathF.Abs(pos.X) < 9f && MathF.Abs(pos.Z) < 9f, $"frame {frame}: escaped to {pos}");
+            Assert.True(pos.Y > -0.01f, $"frame {frame}: below the floor at {pos}");
+            // Nothing may sit deeper inside the capsule than a centimetre.
+            var results = new List<Collider>();
+            physics.OverlapSphere(pos + new Vector3(0f, 0.9f, 0f), 1.5f, Layers.AllMask, results);
+            var a0 = pos + new Vector3(0f, Radius, 0f);
+            var a1 = pos + new Vector3(0f, 1.8f - Radius, 0f);
+            foreach (var c in results)
+            {
+                if (c == cc)
+                {
+                    continue;
+                }
+                c.ComputeShape(c.Transform.LocalToWorld, out var shape);
+                Geometry.SegmentShape(in shape, a0, a1, out var contact);
+                Assert.True(contact.Distance > Radius - 0.01f, $"frame {frame}: {c.GameObject.Name} at depth {Radius - contact.Distance} near {pos}");
+            }
+        }
     }
 }
