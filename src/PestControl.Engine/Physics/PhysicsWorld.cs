@@ -788,8 +788,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal ref readonly WorldShape ShapeOf(int handle) => ref shapes[handle];
 
-    internal Collider ColliderOf(int handle) => proxies[handle].Collider!;
-
     // ------------------------------------------------------------------ the frame step
 
     /// <summary>The physics phase of a frame: bring colliders up to date, then report contacts and triggers.</summary>
