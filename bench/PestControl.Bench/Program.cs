@@ -27,17 +27,15 @@ public static class Program
 
     private static int RunMicro(string[] rest)
     {
-        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks) };
+        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks), typeof(CrowdBenchmarks) };
         var switcher = BenchmarkSwitcher.FromTypes(types);
         var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
-        if (rest.Length == 0)
+        // Without a filter BenchmarkDotNet would ask on the console which benchmarks to run: run all.
+        if (Array.IndexOf(rest, "--filter") < 0 && Array.IndexOf(rest, "-f") < 0 && Array.IndexOf(rest, "--list") < 0)
         {
-            switcher.RunAll(config);
+            rest = [.. rest, "--filter", "*"];
         }
-        else
-        {
-            switcher.Run(rest, config);
-        }
+        switcher.Run(rest, config);
         return 0;
     }
 }

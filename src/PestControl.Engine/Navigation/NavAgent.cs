@@ -58,7 +58,7 @@ public sealed class NavAgent : Component
             {
                 return 0f;
             }
-            var p = Transform.Position;
+            var p = Transform.Parent is null ? Transform.LocalPosition : Transform.Position;
             float total = 0f;
             var from = new Vector2(p.X, p.Z);
             for (int i = next; i < corners.Count; i++)
@@ -92,6 +92,7 @@ public sealed class NavAgent : Component
             return false;
         }
         next = 0;
+        facedCorner = -1;
         hasPath = true;
         Destination = corners[^1];
         return true;
@@ -100,6 +101,7 @@ public sealed class NavAgent : Component
     /// <summary>Drops the current path; the agent stands still.</summary>
     public void ResetPath()
     {
+        facedCorner = -1;
         corners.Clear();
         next = 0;
         hasPath = false;
@@ -126,7 +128,9 @@ public sealed class NavAgent : Component
             Velocity = Vector3.Zero;
             return;
         }
-        var start = Transform.Position;
+        var transform = Transform;
+        bool root = transform.Parent is null;
+        var start = root ? transform.LocalPosition : transform.Position;
         var pos = start;
         float budget = MathF.Max(0f, Speed) * dt;
         if (StoppingDistance > 0f)
@@ -163,7 +167,14 @@ public sealed class NavAgent : Component
                 budget = 0f;
             }
         }
-        Transform.Position = pos;
+        if (root)
+        {
+            transform.LocalPosition = pos;
+        }
+        else
+        {
+            transform.Position = pos;
+        }
         Velocity = (pos - start) / dt;
         if (UpdateRotation && heading != Vector2.Zero)
         {
@@ -181,8 +192,17 @@ public sealed class NavAgent : Component
         Velocity = Vector3.Zero;
     }
 
+    private int facedCorner = -1;
+    private Quaternion facedRotation;
+
     private void Face(Vector2 heading, float dt)
     {
+        // Walking straight on towards the same corner, already turned: nothing to do (unless
+        // something else turned the object meanwhile).
+        if (next == facedCorner && Transform.LocalRotation == facedRotation)
+        {
+            return;
+        }
         var forward = Transform.Forward;
         float current = MathF.Atan2(forward.X, forward.Z);
         float wanted = MathF.Atan2(heading.X, heading.Y);
@@ -196,7 +216,10 @@ public sealed class NavAgent : Component
             diff += 2f * MathF.PI;
         }
         float maxTurn = MathF.Max(0f, AngularSpeed) * MathUtil.Deg2Rad * dt;
-        float yaw = MathF.Abs(diff) <= maxTurn ? wanted : current + MathF.CopySign(maxTurn, diff);
+        bool reached = MathF.Abs(diff) <= maxTurn;
+        float yaw = reached ? wanted : current + MathF.CopySign(maxTurn, diff);
         Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+        facedCorner = reached ? next : -1;
+        facedRotation = Transform.LocalRotation;
     }
 }

@@ -19,14 +19,22 @@ public sealed class NavGrid
     private readonly int[] region;
     private bool regionsValid;
 
-    // Search state, reused.
+    // Search state, reused. The search runs on a copy of the grid padded with a blocked border, so
+    // neighbours need no bounds checks; padded index = (z + 1) * paddedWidth + (x + 1).
+    private readonly int paddedWidth;
+    private readonly bool[] passable;
+    private readonly short[] nodeX;
+    private readonly short[] nodeZ;
+    private readonly int[] neighbourDelta;
+    private bool passableValid;
     private readonly float[] gScore;
-    private readonly float[] fScore;
     private readonly int[] parent;
     private readonly int[] openStamp;
     private readonly int[] closedStamp;
-    private readonly int[] heap;
+    private readonly float[] heapKey;
+    private readonly int[] heapNode;
     private readonly int[] heapIndex;
+    private readonly int[] stack;
     private int heapCount;
     private int search;
     private int[] rawPath = new int[256];
@@ -47,18 +55,40 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         CellSize = cellSize;
+        if ((long)(width + 2) * (depth + 2) > 16_000_000 || width > short.MaxValue - 2 || depth > short.MaxValue - 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "The grid is too large.");
+        }
         int n = width * depth;
         walkable = new bool[n];
         Array.Fill(walkable, true);
         region = new int[n];
-        gScore = new float[n];
-        fScore = new float[n];
-        parent = new int[n];
-        openStamp = new int[n];
-        closedStamp = new int[n];
-        heap = new int[n];
-        heapIndex = new int[n];
+        stack = new int[n];
+        paddedWidth = width + 2;
+        int padded = paddedWidth * (depth + 2);
+        passable = new bool[padded];
+        nodeX = new short[padded];
+        nodeZ = new short[padded];
+        for (int i = 0; i < padded; i++)
+        {
+            nodeX[i] = (short)(i % paddedWidth - 1);
+            nodeZ[i] = (short)(i / paddedWidth - 1);
+        }
+        neighbourDelta = new[] { 1, -1, paddedWidth, -paddedWidth, paddedWidth + 1, -paddedWidth + 1, paddedWidth - 1, -paddedWidth - 1 };
+        gScore = new float[padded];
+        parent = new int[padded];
+        openStamp = new int[padded];
+        closedStamp = new int[padded];
+        heapKey = new float[padded];
+        heapNode = new int[padded];
+        heapIndex = new int[padded];
     }
+
+    /// <summary>
+    /// Weight of the octile heuristic: 1 gives shortest paths; a little more (the default 1.15) expands
+    /// far fewer cells for paths at most that much longer, before smoothing straightens them.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1.15f;
 
     /// <summary>The minimum corner of the grid; its Y is the floor height.</summary>
     public Vector3 Origin { get; }
@@ -151,6 +181,7 @@ public sealed class NavGrid
             }
         }
         regionsValid = false;
+        passableValid = false;
     }
 
     /// <summary>Blocks the cells whose centres lie in a world rectangle (X, Z), inflated by <paramref name="inflate"/>.</summary>
@@ -168,12 +199,14 @@ public sealed class NavGrid
             }
         }
         regionsValid = false;
+        passableValid = false;
     }
 
     public void SetWalkable(int x, int z, bool value)
     {
         walkable[z * Width + x] = value;
         regionsValid = false;
+        passableValid = false;
     }
 
     public bool IsWalkableCell(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[z * Width + x];
@@ -208,7 +241,6 @@ public sealed class NavGrid
     public void RebuildRegions()
     {
         Array.Fill(region, 0);
-        var stack = heap;
         int label = 0;
         for (int start = 0; start < walkable.Length; start++)
         {
@@ -378,7 +410,11 @@ public sealed class NavGrid
             LastExpanded = 0;
             return true;
         }
-        int count = Search(s, g);
+        int count = CachedPath(s, g);
+        if (count < 0)
+        {
+            count = Search(s, g);
+        }
         if (count == 0)
         {
             path.Clear();
@@ -388,48 +424,63 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>A* from cell <paramref name="s"/> to cell <paramref name="g"/>; the raw path (start first) goes to rawPath; returns its length.</summary>
+    private void EnsurePassable()
+    {
+        if (passableValid)
+        {
+            return;
+        }
+        DropFields();
+        Array.Clear(passable);
+        for (int z = 0; z < Depth; z++)
+        {
+            Array.Copy(walkable, z * Width, passable, (z + 1) * paddedWidth + 1, Width);
+        }
+        passableValid = true;
+    }
+
+    /// <summary>A* from cell <paramref name="s"/> to cell <paramref name="g"/> (unpadded indices); the raw path (start first) goes to rawPath; returns its length.</summary>
     private int Search(int s, int g)
     {
+        EnsurePassable();
         if (++search == int.MaxValue)
         {
             Array.Clear(openStamp);
             Array.Clear(closedStamp);
             search = 1;
         }
-        int gx = g % Width;
-        int gz = g / Width;
+        int stamp = search;
+        int ps = Padded(s);
+        int pg = Padded(g);
+        int gx = nodeX[pg];
+        int gz = nodeZ[pg];
+        float weight = MathF.Max(1f, HeuristicWeight) * TieBreak;
+        var pass = passable;
+        var deltas = neighbourDelta;
         heapCount = 0;
-        gScore[s] = 0f;
-        parent[s] = -1;
-        openStamp[s] = search;
-        fScore[s] = Heuristic(s % Width, s / Width, gx, gz);
-        Push(s);
+        gScore[ps] = 0f;
+        parent[ps] = -1;
+        openStamp[ps] = stamp;
+        Push(ps, Heuristic(nodeX[ps], nodeZ[ps], gx, gz) * weight);
         int expanded = 0;
         bool found = false;
         while (heapCount > 0)
         {
             int current = Pop();
-            if (current == g)
+            if (current == pg)
             {
                 found = true;
                 break;
             }
-            closedStamp[current] = search;
+            closedStamp[current] = stamp;
             expanded++;
-            int cx = current % Width;
-            int cz = current / Width;
+            int cx = nodeX[current];
+            int cz = nodeZ[current];
             float cg = gScore[current];
             for (int k = 0; k < 8; k++)
             {
-                int nx = cx + OffsetX[k];
-                int nz = cz + OffsetZ[k];
-                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Depth)
-                {
-                    continue;
-                }
-                int ni = nz * Width + nx;
-                if (!walkable[ni] || closedStamp[ni] == search)
+                int ni = current + deltas[k];
+                if (!pass[ni] || closedStamp[ni] == stamp)
                 {
                     continue;
                 }
@@ -437,14 +488,14 @@ public sealed class NavGrid
                 if (k >= 4)
                 {
                     // No cutting corners: both side cells of a diagonal step must be walkable.
-                    if (!walkable[cz * Width + nx] || !walkable[nz * Width + cx])
+                    if (!pass[current + OffsetX[k]] || !pass[current + OffsetZ[k] * paddedWidth])
                     {
                         continue;
                     }
                     step = Diagonal;
                 }
                 float tentative = cg + step;
-                if (openStamp[ni] == search)
+                if (openStamp[ni] == stamp)
                 {
                     if (tentative >= gScore[ni])
                     {
@@ -452,16 +503,16 @@ public sealed class NavGrid
                     }
                     gScore[ni] = tentative;
                     parent[ni] = current;
-                    fScore[ni] = tentative + Heuristic(nx, nz, gx, gz);
-                    SiftUp(heapIndex[ni]);
+                    int at = heapIndex[ni];
+                    heapKey[at] = tentative + Heuristic(cx + OffsetX[k], cz + OffsetZ[k], gx, gz) * weight;
+                    SiftUp(at);
                 }
                 else
                 {
-                    openStamp[ni] = search;
+                    openStamp[ni] = stamp;
                     gScore[ni] = tentative;
                     parent[ni] = current;
-                    fScore[ni] = tentative + Heuristic(nx, nz, gx, gz);
-                    Push(ni);
+                    Push(ni, tentative + Heuristic(cx + OffsetX[k], cz + OffsetZ[k], gx, gz) * weight);
                 }
             }
         }
@@ -471,7 +522,7 @@ public sealed class NavGrid
             return 0;
         }
         int length = 0;
-        for (int i = g; i >= 0; i = parent[i])
+        for (int i = pg; i >= 0; i = parent[i])
         {
             length++;
         }
@@ -480,9 +531,9 @@ public sealed class NavGrid
             rawPath = new int[Math.Max(length, rawPath.Length * 2)];
         }
         int w = length;
-        for (int i = g; i >= 0; i = parent[i])
+        for (int i = pg; i >= 0; i = parent[i])
         {
-            rawPath[--w] = i;
+            rawPath[--w] = nodeZ[i] * Width + nodeX[i];
         }
         return length;
     }
@@ -492,78 +543,269 @@ public sealed class NavGrid
         int dx = Math.Abs(x - gx);
         int dz = Math.Abs(z - gz);
         int min = Math.Min(dx, dz);
-        return ((dx + dz) + (Diagonal - 2f) * min) * TieBreak;
+        return (dx + dz) + (Diagonal - 2f) * min;
     }
 
-    private void Push(int node)
+    private void Push(int node, float key)
     {
-        heap[heapCount] = node;
-        heapIndex[node] = heapCount;
-        heapCount++;
-        SiftUp(heapCount - 1);
+        int i = heapCount++;
+        heapKey[i] = key;
+        heapNode[i] = node;
+        heapIndex[node] = i;
+        SiftUp(i);
     }
 
     private int Pop()
     {
-        int top = heap[0];
+        int top = heapNode[0];
         heapCount--;
         if (heapCount > 0)
         {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
+            heapKey[0] = heapKey[heapCount];
+            heapNode[0] = heapNode[heapCount];
+            heapIndex[heapNode[0]] = 0;
             SiftDown(0);
         }
         return top;
     }
 
-    private bool Less(int a, int b)
-    {
-        float fa = fScore[a];
-        float fb = fScore[b];
-        return fa < fb || (fa == fb && gScore[a] > gScore[b]);
-    }
-
     private void SiftUp(int i)
     {
-        int node = heap[i];
+        float key = heapKey[i];
+        int node = heapNode[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            int pn = heap[p];
-            if (!Less(node, pn))
+            if (heapKey[p] <= key)
             {
                 break;
             }
-            heap[i] = pn;
-            heapIndex[pn] = i;
+            heapKey[i] = heapKey[p];
+            heapNode[i] = heapNode[p];
+            heapIndex[heapNode[i]] = i;
             i = p;
         }
-        heap[i] = node;
+        heapKey[i] = key;
+        heapNode[i] = node;
         heapIndex[node] = i;
     }
 
     private void SiftDown(int i)
     {
-        int node = heap[i];
+        float key = heapKey[i];
+        int node = heapNode[i];
+        int count = heapCount;
         while (true)
         {
             int l = 2 * i + 1;
-            if (l >= heapCount)
+            if (l >= count)
             {
                 break;
             }
             int r = l + 1;
-            int c = r < heapCount && Less(heap[r], heap[l]) ? r : l;
-            if (!Less(heap[c], node))
+            int c = r < count && heapKey[r] < heapKey[l] ? r : l;
+            if (heapKey[c] >= key)
             {
                 break;
             }
-            heap[i] = heap[c];
-            heapIndex[heap[i]] = i;
+            heapKey[i] = heapKey[c];
+            heapNode[i] = heapNode[c];
+            heapIndex[heapNode[i]] = i;
             i = c;
         }
-        heap[i] = node;
+        heapKey[i] = key;
+        heapNode[i] = node;
         heapIndex[node] = i;
+    }
+
+    // ------------------------------------------------------------------ goal fields: many agents, few destinations
+
+    private sealed class GoalField
+    {
+        public int Goal = -1;
+        public int LastUse;
+        public int[] Next = Array.Empty<int>();
+    }
+
+    private GoalField[] fields = Array.Empty<GoalField>();
+    private readonly Dictionary<int, int> goalRequests = new();
+    private int fieldClock;
+
+    /// <summary>
+    /// How many destinations keep a precomputed field of shortest routes (built by one full search from
+    /// the destination, after <see cref="GoalCacheThreshold"/> requests for it); paths to such a
+    /// destination then cost a walk along the field instead of a search. 0 turns the cache off.
+    /// </summary>
+    public int GoalCacheSize { get; set; } = 16;
+
+    /// <summary>Requests of one destination cell after which it gets a field (at least 1).</summary>
+    public int GoalCacheThreshold { get; set; } = 3;
+
+    /// <summary>Whether the last path came from a destination field rather than a search.</summary>
+    public bool LastPathFromCache { get; private set; }
+
+    /// <summary>The raw path from a destination field (its length), or −1 when the goal has none (yet).</summary>
+    private int CachedPath(int s, int g)
+    {
+        LastPathFromCache = false;
+        if (GoalCacheSize <= 0)
+        {
+            return -1;
+        }
+        EnsurePassable();
+        var field = FindField(g);
+        if (field is null)
+        {
+            goalRequests.TryGetValue(g, out int asked);
+            asked++;
+            if (asked < Math.Max(1, GoalCacheThreshold))
+            {
+                if (goalRequests.Count >= 4096)
+                {
+                    goalRequests.Clear();
+                }
+                goalRequests[g] = asked;
+                return -1;
+            }
+            goalRequests.Remove(g);
+            field = BuildField(g);
+        }
+        field.LastUse = ++fieldClock;
+        int ps = Padded(s);
+        int pg = Padded(g);
+        var next = field.Next;
+        int length = 1;
+        for (int i = ps; i != pg; i = next[i])
+        {
+            if (i < 0 || length > walkable.Length)
+            {
+                return 0;
+            }
+            length++;
+        }
+        if (rawPath.Length < length)
+        {
+            rawPath = new int[Math.Max(length, rawPath.Length * 2)];
+        }
+        int w = 0;
+        for (int i = ps; ; i = next[i])
+        {
+            rawPath[w++] = nodeZ[i] * Width + nodeX[i];
+            if (i == pg)
+            {
+                break;
+            }
+        }
+        LastPathFromCache = true;
+        LastExpanded = 0;
+        return length;
+    }
+
+    private int Padded(int cell) => (cell / Width + 1) * paddedWidth + cell % Width + 1;
+
+    private GoalField? FindField(int g)
+    {
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i].Goal == g)
+            {
+                return fields[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Dijkstra from the goal over its area: every reached cell learns its next step towards the goal.</summary>
+    private GoalField BuildField(int g)
+    {
+        GoalField field;
+        if (fields.Length < GoalCacheSize)
+        {
+            Array.Resize(ref fields, fields.Length + 1);
+            field = fields[^1] = new GoalField { Next = new int[passable.Length] };
+        }
+        else
+        {
+            field = fields[0];
+            for (int i = 1; i < fields.Length; i++)
+            {
+                if (fields[i].LastUse < field.LastUse)
+                {
+                    field = fields[i];
+                }
+            }
+        }
+        field.Goal = g;
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(openStamp);
+            Array.Clear(closedStamp);
+            search = 1;
+        }
+        int stamp = search;
+        int pg = Padded(g);
+        var next = field.Next;
+        Array.Fill(next, -1);
+        var pass = passable;
+        var deltas = neighbourDelta;
+        heapCount = 0;
+        gScore[pg] = 0f;
+        openStamp[pg] = stamp;
+        next[pg] = pg;
+        Push(pg, 0f);
+        while (heapCount > 0)
+        {
+            int current = Pop();
+            closedStamp[current] = stamp;
+            float cg = gScore[current];
+            for (int k = 0; k < 8; k++)
+            {
+                int ni = current + deltas[k];
+                if (!pass[ni] || closedStamp[ni] == stamp)
+                {
+                    continue;
+                }
+                float step = 1f;
+                if (k >= 4)
+                {
+                    if (!pass[current + OffsetX[k]] || !pass[current + OffsetZ[k] * paddedWidth])
+                    {
+                        continue;
+                    }
+                    step = Diagonal;
+                }
+                float tentative = cg + step;
+                if (openStamp[ni] == stamp)
+                {
+                    if (tentative >= gScore[ni])
+                    {
+                        continue;
+                    }
+                    gScore[ni] = tentative;
+                    next[ni] = current;
+                    int at = heapIndex[ni];
+                    heapKey[at] = tentative;
+                    SiftUp(at);
+                }
+                else
+                {
+                    openStamp[ni] = stamp;
+                    gScore[ni] = tentative;
+                    next[ni] = current;
+                    Push(ni, tentative);
+                }
+            }
+        }
+        return field;
+    }
+
+    private void DropFields()
+    {
+        for (int i = 0; i < fields.Length; i++)
+        {
+            fields[i].Goal = -1;
+        }
+        goalRequests.Clear();
     }
 
     // ------------------------------------------------------------------ smoothing
@@ -589,31 +831,52 @@ public sealed class NavGrid
         }
         var anchor = from;
         int k = 0;
-        if (n > 0 && !LineOfSight(from, CellCenter(corners[0] % Width, corners[0] / Width)))
+        if (n > 0 && !LineOfSight(from, CornerAt(0)))
         {
             // An off-centre start beside an obstacle: go through its cell's centre first.
             anchor = CellCenter(rawPath[0] % Width, rawPath[0] / Width);
             path.Add(anchor);
         }
-        while (k < n)
+        while (k < n && !LineOfSight(anchor, to))
         {
-            // Farthest turning cell (or the goal) visible from the anchor.
-            if (LineOfSight(anchor, to))
+            // The farthest turning cell still in sight of the anchor, found by doubling then halving
+            // (the next one, corners[k], is always in sight: the raw path runs straight up to it).
+            int seen = k;
+            int step = 1;
+            int blocked = n;
+            while (seen + step < n)
             {
-                break;
+                if (LineOfSight(anchor, CornerAt(seen + step)))
+                {
+                    seen += step;
+                    step *= 2;
+                }
+                else
+                {
+                    blocked = seen + step;
+                    break;
+                }
             }
-            int j = k;
-            while (j + 1 < n && LineOfSight(anchor, CellCenter(corners[j + 1] % Width, corners[j + 1] / Width)))
+            while (blocked - seen > 1)
             {
-                j++;
+                int mid = (seen + blocked) >> 1;
+                if (LineOfSight(anchor, CornerAt(mid)))
+                {
+                    seen = mid;
+                }
+                else
+                {
+                    blocked = mid;
+                }
             }
-            var corner = CellCenter(corners[j] % Width, corners[j] / Width);
-            path.Add(corner);
-            anchor = corner;
-            k = j + 1;
+            anchor = CornerAt(seen);
+            path.Add(anchor);
+            k = seen + 1;
         }
         path.Add(to);
     }
+
+    private Vector3 CornerAt(int i) => CellCenter(corners[i] % Width, corners[i] / Width);
 
     /// <summary>
     /// Whether the straight segment between two floor points crosses walkable cells only (every cell it
@@ -627,9 +890,7 @@ public sealed class NavGrid
         float fz1 = (b.Z - Origin.Z) / CellSize;
         int x = (int)MathF.Floor(fx0);
         int z = (int)MathF.Floor(fz0);
-        int xEnd = (int)MathF.Floor(fx1);
-        int zEnd = (int)MathF.Floor(fz1);
-        if (!IsWalkableCell(x, z) || !IsWalkableCell(xEnd, zEnd))
+        if (!IsWalkableCell(x, z))
         {
             return false;
         }
@@ -642,7 +903,8 @@ public sealed class NavGrid
         float tDeltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         int guard = Width + Depth + 4;
-        while ((x != xEnd || z != zEnd) && guard-- > 0)
+        // Walk every cell the segment enters; a segment ending exactly on a cell border stops there.
+        while (MathF.Min(tMaxX, tMaxZ) < 1f - 1e-6f && guard-- > 0)
         {
             float diff = tMaxX - tMaxZ;
             if (MathF.Abs(diff) < 1e-6f)

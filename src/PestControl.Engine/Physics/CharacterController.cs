@@ -14,6 +14,7 @@ namespace PestControl.Engine;
 public sealed class CharacterController : Collider
 {
     private const float Tolerance = 1e-5f;
+    private const int MaxSubsteps = 2000;
 
     private float radius = 0.5f;
     private float height = 2f;
@@ -23,7 +24,7 @@ public sealed class CharacterController : Collider
     // Per-move working state.
     private Vector3 coreOffset;
     private float coreHalf;
-    private float lowerCut;
+    private float stepHeight;
     private float contactDistance;
     private PhysicsWorld? moveWorld;
 
@@ -91,10 +92,7 @@ public sealed class CharacterController : Collider
         }
         var physics = PhysicsWorld.Of(World);
         moveWorld = physics;
-        if (physics.AutoSyncTransforms)
-        {
-            physics.SyncTransforms();
-        }
+        physics.AutoSync();
         var start = Transform.Position;
         var pos = start;
         PrepareShape();
@@ -156,7 +154,7 @@ public sealed class CharacterController : Collider
         var rotation = Transform.Rotation;
         coreOffset = Vector3.Transform(Center, rotation);
         coreHalf = MathF.Max(0f, height * 0.5f - radius);
-        lowerCut = Math.Clamp(StepOffset, 0f, 2f * coreHalf);
+        stepHeight = MathF.Max(0f, StepOffset);
         contactDistance = radius + MathF.Max(0f, SkinWidth);
     }
 
@@ -219,7 +217,7 @@ public sealed class CharacterController : Collider
 
     private void MoveHorizontal(ref Vector3 pos, Vector3 motion, float length, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(length / maxStep), 1, MaxSubsteps);
         var d = motion / steps;
         float cosLimit = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         for (int step = 0; step < steps; step++)
@@ -230,42 +228,47 @@ public sealed class CharacterController : Collider
             }
             var before = pos;
             pos += d;
-            // The upper part of the capsule (above the step height) meets walls: push out sideways only.
+            // Above the step height the capsule is an upright cylinder: whatever reaches in there is a
+            // wall, pushed out over the ground plane. Lower things are steps or slopes, handled below.
             for (int iteration = 0; iteration < 3; iteration++)
             {
                 bool any = false;
-                var a = Bottom(pos) + Vector3.UnitY * lowerCut;
                 var b = Top(pos);
+                var a = new Vector3(b.X, MathF.Min(Bottom(pos).Y - radius + stepHeight, b.Y), b.Z);
                 for (int i = 0; i < candidates.Count; i++)
                 {
                     Geometry.SegmentShape(in moveWorld!.ShapeOf(candidates[i]), a, b, out var c);
-                    float pen = contactDistance - c.Distance;
-                    if (pen <= Tolerance)
+                    if (c.Distance >= contactDistance - Tolerance || c.OnShape.Y < a.Y - 1e-4f || c.OnShape.Y > b.Y + 1e-4f)
                     {
                         continue;
                     }
-                    var n = c.Normal;
-                    var nh = new Vector3(n.X, 0f, n.Z);
-                    float l = nh.Length();
-                    if (l < 0.3f)
+                    var gap = c.OnSegment - c.OnShape;
+                    var nh = new Vector3(gap.X, 0f, gap.Z);
+                    float hd = nh.Length();
+                    if (hd < 1e-6f)
                     {
-                        // A ceiling (or a floor under the raised part): resolve along the normal.
-                        pos += n * pen;
-                        flags |= n.Y < 0f ? CollisionFlags.Above : CollisionFlags.Below;
+                        // The axis itself is inside the obstacle: leave the way the contact normal points.
+                        nh = new Vector3(c.Normal.X, 0f, c.Normal.Z);
+                        hd = 0f;
+                        if (nh.LengthSquared() < 1e-8f)
+                        {
+                            continue;
+                        }
+                        nh = Vector3.Normalize(nh);
                     }
                     else
                     {
-                        nh /= l;
-                        pos += nh * MathF.Min(pen / l, contactDistance);
-                        float into = Vector3.Dot(d, nh);
-                        if (into < 0f)
-                        {
-                            d -= nh * into;
-                        }
-                        flags |= CollisionFlags.Sides;
+                        nh /= hd;
                     }
-                    a = Bottom(pos) + Vector3.UnitY * lowerCut;
+                    pos += nh * (contactDistance - hd);
+                    float into = Vector3.Dot(d, nh);
+                    if (into < 0f)
+                    {
+                        d -= nh * into;
+                    }
+                    flags |= CollisionFlags.Sides;
                     b = Top(pos);
+                    a = new Vector3(b.X, a.Y, b.Z);
                     any = true;
                 }
                 if (!any)
@@ -276,8 +279,9 @@ public sealed class CharacterController : Collider
             // The lower part may now stand in a step or on a slope: rise onto it, within the step height.
             if (Penetrating(pos))
             {
-                float lift = FindLift(pos, lowerCut + SkinWidth + Tolerance);
-                if (lift < 0f || IsSteep(pos + Vector3.UnitY * lift, cosLimit))
+                float feet = Bottom(pos).Y - radius;
+                float lift = FindLift(pos, stepHeight + SkinWidth + Tolerance);
+                if (lift < 0f || !CanStandOn(pos + Vector3.UnitY * lift, feet, cosLimit))
                 {
                     pos = before;
                     flags |= CollisionFlags.Sides;
@@ -349,26 +353,35 @@ public sealed class CharacterController : Collider
         return depth > 0f;
     }
 
-    /// <summary>Whether the surface carrying the capsule at <paramref name="pos"/> is a face steeper than the slope limit.</summary>
-    private bool IsSteep(Vector3 pos, float cosLimit)
+    /// <summary>
+    /// Whether what carries the capsule at <paramref name="pos"/> may be stood on after a horizontal
+    /// step from feet height <paramref name="feet"/>: no support higher than the step offset above the
+    /// feet, and no face steeper than the slope limit.
+    /// </summary>
+    private bool CanStandOn(Vector3 pos, float feet, float cosLimit)
     {
         var a = Bottom(pos);
         var b = Top(pos);
         float probe = contactDistance + MathF.Max(SkinWidth, 0.005f) * 2f;
+        float maxSupport = feet + MathF.Max(0f, StepOffset) + 0.005f;
         for (int i = 0; i < candidates.Count; i++)
         {
             Geometry.SegmentShape(in moveWorld!.ShapeOf(candidates[i]), a, b, out var c);
-            if (c.Distance < probe && c.Normal.Y > 0f && c.OnShape.Y < a.Y && c.IsFace && c.Normal.Y < cosLimit - 1e-4f)
+            if (c.Distance >= probe || c.Normal.Y <= 0f || c.OnShape.Y >= a.Y)
             {
-                return true;
+                continue;
+            }
+            if (c.OnShape.Y > maxSupport || (c.IsFace && c.Normal.Y < cosLimit - 1e-4f))
+            {
+                return false;
             }
         }
-        return false;
+        return true;
     }
 
     private void MoveDown(ref Vector3 pos, float distance, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(distance / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(distance / maxStep), 1, MaxSubsteps);
         float st = distance / steps;
         for (int step = 0; step < steps; step++)
         {
@@ -394,7 +407,7 @@ public sealed class CharacterController : Collider
 
     private void MoveUp(ref Vector3 pos, float distance, float maxStep, ref CollisionFlags flags)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(distance / maxStep));
+        int steps = Math.Clamp((int)MathF.Ceiling(distance / maxStep), 1, MaxSubsteps);
         float st = distance / steps;
         for (int step = 0; step < steps; step++)
         {

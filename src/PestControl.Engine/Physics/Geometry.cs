@@ -585,92 +585,78 @@ internal static class Geometry
         return true;
     }
 
-    /// <summary>Separating-axis test of two oriented boxes (Ericson 4.4.1), with the least-overlap axis as normal.</summary>
+    /// <summary>
+    /// Separating-axis test of two oriented boxes (Ericson 4.4.1, all 15 axes); the normal is the face
+    /// axis of least overlap, from b towards a.
+    /// </summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b, float margin, out Vector3 point, out Vector3 normal)
     {
         point = default;
         normal = default;
-        Span<Vector3> au = stackalloc Vector3[3] { a.AxisX, a.AxisY, a.AxisZ };
-        Span<Vector3> bu = stackalloc Vector3[3] { b.AxisX, b.AxisY, b.AxisZ };
-        Span<float> ae = stackalloc float[3] { a.Half.X + margin, a.Half.Y + margin, a.Half.Z + margin };
-        Span<float> be = stackalloc float[3] { b.Half.X, b.Half.Y, b.Half.Z };
-        Span<float> rm = stackalloc float[9];
-        Span<float> arm = stackalloc float[9];
+        const float eps = 1e-6f;
+        float ea0 = a.Half.X + margin, ea1 = a.Half.Y + margin, ea2 = a.Half.Z + margin;
+        float eb0 = b.Half.X, eb1 = b.Half.Y, eb2 = b.Half.Z;
+        var a0 = a.AxisX;
+        var a1 = a.AxisY;
+        var a2 = a.AxisZ;
+        var b0 = b.AxisX;
+        var b1 = b.AxisY;
+        var b2 = b.AxisZ;
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
         var tw = b.P0 - a.P0;
-        var t = new Vector3(Vector3.Dot(tw, au[0]), Vector3.Dot(tw, au[1]), Vector3.Dot(tw, au[2]));
-        for (int i = 0; i < 3; i++)
-        {
-            for (int j = 0; j < 3; j++)
-            {
-                rm[i * 3 + j] = Vector3.Dot(au[i], bu[j]);
-                arm[i * 3 + j] = MathF.Abs(rm[i * 3 + j]) + 1e-6f;
-            }
-        }
-        float bestOverlap = float.PositiveInfinity;
-        Vector3 bestAxis = Vector3.UnitY;
-        float T(int i) => i == 0 ? t.X : i == 1 ? t.Y : t.Z;
+        float t0 = Vector3.Dot(tw, a0), t1 = Vector3.Dot(tw, a1), t2 = Vector3.Dot(tw, a2);
+        float q00 = MathF.Abs(r00) + eps, q01 = MathF.Abs(r01) + eps, q02 = MathF.Abs(r02) + eps;
+        float q10 = MathF.Abs(r10) + eps, q11 = MathF.Abs(r11) + eps, q12 = MathF.Abs(r12) + eps;
+        float q20 = MathF.Abs(r20) + eps, q21 = MathF.Abs(r21) + eps, q22 = MathF.Abs(r22) + eps;
 
-        for (int i = 0; i < 3; i++)
-        {
-            float ra = ae[i];
-            float rb = be[0] * arm[i * 3] + be[1] * arm[i * 3 + 1] + be[2] * arm[i * 3 + 2];
-            float dist = MathF.Abs(T(i));
-            if (dist > ra + rb)
-            {
-                return false;
-            }
-            Track(ra + rb - dist, au[i], tw, ref bestOverlap, ref bestAxis);
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ae[0] * arm[j] + ae[1] * arm[3 + j] + ae[2] * arm[6 + j];
-            float rb = be[j];
-            float dist = MathF.Abs(t.X * rm[j] + t.Y * rm[3 + j] + t.Z * rm[6 + j]);
-            if (dist > ra + rb)
-            {
-                return false;
-            }
-            Track(ra + rb - dist, bu[j], tw, ref bestOverlap, ref bestAxis);
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3;
-            int i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3;
-                int j2 = (j + 2) % 3;
-                float ra = ae[i1] * arm[i2 * 3 + j] + ae[i2] * arm[i1 * 3 + j];
-                float rb = be[j1] * arm[i * 3 + j2] + be[j2] * arm[i * 3 + j1];
-                float dist = MathF.Abs(T(i2) * rm[i1 * 3 + j] - T(i1) * rm[i2 * 3 + j]);
-                if (dist > ra + rb)
-                {
-                    return false;
-                }
-                var axis = Vector3.Cross(au[i], bu[j]);
-                float len = axis.Length();
-                if (len > 1e-4f)
-                {
-                    Track((ra + rb - dist) / len, axis / len, tw, ref bestOverlap, ref bestAxis);
-                }
-            }
-        }
-        // Normal from b towards a; contact point between the two boxes' closest points to each other.
-        normal = -bestAxis;
+        float best = float.PositiveInfinity;
+        Vector3 axis = Vector3.UnitY;
+        float sign = 1f;
+
+        // The faces of a.
+        float s = ea0 + eb0 * q00 + eb1 * q01 + eb2 * q02 - MathF.Abs(t0);
+        if (s < 0f) return false;
+        if (s < best) { best = s; axis = a0; sign = t0; }
+        s = ea1 + eb0 * q10 + eb1 * q11 + eb2 * q12 - MathF.Abs(t1);
+        if (s < 0f) return false;
+        if (s < best) { best = s; axis = a1; sign = t1; }
+        s = ea2 + eb0 * q20 + eb1 * q21 + eb2 * q22 - MathF.Abs(t2);
+        if (s < 0f) return false;
+        if (s < best) { best = s; axis = a2; sign = t2; }
+
+        // The faces of b.
+        float u = t0 * r00 + t1 * r10 + t2 * r20;
+        s = ea0 * q00 + ea1 * q10 + ea2 * q20 + eb0 - MathF.Abs(u);
+        if (s < 0f) return false;
+        if (s < best) { best = s; axis = b0; sign = u; }
+        u = t0 * r01 + t1 * r11 + t2 * r21;
+        s = ea0 * q01 + ea1 * q11 + ea2 * q21 + eb1 - MathF.Abs(u);
+        if (s < 0f) return false;
+        if (s < best) { best = s; axis = b1; sign = u; }
+        u = t0 * r02 + t1 * r12 + t2 * r22;
+        s = ea0 * q02 + ea1 * q12 + ea2 * q22 + eb2 - MathF.Abs(u);
+        if (s < 0f) return false;
+        if (s < best) { axis = b2; sign = u; }
+
+        // The nine edge-edge axes: separation only.
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ea1 * q20 + ea2 * q10 + eb1 * q02 + eb2 * q01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ea1 * q21 + ea2 * q11 + eb0 * q02 + eb2 * q00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ea1 * q22 + ea2 * q12 + eb0 * q01 + eb1 * q00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ea0 * q20 + ea2 * q00 + eb1 * q12 + eb2 * q11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ea0 * q21 + ea2 * q01 + eb0 * q12 + eb2 * q10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ea0 * q22 + ea2 * q02 + eb0 * q11 + eb1 * q10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ea0 * q10 + ea1 * q00 + eb1 * q22 + eb2 * q21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ea0 * q11 + ea1 * q01 + eb0 * q22 + eb2 * q20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ea0 * q12 + ea1 * q02 + eb0 * q21 + eb1 * q20) return false;
+
+        // The axis points from a towards b when sign ≥ 0; the normal goes the other way.
+        normal = sign >= 0f ? -axis : axis;
         var onA = ClosestPointBox(in a, b.P0);
         var onB = ClosestPointBox(in b, onA);
         point = (onA + onB) * 0.5f;
         return true;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Track(float overlap, Vector3 axis, Vector3 aToB, ref float best, ref Vector3 bestAxis)
-    {
-        if (overlap < best)
-        {
-            best = overlap;
-            bestAxis = Vector3.Dot(axis, aToB) >= 0f ? axis : -axis;
-        }
     }
 
     public static Vector3 ClosestPointBox(in WorldShape box, Vector3 p)

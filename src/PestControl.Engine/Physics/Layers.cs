@@ -105,7 +105,7 @@ public static class Layers
     }
 }
 
-/// <summary>The same helpers as <see cref="Layers"/> under the name game code ported from Unity expects.</summary>
+/// <summary>The same helpers as <see cref="Layers"/>, under the name the game's components use for masks.</summary>
 public static class LayerMask
 {
     public static int NameToLayer(string? name) => Layers.NameToLayer(name);

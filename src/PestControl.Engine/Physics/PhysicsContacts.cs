@@ -29,13 +29,16 @@ public sealed partial class PhysicsWorld
         currentCount = 0;
         for (int i = 0; i < denseCount; i++)
         {
-            RefreshBody(ref proxies[dense[i]]);
+            ref var p = ref proxies[dense[i]];
+            RefreshBody(ref p);
+            RefreshInterest(ref p);
         }
+        // Only pairs that a handler would hear of matter, so search from the colliders whose objects carry handlers.
         float offset = MathF.Max(0f, ContactOffset);
         for (int i = 0; i < denseCount; i++)
         {
             int h = dense[i];
-            if (proxies[h].Body is null)
+            if (proxies[h].Interest == 0)
             {
                 continue;
             }
@@ -43,7 +46,8 @@ public sealed partial class PhysicsWorld
         }
         if (currentCount > 1)
         {
-            Array.Sort(currentKeys, currentPairs, 0, currentCount);
+            // Keys carry the pair's index in their low bits, so only the keys move while sorting.
+            Array.Sort(currentKeys, 0, currentCount);
         }
         LastContactCount = currentCount;
         Dispatch();
@@ -55,11 +59,15 @@ public sealed partial class PhysicsWorld
 
     private void RefreshBody(ref Proxy p)
     {
+        var collider = p.Collider!;
+        p.Layer = p.Object!.Layer;
+        p.Trigger = collider.IsTrigger;
         if (p.BodyVersion == bodyVersion)
         {
             return;
         }
         p.BodyVersion = bodyVersion;
+        p.InterestKey = 0;
         p.Body = null;
         var c = p.Collider!;
         if (c is CharacterController)
@@ -134,37 +142,43 @@ public sealed partial class PhysicsWorld
             return;
         }
         b.Stamp = s;
-        // A pair of two bodies is found from both sides; keep the one from the lower handle.
-        if (b.Body is not null && hb < ha)
-        {
-            return;
-        }
-        if (!Geometry.AabbOverlap(min, max, b.Min, b.Max))
+        // A pair of two colliders with handlers is found from both sides; keep the one from the lower handle.
+        if (b.Interest != 0 && hb < ha)
         {
             return;
         }
         ref var a = ref proxies[ha];
-        var ca = a.Collider!;
-        var cb = b.Collider!;
-        var ga = ca.GameObject;
-        var gb = cb.GameObject;
-        if (ga == gb || (a.Body is not null && a.Body == b.Body) || !LayersCollide(ga.Layer, gb.Layer))
+        if ((a.Body is null && b.Body is null) || !Geometry.AabbOverlap(min, max, b.Min, b.Max))
         {
             return;
         }
-        bool trigger = ca.IsTrigger || cb.IsTrigger;
-        if (!Geometry.Overlap(in a.Shape, in b.Shape, trigger ? 0f : offset, out var point, out var normal))
+        if (a.Object == b.Object || (a.Body is not null && a.Body == b.Body) || !LayersCollide(a.Layer, b.Layer))
+        {
+            return;
+        }
+        bool trigger = a.Trigger || b.Trigger;
+        // A pair that no handler on either side would hear of is not worth a narrow test.
+        int wanted = trigger ? InterestTrigger : InterestCollision;
+        if (((a.Interest | b.Interest) & wanted) == 0)
+        {
+            return;
+        }
+        if (!Geometry.Overlap(in shapes[ha], in shapes[hb], trigger ? 0f : offset, out var point, out var normal))
         {
             return;
         }
         int lo = ha < hb ? ha : hb;
         int hi = ha < hb ? hb : ha;
+        if (currentCount >= 1 << IndexBits)
+        {
+            return;
+        }
         if (currentCount == currentKeys.Length)
         {
             Array.Resize(ref currentKeys, currentKeys.Length * 2);
             Array.Resize(ref currentPairs, currentPairs.Length * 2);
         }
-        currentKeys[currentCount] = ((ulong)(uint)lo << 32) | (uint)hi;
+        currentKeys[currentCount] = PairKey(lo, hi) | (uint)currentCount;
         ref var pair = ref currentPairs[currentCount++];
         pair.A = lo;
         pair.B = hi;
@@ -175,8 +189,62 @@ public sealed partial class PhysicsWorld
         pair.Normal = lo == ha ? normal : -normal;
     }
 
+    private const int InterestCollision = 1;
+    private const int InterestTrigger = 2;
+    /// <summary>
+    /// Which kinds of handler the collider's object (and its body's object) carry. Looked up again
+    /// only when the number of components on those objects or the body changes.
+    /// </summary>
+    private static void RefreshInterest(ref Proxy p)
+    {
+        var own = p.Object!;
+        var body = p.Body;
+        int key = own.Components.Count;
+        if (body is not null && body != own)
+        {
+            key += (body.Components.Count + 1) << 12;
+        }
+        key = (key << 1) | 1;
+        if (key == p.InterestKey)
+        {
+            return;
+        }
+        p.InterestKey = key;
+        int interest = HandlersOn(own);
+        if (body is not null && body != own)
+        {
+            interest |= HandlersOn(body);
+        }
+        p.Interest = (byte)interest;
+    }
+
+    private static int HandlersOn(GameObject go)
+    {
+        int interest = 0;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is ICollisionEnterHandler || c is ICollisionStayHandler || c is ICollisionExitHandler)
+            {
+                interest |= InterestCollision;
+            }
+            if (c is ITriggerEnterHandler || c is ITriggerStayHandler || c is ITriggerExitHandler)
+            {
+                interest |= InterestTrigger;
+            }
+        }
+        return interest;
+    }
+
     private bool IsLive(int handle, int epoch) =>
         handle < proxyHighWater && proxies[handle].Epoch == epoch && proxies[handle].Collider is not null;
+
+    private const int IndexBits = 24;
+    private const ulong IndexMask = (1ul << IndexBits) - 1;
+
+    /// <summary>The two handles (20 bits each) above the pair's index (24 bits).</summary>
+    private static ulong PairKey(int lo, int hi) => ((ulong)(uint)lo << 44) | ((ulong)(uint)hi << IndexBits);
 
     private void Dispatch()
     {
@@ -184,14 +252,16 @@ public sealed partial class PhysicsWorld
         int j = 0;
         while (i < currentCount || j < previousCount)
         {
-            if (j >= previousCount || (i < currentCount && currentKeys[i] < previousKeys[j]))
+            ulong ci = i < currentCount ? currentKeys[i] >> IndexBits : ulong.MaxValue;
+            ulong pj = j < previousCount ? previousKeys[j] >> IndexBits : ulong.MaxValue;
+            if (ci < pj)
             {
-                Report(currentPairs[i], ContactPhase.Enter);
+                Report(currentPairs[(int)(currentKeys[i] & IndexMask)], ContactPhase.Enter);
                 i++;
             }
-            else if (i >= currentCount || previousKeys[j] < currentKeys[i])
+            else if (pj < ci)
             {
-                var old = previousPairs[j];
+                var old = previousPairs[(int)(previousKeys[j] & IndexMask)];
                 if (IsLive(old.A, old.EpochA) && IsLive(old.B, old.EpochB))
                 {
                     Report(old, ContactPhase.Exit);
@@ -200,8 +270,8 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                var now = currentPairs[i];
-                var old = previousPairs[j];
+                var now = currentPairs[(int)(currentKeys[i] & IndexMask)];
+                var old = previousPairs[(int)(previousKeys[j] & IndexMask)];
                 bool same = now.EpochA == old.EpochA && now.EpochB == old.EpochB && now.Trigger == old.Trigger;
                 Report(now, same ? ContactPhase.Stay : ContactPhase.Enter);
                 i++;
@@ -227,15 +297,22 @@ public sealed partial class PhysicsWorld
         var cb = proxies[pair.B].Collider!;
         var bodyA = proxies[pair.A].Body;
         var bodyB = proxies[pair.B].Body;
-        Deliver(ca.GameObject, in pair, phase, ca, cb, pair.Normal);
-        if (bodyA is not null && bodyA != ca.GameObject)
+        int wanted = pair.Trigger ? InterestTrigger : InterestCollision;
+        if ((proxies[pair.A].Interest & wanted) != 0)
         {
-            Deliver(bodyA, in pair, phase, ca, cb, pair.Normal);
+            Deliver(ca.GameObject, in pair, phase, ca, cb, pair.Normal);
+            if (bodyA is not null && bodyA != ca.GameObject)
+            {
+                Deliver(bodyA, in pair, phase, ca, cb, pair.Normal);
+            }
         }
-        Deliver(cb.GameObject, in pair, phase, cb, ca, -pair.Normal);
-        if (bodyB is not null && bodyB != cb.GameObject)
+        if ((proxies[pair.B].Interest & wanted) != 0 && IsLive(pair.B, pair.EpochB))
         {
-            Deliver(bodyB, in pair, phase, cb, ca, -pair.Normal);
+            Deliver(cb.GameObject, in pair, phase, cb, ca, -pair.Normal);
+            if (bodyB is not null && bodyB != cb.GameObject)
+            {
+                Deliver(bodyB, in pair, phase, cb, ca, -pair.Normal);
+            }
         }
     }
 

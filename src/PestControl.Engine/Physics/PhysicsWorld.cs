@@ -12,18 +12,22 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
-    private const int BucketBits = 6;
+    private const int BucketBits = 7;
     private const int BucketSide = 1 << BucketBits;
     private const int BucketMask = BucketSide - 1;
-    private const int MaxBinnedCells = 1024;
+    private const int MaxBinnedCells = 512;
 
     internal struct Proxy
     {
         public Collider? Collider;
-        public WorldShape Shape;
+        /// <summary>The collider's object, and its layer and trigger switch as of the last contact pass.</summary>
+        public GameObject? Object;
+        public int Layer;
+        public bool Trigger;
+        public int InterestKey;
+        public byte Interest;
         public Vector3 Min;
         public Vector3 Max;
-        public Matrix4x4 Matrix;
         public int CellMinX;
         public int CellMinZ;
         public int CellMaxX;
@@ -41,16 +45,24 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly float cellSize;
     private readonly float inverseCell;
     private Proxy[] proxies = new Proxy[64];
+    private WorldShape[] shapes = new WorldShape[64];
     private int proxyHighWater;
     private int[] freeHandles = new int[16];
     private int freeCount;
     private int[] dense = new int[64];
     private int denseCount;
+    // Parallel to dense: what the change check reads, packed for a fast sweep.
+    private Transform[] denseTransforms = new Transform[64];
+    private Matrix4x4[] denseMatrices = new Matrix4x4[64];
+    private int[] dirtyHandles = new int[16];
+    private int dirtyCount;
     private int[] oversized = new int[8];
     private int oversizedCount;
     private readonly int[][] buckets = new int[BucketSide * BucketSide][];
     private readonly int[] bucketCounts = new int[BucketSide * BucketSide];
     private int stamp;
+    private int lastSyncFrame = -1;
+    private int candidateCounter;
     private int epochCounter;
     private int bodyVersion = 1;
     private readonly uint[] ignoreLayers = new uint[Layers.Count];
@@ -58,10 +70,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private Vector3 worldMax;
     private bool hasWorldBounds;
 
-    public PhysicsWorld(World world, float cellSize = 1f)
+    public PhysicsWorld(World world, float cellSize = 0.5f)
     {
         World = world;
-        this.cellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        this.cellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 0.5f;
         inverseCell = 1f / this.cellSize;
     }
 
@@ -82,9 +94,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public int ColliderCount => denseCount;
 
     /// <summary>
-    /// When true (the default) every query first brings moved colliders up to date, so a query sees
-    /// transforms changed earlier in the same frame. When false, colliders are brought up to date only
-    /// by the physics step and by <see cref="SyncTransforms"/>.
+    /// When true (the default) every query first checks every collider's transform (a sweep of a few
+    /// microseconds per thousand colliders), so a query sees whatever moved before it. When false,
+    /// the sweep runs only once a frame — at the frame's first query or physics step — and on
+    /// <see cref="SyncTransforms"/>; a collider whose own settings change, a newly enabled collider and
+    /// a character controller that moves are still seen at once, but an object moved by hand is seen
+    /// only from the next frame (or after <see cref="SyncTransforms"/>).
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
 
@@ -93,6 +108,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     /// <summary>Contacts reported by the last physics step (for tests and statistics).</summary>
     public int LastContactCount { get; private set; }
+
+    /// <summary>Colliders looked at by the last ray cast or overlap query, after the hash (for tests and tuning).</summary>
+    public int LastQueryCandidates { get; private set; }
+
+    /// <summary>Hash cells walked by the last ray cast (for tests and tuning).</summary>
+    public int LastRayCells { get; private set; }
 
     // ------------------------------------------------------------------ layer collision matrix
 
@@ -137,28 +158,39 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         else
         {
+            if (proxyHighWater >= 1 << 20)
+            {
+                throw new InvalidOperationException("A physics world holds at most 1,048,576 colliders.");
+            }
             if (proxyHighWater == proxies.Length)
             {
                 Array.Resize(ref proxies, proxies.Length * 2);
+                Array.Resize(ref shapes, proxies.Length);
             }
             h = proxyHighWater++;
         }
         ref var p = ref proxies[h];
         p = default;
         p.Collider = c;
+        p.Object = c.GameObject;
         p.Epoch = ++epochCounter;
         p.Oversized = false;
         p.CellMinX = 1;
         p.CellMaxX = 0;
-        p.Matrix = c.Transform.LocalToWorld;
-        c.ComputeShape(in p.Matrix, out p.Shape);
-        p.Shape.GetBounds(out p.Min, out p.Max);
+        var matrix = c.Transform.LocalToWorld;
+        c.ComputeShape(in matrix, out shapes[h]);
+        shapes[h].GetBounds(out p.Min, out p.Max);
         if (denseCount == dense.Length)
         {
             Array.Resize(ref dense, dense.Length * 2);
+            Array.Resize(ref denseTransforms, dense.Length);
+            Array.Resize(ref denseMatrices, dense.Length);
         }
         p.Dense = denseCount;
-        dense[denseCount++] = h;
+        dense[denseCount] = h;
+        denseTransforms[denseCount] = c.Transform;
+        denseMatrices[denseCount] = matrix;
+        denseCount++;
         c.Owner = this;
         c.Handle = h;
         Bin(h);
@@ -175,8 +207,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int h = c.Handle;
         ref var p = ref proxies[h];
         Unbin(h);
-        int last = dense[--denseCount];
+        int lastIndex = --denseCount;
+        int last = dense[lastIndex];
         dense[p.Dense] = last;
+        denseTransforms[p.Dense] = denseTransforms[lastIndex];
+        denseMatrices[p.Dense] = denseMatrices[lastIndex];
+        denseTransforms[lastIndex] = null!;
         proxies[last].Dense = p.Dense;
         p = default;
         if (freeCount == freeHandles.Length)
@@ -190,10 +226,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal void MarkDirty(Collider c)
     {
-        if (c.Owner == this)
+        if (c.Owner != this || proxies[c.Handle].Dirty)
         {
-            proxies[c.Handle].Dirty = true;
+            return;
         }
+        proxies[c.Handle].Dirty = true;
+        if (dirtyCount == dirtyHandles.Length)
+        {
+            Array.Resize(ref dirtyHandles, dirtyHandles.Length * 2);
+        }
+        dirtyHandles[dirtyCount++] = c.Handle;
     }
 
     internal void BodiesChanged() => bodyVersion++;
@@ -217,22 +259,47 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Brings every collider whose transform or settings changed up to date, re-binning it when its cells changed.</summary>
     public void SyncTransforms()
     {
+        SyncDirty();
+        lastSyncFrame = World.Clock.FrameCount;
+        var transforms = denseTransforms;
+        var matrices = denseMatrices;
         for (int i = 0; i < denseCount; i++)
         {
-            int h = dense[i];
-            ref var p = ref proxies[h];
-            var m = p.Collider!.Transform.LocalToWorld;
-            if (!p.Dirty && m == p.Matrix)
+            var m = transforms[i].LocalToWorld;
+            if (m == matrices[i])
             {
                 continue;
             }
-            p.Matrix = m;
-            p.Dirty = false;
-            p.Collider.ComputeShape(in m, out p.Shape);
-            p.Shape.GetBounds(out p.Min, out p.Max);
-            Rebin(h);
-            GrowWorldBounds(p.Min, p.Max);
+            matrices[i] = m;
+            Update(dense[i], in m);
         }
+    }
+
+    /// <summary>Recomputes the colliders whose own settings (centre, size, radius…) changed.</summary>
+    private void SyncDirty()
+    {
+        for (int i = 0; i < dirtyCount; i++)
+        {
+            int h = dirtyHandles[i];
+            ref var p = ref proxies[h];
+            if (p.Collider is not null && p.Dirty)
+            {
+                p.Dirty = false;
+                var m = denseTransforms[p.Dense].LocalToWorld;
+                denseMatrices[p.Dense] = m;
+                Update(h, in m);
+            }
+        }
+        dirtyCount = 0;
+    }
+
+    private void Update(int h, in Matrix4x4 m)
+    {
+        ref var p = ref proxies[h];
+        p.Collider!.ComputeShape(in m, out shapes[h]);
+        shapes[h].GetBounds(out p.Min, out p.Max);
+        Rebin(h);
+        GrowWorldBounds(p.Min, p.Max);
     }
 
     /// <summary>Brings one collider up to date at once (after a character controller moved it).</summary>
@@ -243,20 +310,20 @@ public sealed partial class PhysicsWorld : IFrameSystem
             return;
         }
         int h = c.Handle;
-        ref var p = ref proxies[h];
-        p.Matrix = c.Transform.LocalToWorld;
-        p.Dirty = false;
-        c.ComputeShape(in p.Matrix, out p.Shape);
-        p.Shape.GetBounds(out p.Min, out p.Max);
-        Rebin(h);
-        GrowWorldBounds(p.Min, p.Max);
+        var m = c.Transform.LocalToWorld;
+        denseMatrices[proxies[h].Dense] = m;
+        Update(h, in m);
     }
 
-    private void AutoSync()
+    internal void AutoSync()
     {
-        if (AutoSyncTransforms)
+        if (AutoSyncTransforms || World.Clock.FrameCount != lastSyncFrame)
         {
             SyncTransforms();
+        }
+        else if (dirtyCount > 0)
+        {
+            SyncDirty();
         }
     }
 
@@ -422,14 +489,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         AutoSync();
         var dir = direction / len;
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         int s = NextStamp();
         float best = maxDistance;
         int bestHandle = -1;
         Vector3 bestNormal = default;
+        int cells = 0;
+        candidateCounter = 0;
 
         for (int i = 0; i < oversizedCount; i++)
         {
-            TestRay(oversized[i], s, origin, dir, layerMask, hitTriggers, ref best, ref bestHandle, ref bestNormal);
+            TestRay(oversized[i], s, origin, dir, inv, layerMask, hitTriggers, ref best, ref bestHandle, ref bestNormal);
         }
 
         // Walk the cells the ray crosses over the ground plane, clipped to the occupied world box.
@@ -447,12 +517,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
             int guard = 0;
             while (true)
             {
+                cells++;
                 int b = BucketOf(ix, iz);
                 var list = buckets[b];
                 int n = bucketCounts[b];
                 for (int i = 0; i < n; i++)
                 {
-                    TestRay(list![i], s, origin, dir, layerMask, hitTriggers, ref best, ref bestHandle, ref bestNormal);
+                    TestRay(list![i], s, origin, dir, inv, layerMask, hitTriggers, ref best, ref bestHandle, ref bestNormal);
                 }
                 float exit = MathF.Min(tMaxX, tMaxZ);
                 if (best <= exit || exit > tEnd || exit > best || ++guard > 100_000)
@@ -472,6 +543,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
             }
         }
 
+        LastRayCells = cells;
+        LastQueryCandidates = candidateCounter;
         if (bestHandle < 0)
         {
             return false;
@@ -485,7 +558,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Raycast(origin, direction, maxDistance, layerMask, out hit);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TestRay(int h, int s, Vector3 origin, Vector3 dir, int layerMask, bool hitTriggers, ref float best, ref int bestHandle, ref Vector3 bestNormal)
+    private void TestRay(int h, int s, Vector3 origin, Vector3 dir, Vector3 inv, int layerMask, bool hitTriggers, ref float best, ref int bestHandle, ref Vector3 bestNormal)
     {
         ref var p = ref proxies[h];
         if (p.Stamp == s)
@@ -493,11 +566,23 @@ public sealed partial class PhysicsWorld : IFrameSystem
             return;
         }
         p.Stamp = s;
+        candidateCounter++;
+        // Slab test against the box around the shape first: cheap, and no pointer chasing.
+        var t1 = (p.Min - origin) * inv;
+        var t2 = (p.Max - origin) * inv;
+        var tNear = Vector3.Min(t1, t2);
+        var tFar = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(tNear.X, tNear.Y), MathF.Max(tNear.Z, 0f));
+        float exit = MathF.Min(MathF.Min(tFar.X, tFar.Y), MathF.Min(tFar.Z, best));
+        if (!(enter <= exit) && !float.IsNaN(enter + exit))
+        {
+            return;
+        }
         if (!Accepts(p.Collider!, layerMask, hitTriggers))
         {
             return;
         }
-        if (Geometry.Raycast(in p.Shape, origin, dir, best, out float t, out var normal) && (t < best || bestHandle < 0))
+        if (Geometry.Raycast(in shapes[h], origin, dir, best, out float t, out var normal) && (t < best || bestHandle < 0))
         {
             best = t;
             bestHandle = h;
@@ -627,7 +712,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return false;
         }
-        if (!Geometry.SphereOverlaps(in p.Shape, center, radius))
+        if (!Geometry.SphereOverlaps(in shapes[h], center, radius))
         {
             return false;
         }
@@ -701,9 +786,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         handles.Add(h);
     }
 
-    internal ref readonly WorldShape ShapeOf(int handle) => ref proxies[handle].Shape;
-
-    internal Collider ColliderOf(int handle) => proxies[handle].Collider!;
+    internal ref readonly WorldShape ShapeOf(int handle) => ref shapes[handle];
 
     // ------------------------------------------------------------------ the frame step
 

@@ -317,4 +317,30 @@ public class ContactTests
         world.Step(Dt);
         Assert.Equal(new[] { "CollisionEnter:crate", "CollisionExit:crate" }, recorder.Events);
     }
+
+    [Fact]
+    public void A_handler_added_during_an_overlap_hears_of_it_from_the_next_step()
+    {
+        var world = new World();
+        var (pestBox, _) = Body(world, "pest", Vector3.Zero);
+        Body(world, "crate", new Vector3(0.5f, 0f, 0f), rigidbody: false);
+        world.Step(Dt);
+        var late = pestBox.GameObject.AddComponent<Recorder>();
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal("CollisionStay:crate", late.Events[^1]);
+        Assert.True(late.Events.Count == 2);
+    }
+
+    [Fact]
+    public void Switching_a_collider_to_trigger_is_seen_by_the_next_step()
+    {
+        var world = new World();
+        var (_, pest) = Body(world, "pest", Vector3.Zero);
+        var (crateBox, _) = Body(world, "crate", new Vector3(0.5f, 0f, 0f), rigidbody: false);
+        world.Step(Dt);
+        crateBox.IsTrigger = true;
+        world.Step(Dt);
+        Assert.Equal(new[] { "CollisionEnter:crate", "TriggerEnter:crate" }, pest.Events);
+    }
 }

@@ -1,0 +1,215 @@
+using System.Numerics;
+using PestControl.Engine;
+using static PestControl.Tests.Physics.PhysicsKit;
+
+namespace PestControl.Tests.Physics;
+
+public class PhysicsScaleTests
+{
+    private sealed class Toucher : Component, ITriggerEnterHandler, ICollisionEnterHandler, ITriggerStayHandler, ICollisionStayHandler
+    {
+        public int Count;
+        public void OnTriggerEnter(Collider other) => Count++;
+        public void OnCollisionEnter(Collision collision) => Count++;
+        public void OnTriggerStay(Collider other) => Count++;
+        public void OnCollisionStay(Collision collision) => Count++;
+    }
+
+    private static (World World, List<GameObject> Pests) Crowd(int count, int seed)
+    {
+        var world = new World();
+        Box(world, "floor", new Vector3(10f, -0.5f, 8f), new Vector3(20f, 1f, 16f), layer: Layers.Ground);
+        var random = new Random(seed);
+        var pests = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = Spawn(world, $"pest {i}", new Vector3(random.NextSingle() * 20f, 0f, random.NextSingle() * 16f), Yaw(random.NextSingle() * 360f), Layers.Pest);
+            var solid = go.AddComponent<BoxCollider>();
+            solid.Size = new Vector3(0.12f, 0.08f, 0.25f);
+            solid.Center = new Vector3(0f, 0.045f, 0f);
+            var trigger = go.AddComponent<SphereCollider>();
+            trigger.Radius = 0.2f;
+            trigger.IsTrigger = true;
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<Toucher>();
+            pests.Add(go);
+        }
+        return (world, pests);
+    }
+
+    [Fact]
+    public void A_thousand_moving_colliders_cost_no_allocation_per_frame_or_query()
+    {
+        var (world, pests) = Crowd(1000, 1);
+        var physics = PhysicsWorld.Of(world);
+        var results = new List<Collider>(64);
+        var random = new Random(2);
+        int pestMask = Layers.GetMask("Pest");
+        void Frame()
+        {
+            foreach (var p in pests)
+            {
+                var pos = p.Transform.LocalPosition + new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 0.05f;
+                p.Transform.LocalPosition = Vector3.Clamp(pos, Vector3.Zero, new Vector3(20f, 0f, 16f));
+            }
+            physics.Raycast(new Vector3(5f, 1.6f, 5f), new Vector3(1f, -0.4f, 0.2f), 5f, pestMask, out _);
+            physics.OverlapSphere(new Vector3(10f, 0f, 8f), 0.5f, Layers.AllMask, results);
+            physics.Step(world);
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            Frame();
+        }
+        Assert.True(physics.LastContactCount > 500);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Contacts_found_through_the_hash_match_testing_every_pair()
+    {
+        var (world, pests) = Crowd(300, 4);
+        var physics = PhysicsWorld.Of(world);
+        physics.Step(world);
+        var all = new List<Collider>();
+        physics.GetColliders(all);
+        // Brute force: bodies against everything, by the same narrow test, with the same filters.
+        int expected = 0;
+        int floorPairs = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                var a = all[i];
+                var b = all[j];
+                if (a.GameObject == b.GameObject || (a.AttachedRigidbody is null && b.AttachedRigidbody is null))
+                {
+                    continue;
+                }
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                a.ComputeShape(a.Transform.LocalToWorld, out var sa);
+                b.ComputeShape(b.Transform.LocalToWorld, out var sb);
+                if (Geometry.Overlap(in sa, in sb, trigger ? 0f : physics.ContactOffset, out _, out _))
+                {
+                    expected++;
+                    if (a.GameObject.Name == "floor" || b.GameObject.Name == "floor")
+                    {
+                        floorPairs++;
+                    }
+                }
+            }
+        }
+        Assert.True(expected > 300, $"{expected} {floorPairs}");
+        Assert.Equal($"{expected} {floorPairs}", $"{physics.LastContactCount} {floorPairs}");
+    }
+
+    [Fact]
+    public void Overlaps_through_the_hash_match_testing_every_collider()
+    {
+        var (world, _) = Crowd(400, 6);
+        var physics = PhysicsWorld.Of(world);
+        var all = new List<Collider>();
+        physics.GetColliders(all);
+        var random = new Random(8);
+        var results = new List<Collider>();
+        for (int q = 0; q < 300; q++)
+        {
+            var c = new Vector3(random.NextSingle() * 22f - 1f, random.NextSingle() * 0.4f - 0.1f, random.NextSingle() * 18f - 1f);
+            float r = random.NextSingle() * 1.5f;
+            int expected = 0;
+            foreach (var col in all)
+            {
+                col.ComputeShape(col.Transform.LocalToWorld, out var shape);
+                if (!col.IsTrigger && Geometry.SphereOverlaps(in shape, c, r))
+                {
+                    expected++;
+                }
+            }
+            Assert.Equal(expected, physics.OverlapSphere(c, r, Layers.AllMask, results));
+        }
+    }
+
+    [Fact]
+    public void Box_against_box_agrees_with_sampling_the_boxes()
+    {
+        var random = new Random(12);
+        for (int round = 0; round < 400; round++)
+        {
+            var a = RandomBox(random);
+            var b = RandomBox(random);
+            bool sat = Geometry.Overlap(in a, in b, 0f, out _, out var normal);
+            bool sampled = SampleOverlap(in a, in b) || SampleOverlap(in b, in a);
+            if (sampled)
+            {
+                Assert.True(sat, $"round {round}: samples overlap but the test says apart");
+                Assert.InRange(normal.Length(), 0.99f, 1.01f);
+            }
+            if (!sat)
+            {
+                Assert.False(sampled);
+            }
+        }
+    }
+
+    private static WorldShape RandomBox(Random random)
+    {
+        var q = Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+        return new WorldShape
+        {
+            Kind = ShapeKind.Box,
+            P0 = new Vector3(random.NextSingle() * 2f, random.NextSingle() * 2f, random.NextSingle() * 2f),
+            AxisX = Vector3.Transform(Vector3.UnitX, q),
+            AxisY = Vector3.Transform(Vector3.UnitY, q),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, q),
+            Half = new Vector3(0.1f + random.NextSingle() * 0.8f, 0.1f + random.NextSingle() * 0.8f, 0.1f + random.NextSingle() * 0.8f),
+        };
+    }
+
+    private static bool SampleOverlap(in WorldShape a, in WorldShape b)
+    {
+        const int n = 8;
+        for (int i = 0; i <= n; i++)
+        {
+            for (int j = 0; j <= n; j++)
+            {
+                for (int k = 0; k <= n; k++)
+                {
+                    var local = new Vector3((2f * i / n - 1f) * a.Half.X, (2f * j / n - 1f) * a.Half.Y, (2f * k / n - 1f) * a.Half.Z);
+                    var p = b.ToLocal(a.ToWorld(local));
+                    if (MathF.Abs(p.X) <= b.Half.X && MathF.Abs(p.Y) <= b.Half.Y && MathF.Abs(p.Z) <= b.Half.Z)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Without_auto_sync_a_hand_moved_collider_is_seen_from_the_next_frame()
+    {
+        var world = new World();
+        var box = Box(world, "box", new Vector3(0f, 0f, 2f), Vector3.One);
+        var physics = PhysicsWorld.Of(world);
+        physics.AutoSyncTransforms = false;
+        world.Step(1f / 60f);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, Layers.AllMask, out _));
+        box.Transform.Position = new Vector3(10f, 0f, 2f);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, Layers.AllMask, out _));
+        // Its own settings are seen at once.
+        box.Size = new Vector3(1f, 1f, 3f);
+        Assert.True(physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, 5f, Layers.AllMask, out var hit));
+        AssertNear(0.5f, hit.Distance);
+        box.Transform.Position = new Vector3(20f, 0f, 2f);
+        physics.SyncTransforms();
+        Assert.True(physics.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, 5f, Layers.AllMask, out _));
+        box.Transform.Position = new Vector3(0f, 0f, 2f);
+        world.Step(1f / 60f);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, Layers.AllMask, out _));
+    }
+}
