@@ -5,7 +5,8 @@ using PestControl.Bench.Micro;
 namespace PestControl.Bench;
 
 /// <summary>
-/// Benchmarks, chosen by the first argument: <c>micro</c> runs the BenchmarkDotNet micro benchmarks
+/// Benchmarks, chosen by the first argument: <c>frames</c> times whole headless frames of Level1
+/// with the bot playing and of the 1,000-pest stress room; <c>micro</c> runs the BenchmarkDotNet micro benchmarks
 /// (physics queries, path search); the remaining arguments go to BenchmarkDotNet (e.g. <c>--filter *Ray*</c>).
 /// </summary>
 public static class Program
@@ -13,6 +14,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Modes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["micro"] = RunMicro,
+        ["frames"] = FrameBenchmarks.Run,
     };
 
     public static int Main(string[] args)

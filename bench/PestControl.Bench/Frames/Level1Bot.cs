@@ -9,7 +9,7 @@ internal sealed class Level1Bot : IDisposable
 
     public Level1Bot()
     {
-        var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dataDir, "--pref", "LastPlayedLevel=1", "--logs", "off" });
+        var options = PestControl.Desktop.CommandLine.Parse(new[] { "--headless", "--data-dir", dataDir, "--pref", "LastPlayedLevel=1", "--logs", "off" });
         Session = new GameSession(options);
         Bot = new ClearLevelBot(Session.World, float.MaxValue) { Replay = true };
         Session.Input.Player = Bot;
