@@ -9,7 +9,7 @@ internal static class FrameStats
     public const int WarmUpFrames = 600;
     public const int MeasuredFrames = 3600;
 
-    public sealed record Row(string Scenario, double MedianMs, double P99Ms, double MeanBytes, int AllocatingFrames, int Frames);
+    public sealed record Row(string Scenario, double MedianMs, double P99Ms, long MedianBytes, double MeanBytes, int AllocatingFrames, int Frames);
 
     public static Row Measure(string scenario, Action frame)
     {
@@ -18,6 +18,7 @@ internal static class FrameStats
             frame();
         }
         var times = new double[MeasuredFrames];
+        var bytesPerFrame = new long[MeasuredFrames];
         long allocated = 0;
         int allocating = 0;
         for (int i = 0; i < MeasuredFrames; i++)
@@ -29,22 +30,24 @@ internal static class FrameStats
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
             allocated += bytes;
+            bytesPerFrame[i] = bytes;
             allocating += bytes > 0 ? 1 : 0;
         }
         Array.Sort(times);
-        return new Row(scenario, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], allocated / (double)MeasuredFrames, allocating, MeasuredFrames);
+        Array.Sort(bytesPerFrame);
+        return new Row(scenario, times[MeasuredFrames / 2], times[(int)(MeasuredFrames * 0.99)], bytesPerFrame[MeasuredFrames / 2], allocated / (double)MeasuredFrames, allocating, MeasuredFrames);
     }
 
     public static void Print(IEnumerable<Row> rows)
     {
         Console.WriteLine($"Whole frames: {WarmUpFrames} warm-up frames, then {MeasuredFrames} measured at a fixed 1/60 s step.");
         Console.WriteLine();
-        Console.WriteLine("| Scenario | median ms | p99 ms | bytes/frame (mean) | frames that allocated |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| Scenario | median ms | p99 ms | bytes/frame, median | bytes/frame, mean | frames that allocated |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var r in rows)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Scenario} | {r.MedianMs:0.000} | {r.P99Ms:0.000} | {r.MeanBytes:0.#} | {r.AllocatingFrames} of {r.Frames} |"));
+                $"| {r.Scenario} | {r.MedianMs:0.000} | {r.P99Ms:0.000} | {r.MedianBytes} | {r.MeanBytes:0.#} | {r.AllocatingFrames} of {r.Frames} |"));
         }
     }
 }

@@ -19,6 +19,11 @@ public static class LevelScene
 
     public static void Build(Scene scene, LevelData level)
     {
+        // Pests meet mats, tools and the player; touching each other or the floor means nothing to the game.
+        var physics = PhysicsWorld.Of(scene.World);
+        physics.IgnoreLayerCollision(Layers.Pest, Layers.Pest);
+        physics.IgnoreLayerCollision(Layers.Pest, Layers.Ground);
+
         var room = new GameObject("Room");
         var centre2 = (level.FloorMin + level.FloorMax) / 2f;
         var size = level.FloorSize;

@@ -9,7 +9,8 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> corners = new();
+    // Room for a long path up front, so agents do not grow their lists while they wander.
+    private readonly List<Vector3> corners = new(32);
     private int next;
     private bool hasPath;
 
