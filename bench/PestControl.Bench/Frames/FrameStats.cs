@@ -11,12 +11,29 @@ internal static class FrameStats
 
     public sealed record Row(string Scenario, double MedianMs, double P99Ms, long MedianBytes, double MeanBytes, int AllocatingFrames, int Frames);
 
+    public const int Repetitions = 3;
+
+    /// <summary>Warms up, then measures <see cref="Repetitions"/> runs and keeps the quietest, as other work on a shared machine only ever adds time.</summary>
     public static Row Measure(string scenario, Action frame)
     {
         for (int i = 0; i < WarmUpFrames; i++)
         {
             frame();
         }
+        Row? best = null;
+        for (int r = 0; r < Repetitions; r++)
+        {
+            var row = MeasureOnce(scenario, frame);
+            if (best is null || row.MedianMs < best.MedianMs)
+            {
+                best = row;
+            }
+        }
+        return best!;
+    }
+
+    private static Row MeasureOnce(string scenario, Action frame)
+    {
         var times = new double[MeasuredFrames];
         var bytesPerFrame = new long[MeasuredFrames];
         long allocated = 0;
@@ -40,7 +57,7 @@ internal static class FrameStats
 
     public static void Print(IEnumerable<Row> rows)
     {
-        Console.WriteLine($"Whole frames: {WarmUpFrames} warm-up frames, then {MeasuredFrames} measured at a fixed 1/60 s step.");
+        Console.WriteLine($"Whole frames: {WarmUpFrames} warm-up frames, then {MeasuredFrames} measured at a fixed 1/60 s step (the quietest of {Repetitions} runs).");
         Console.WriteLine();
         Console.WriteLine("| Scenario | median ms | p99 ms | bytes/frame, median | bytes/frame, mean | frames that allocated |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");

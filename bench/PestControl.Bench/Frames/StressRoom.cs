@@ -7,8 +7,8 @@ namespace PestControl.Bench;
 
 /// <summary>
 /// A 20 m × 16 m room with 30 furniture boxes on a 0.25 m walkable grid (80 × 64 cells), 1,000
-/// cockroaches each picking a new destination every 2 s, the four mosquitoes, and the player walking
-/// in a circle with the tool rig casting its three rays every frame.
+/// cockroaches each picking a new destination every 2 s (their clocks spread over those 2 s), the four
+/// mosquitoes, and the player walking in a circle with the tool rig casting its three rays every frame.
 /// </summary>
 internal sealed class StressRoom
 {
@@ -39,6 +39,11 @@ internal sealed class StressRoom
         for (int i = 0; i < PestCount; i++)
         {
             var pest = cockroach();
+            // Pests that arrived at different moments re-path at different moments: spread over the 2 s interval.
+            if (pest.GetComponent<InsectController>() is { } insect)
+            {
+                insect.timer = i % 120 / 60f;
+            }
             var at = destinations[i % destinations.Count];
             pest.Transform.LocalPosition = at + new Vector3((i % 7) * 0.03f, 0f, (i % 5) * 0.03f);
             scene.Add(pest);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -43,6 +44,7 @@ public sealed class ClearLevelBot : IStepSource
     private float unstickUntil = float.NegativeInfinity;
     private float unstickSide = 1f;
     private float? findSeenAtPercent;
+    private GameObject? announced;
 
     public ClearLevelBot(World world, float timeLimitSeconds)
     {
@@ -212,6 +214,7 @@ public sealed class ClearLevelBot : IStepSource
             Release(output);
             return;
         }
+        Announce("spraying", target);
         var aim = CentreOf(target);
         if (!InReach(aim))
         {
@@ -235,6 +238,7 @@ public sealed class ClearLevelBot : IStepSource
         {
             return;
         }
+        Announce("laying a pad for", mouse.GameObject);
         var position = mouse.Transform.Position;
         if (mouse == paddedMouse && world.Clock.Time - paddedAt < PadWaitSeconds)
         {
@@ -267,6 +271,7 @@ public sealed class ClearLevelBot : IStepSource
             Release(output);
             return;
         }
+        Announce("vacuuming", body);
         var aim = CentreOf(body);
         if (!InReach(aim))
         {
@@ -411,6 +416,17 @@ public sealed class ClearLevelBot : IStepSource
         {
             log.Error(message);
         }
+    }
+
+    /// <summary>Says in the log what the bot goes after next, once per target.</summary>
+    private void Announce(string action, GameObject target)
+    {
+        if (target == announced)
+        {
+            return;
+        }
+        announced = target;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: {action} {target.Name} at {LevelFile.Format(target.Transform.Position)} ({world.Clock.Time:0.0} s)"));
     }
 
     // ---- seeing ----

@@ -636,7 +636,7 @@ public sealed class NavGrid
     /// the destination, after <see cref="GoalCacheThreshold"/> requests for it); paths to such a
     /// destination then cost a walk along the field instead of a search. 0 turns the cache off.
     /// </summary>
-    public int GoalCacheSize { get; set; } = 16;
+    public int GoalCacheSize { get; set; } = 64;
 
     /// <summary>Requests of one destination cell after which it gets a field (at least 1).</summary>
     public int GoalCacheThreshold { get; set; } = 3;
