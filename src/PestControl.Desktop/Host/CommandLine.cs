@@ -13,6 +13,7 @@ public static class CommandLine
           --seconds S                run S seconds of game time at a fixed 60 Hz step, then quit
           --data-dir DIR             keep preferences and logs in DIR instead of the user data folder
           --pref KEY=VALUE           seed a preference before start (integer, float or text by its form); repeatable
+          --window WxH               the window's size at start, e.g. 1024x768 (default 1280x720)
           --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
           --dump-state PATH          write the game's state as JSON to PATH when the run ends
           --seed N                   seed for the game's random choices (default 0)
@@ -59,6 +60,9 @@ public static class CommandLine
                     break;
                 case "--pref":
                     options.Prefs.Add(KeyValue(arg, Value(args, ref i)));
+                    break;
+                case "--window":
+                    (options.WindowWidth, options.WindowHeight) = WindowSize(arg, Value(args, ref i));
                     break;
                 case "--screenshot-at":
                     options.Screenshots.Add(Screenshot(arg, Value(args, ref i)));
@@ -165,6 +169,19 @@ public static class CommandLine
             throw new ParseError($"{option}: '{value}' must look like KEY=VALUE");
         }
         return new KeyValuePair<string, string>(value[..eq], value[(eq + 1)..]);
+    }
+
+    private static (int Width, int Height) WindowSize(string option, string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+        throw new ParseError($"{option}: '{value}' must look like 1280x720 (320x240 to 7680x4320)");
     }
 
     private static ScreenshotRequest Screenshot(string option, string value)

@@ -27,6 +27,8 @@ public sealed class RunOptions
     public int? ApiLevel { get; set; }
     public bool? Logs { get; set; }
     public string? Bot { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
     public float BotLimit { get; set; } = 280f;
 
     /// <summary>A frame or time limit, a script or a recording makes the run deterministic: every frame advances 1/60 s.</summary>

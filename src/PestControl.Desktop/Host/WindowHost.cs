@@ -5,15 +5,12 @@ namespace PestControl.Desktop;
 /// <summary>Runs the game in a resizable window: real time feeds the clock (or a fixed step when the run is limited).</summary>
 internal static class WindowHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     public static int Run(GameSession session)
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Pest Control");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Pest Control");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (is there a display? try xvfb-run)");

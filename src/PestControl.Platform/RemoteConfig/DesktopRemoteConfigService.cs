@@ -61,7 +61,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             : null;
         if (refusal is not null)
         {
-            log.Warning($"Remote config fetch not made: {refusal}; the last good values are kept.");
+            // Running without a remote source is a setting, not a fault; only a failing source warns.
+            log.Write(source is null ? LogLevel.Info : LogLevel.Warning, $"Remote config fetch not made: {refusal}; the last good values are kept.");
             return Task.FromException(new InvalidOperationException(refusal));
         }
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

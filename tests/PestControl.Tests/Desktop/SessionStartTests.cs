@@ -71,6 +71,8 @@ public sealed class SessionStartTests : IDisposable
     [InlineData("--frames", "3", "--seconds", "2")]
     [InlineData("--headless", "--screenshot-at", "1:a.png")]
     [InlineData("--bogus")]
+    [InlineData("--window", "1024")]
+    [InlineData("--window", "10x10")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
