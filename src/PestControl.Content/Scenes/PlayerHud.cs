@@ -19,6 +19,8 @@ public static class PlayerHud
         // Built first so that the joystick and the rest of the HUD lie on top and take their presses.
         var lookArea = UiBuilder.Panel(gamePlayPanel.Transform, "lookInput", Color.Clear);
         var look = lookArea.AddComponent(new TouchLookInput());
+        var hint = UiBuilder.Label(lookArea.Transform, "lookHint", "Drag here to look around", 34f, UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(900f, 60f), Palette.Paper.WithAlpha(0.75f));
+        hint.GameObject.AddComponent(new LookHint { lookInput = look });
 
         var stick = UiBuilder.Node(gamePlayPanel.Transform, "joystick", UiBuilder.BottomLeft, JoystickMargin, JoystickSize);
         var background = UiBuilder.Box(stick.Transform, "background", UiBuilder.Middle, Vector2.Zero, JoystickSize, Color.FromHex(0x0E1116, 0.35f));
