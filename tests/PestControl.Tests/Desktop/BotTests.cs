@@ -43,3 +43,39 @@ public sealed class BotTests : IDisposable
         }
     }
 }
+
+public sealed class NextLevelTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-next-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void After_the_bot_clears_level_1_the_next_button_opens_level_2_in_play()
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--data-dir", dir }));
+        HeadlessRunner.Run(session);
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
+
+        var next = PestControl.Engine.UiQuery.Find(session.World, "nextButton")!.GetComponent<PestControl.Engine.Button>()!;
+        Assert.True(next.Click());
+        for (int i = 0; i < 120; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+        }
+        var state = StateDump.Capture(session.World);
+        session.Shutdown();
+        Assert.Equal(new[] { "GamePlay", "Level2" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(2, (int)state["level"]!);
+        Assert.Equal(2, (int)state["prefs"]!["LastPlayedLevel"]!);
+        Assert.False((bool)state["completePanel"]!);
+        Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the new level's pests were spawned");
+    }
+}
