@@ -55,12 +55,7 @@ public static class Program
         }
         if (options.DumpStatePath is { } dump)
         {
-            var state = StateDump.Capture(session.World);
-            if (session.Bot is { } bot)
-            {
-                state["bot"] = bot.Report();
-            }
-            StateDump.Write(state, dump);
+            StateDump.Write(session.CaptureState(), dump);
         }
         session.Shutdown();
         if (status == 0 && session.Bot is { Cleared: false })

@@ -22,6 +22,7 @@ public sealed class ClearLevelBot : IStepSource
     private const float PadWaitSeconds = 3f;
     private const float MaxTurnDegrees = 15f;
     private const int ScanEveryFrames = 6;
+    private const float ReactionSeconds = 0.5f;
 
     private readonly World world;
     private readonly Log log;
@@ -44,6 +45,7 @@ public sealed class ClearLevelBot : IStepSource
     private float unstickUntil = float.NegativeInfinity;
     private float unstickSide = 1f;
     private float? findSeenAtPercent;
+    private float findSeenAt;
     private GameObject? announced;
 
     public ClearLevelBot(World world, float timeLimitSeconds)
@@ -110,11 +112,18 @@ public sealed class ClearLevelBot : IStepSource
         {
             sight.Look(world);
         }
-        if (pests.findBtn is { ActiveInHierarchy: true } && findSeenAtPercent is null)
+        if (pests.findBtn is { ActiveInHierarchy: true })
         {
-            findSeenAtPercent = pests.Percent;
-            log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: the find button shows at {pests.Percent:0.#} %; pressing it"));
-            output.Add(InputStep.OnWidget(now, StepKind.Tap, "findBtn"));
+            if (findSeenAtPercent is null)
+            {
+                findSeenAtPercent = pests.Percent;
+                findSeenAt = world.Clock.Time;
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: the find button shows at {pests.Percent:0.#} % ({findSeenAt:0.0} s)"));
+            }
+            else if (world.Clock.Time - findSeenAt >= ReactionSeconds)
+            {
+                output.Add(InputStep.OnWidget(now, StepKind.Tap, "findBtn"));
+            }
         }
         Play(output);
     }

@@ -16,6 +16,7 @@ public static class CommandLine
           --window WxH               the window's size at start, e.g. 1024x768 (default 1280x720)
           --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
           --dump-state PATH          write the game's state as JSON to PATH when the run ends
+          --dump-state-at S:PATH     also write it when the game clock passes S seconds; repeatable
           --seed N                   seed for the game's random choices (default 0)
           --remote-config URL|FILE   fetch the remote configuration from this address or file
           --offline                  start with the network forced off
@@ -70,6 +71,9 @@ public static class CommandLine
                     break;
                 case "--dump-state":
                     options.DumpStatePath = NonEmpty(arg, Value(args, ref i));
+                    break;
+                case "--dump-state-at":
+                    options.StateDumps.Add(Screenshot(arg, Value(args, ref i)));
                     break;
                 case "--seed":
                     options.Seed = Int(arg, Value(args, ref i));

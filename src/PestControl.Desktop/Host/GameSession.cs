@@ -72,6 +72,31 @@ public sealed class GameSession
             watched.Watchdog.OnTestButtonClicked();
         }
         World.Step(seconds);
+        WriteDueDumps();
+    }
+
+    /// <summary>The game's state as the dump shows it, with the bot's report when a bot plays.</summary>
+    public System.Text.Json.Nodes.JsonObject CaptureState()
+    {
+        var state = StateDump.Capture(World);
+        if (Bot is { } bot)
+        {
+            state["bot"] = bot.Report();
+        }
+        return state;
+    }
+
+    private void WriteDueDumps()
+    {
+        var due = Options.StateDumps;
+        for (int i = due.Count - 1; i >= 0; i--)
+        {
+            if (World.Clock.UnscaledTime + 1e-4f >= due[i].AtSeconds)
+            {
+                StateDump.Write(CaptureState(), due[i].Path);
+                due.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Writes the recording, if one was asked for; false with a message when it cannot be written.</summary>

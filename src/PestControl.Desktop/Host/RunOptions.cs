@@ -17,6 +17,7 @@ public sealed class RunOptions
     public List<KeyValuePair<string, string>> Prefs { get; } = new();
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? DumpStatePath { get; set; }
+    public List<ScreenshotRequest> StateDumps { get; } = new();
     public int Seed { get; set; }
     public string? ScriptPath { get; set; }
     public string? RecordPath { get; set; }

@@ -27,7 +27,15 @@ public sealed class BotTests : IDisposable
         GameStatics.Reset();
         var options = CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "300", "--data-dir", dir, "--pref", $"LastPlayedLevel={level}" });
         var session = new GameSession(options);
-        HeadlessRunner.Run(session);
+        bool findShownInWindow = false;
+        while (!session.Finished)
+        {
+            session.Step(RunOptions.FixedStep);
+            if (session.World.FindObjectOfType<PestManager>() is { Percent: >= 80f and <= 85f } pests && pests.findBtn is { ActiveInHierarchy: true })
+            {
+                findShownInWindow |= StateDump.ShownWidgets(session.World).Contains("findBtn");
+            }
+        }
         var state = StateDump.Capture(session.World);
         session.Shutdown();
 
@@ -36,6 +44,7 @@ public sealed class BotTests : IDisposable
         Assert.True((bool)state["completePanel"]!);
         Assert.Equal(level, (int)state["level"]!);
         Assert.InRange(session.Bot.Report()["findButtonSeenAtPercent"]!.GetValue<float>(), 80f, 85f);
+        Assert.True(findShownInWindow, "the state between 80 and 85 % shows the find button");
         // Completing a level unlocks the next one.
         if (level < 5)
         {

@@ -73,6 +73,7 @@ public sealed class SessionStartTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--window", "1024")]
     [InlineData("--window", "10x10")]
+    [InlineData("--dump-state-at", "soon:a.json")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
