@@ -27,8 +27,7 @@ internal static class WindowHost
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
-                session.World.GetOrAddService(static _ => new PestControl.Engine.Screen()).Size =
-                    new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
@@ -43,6 +42,8 @@ internal static class WindowHost
                     pending.RemoveAt(0);
                 }
                 Raylib.EndDrawing();
+                // The watchdog hears from the loop after drawing too, so a hang in the renderer is reported.
+                session.Services?.Platform.Heartbeat();
                 if (options.FrameLimit is { } limit && frame >= limit)
                 {
                     break;
