@@ -35,7 +35,7 @@ public static class CommandLine
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
-        uses the tool, F finds the last pests; F9 forces the network off and on, F10 tests the watchdog.
+        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);

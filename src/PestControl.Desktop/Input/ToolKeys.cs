@@ -13,17 +13,21 @@ public enum ToolKey
     ToggleSelection,
     Action,
     Find,
+    Settings,
 }
 
 /// <summary>
 /// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
 /// panel toggle, Space or the left mouse button the selected tool's action button (held for the
-/// spray and the vacuum), F the find button.
+/// spray and the vacuum), F the find button, Esc the pause button or, with the settings open, its
+/// close button.
 /// </summary>
 public sealed class ToolKeys
 {
     public const string ToggleName = "toolsToggleButton";
     public const string FindName = "findBtn";
+    public const string PauseName = "pauseController";
+    public const string CloseSettingsName = "closeSettingsButton";
     private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
 
     private readonly World world;
@@ -46,6 +50,7 @@ public sealed class ToolKeys
             case "Space":
             case "LeftMouse": key = ToolKey.Action; return true;
             case "F": key = ToolKey.Find; return true;
+            case "Escape": key = ToolKey.Settings; return true;
             default: key = default; return false;
         }
     }
@@ -59,6 +64,9 @@ public sealed class ToolKeys
                 break;
             case ToolKey.Find:
                 Click(FindName);
+                break;
+            case ToolKey.Settings:
+                ToggleSettings();
                 break;
             case ToolKey.Action:
                 if (actionKeysDown++ == 0)
@@ -92,6 +100,23 @@ public sealed class ToolKeys
             Click(ToggleName);
         }
         tool?.Click();
+    }
+
+    /// <summary>The pause button lives on the tool panel, so a closed panel is opened first, as a player would.</summary>
+    private void ToggleSettings()
+    {
+        var close = Find(CloseSettingsName);
+        if (close is { IsActiveAndEnabled: true })
+        {
+            close.Click();
+            return;
+        }
+        var pause = Find(PauseName);
+        if (pause is { IsActiveAndEnabled: false })
+        {
+            Click(ToggleName);
+        }
+        pause?.Click();
     }
 
     private void PressAction()
