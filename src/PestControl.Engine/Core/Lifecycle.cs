@@ -13,8 +13,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => this.world = world;
 
-    public int RunningCount => running.Count;
-
     public void Activate(Component c)
     {
         if (!c.Awoken)

@@ -54,8 +54,6 @@ public sealed class SceneManager
     public Scene Persistent { get; }
     public Scene? ActiveScene { get; private set; }
     public IReadOnlyList<Scene> LoadedScenes => loaded;
-    public int BuildCount => buildList.Count;
-    public bool HasPendingOperations => pending.Count > 0;
 
     public void AddToBuild(SceneDefinition definition)
     {
@@ -119,14 +117,6 @@ public sealed class SceneManager
             return Fail(name, $"Scene '{name}' couldn't be unloaded because it is not in the build list.");
         }
         return Queue(index, LoadSceneMode.Additive, unload: true);
-    }
-
-    public void SetActiveScene(Scene scene)
-    {
-        if (loaded.Contains(scene))
-        {
-            ActiveScene = scene;
-        }
     }
 
     private SceneOperation Queue(int index, LoadSceneMode mode, bool unload)

@@ -102,19 +102,7 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
-
-    public void LookAt(Vector3 worldTarget)
-    {
-        var direction = worldTarget - Position;
-        if (direction.LengthSquared() < 1e-12f)
-        {
-            return;
-        }
-        Rotation = MathUtil.LookRotation(Vector3.Normalize(direction));
-    }
 
     /// <summary>Moves this transform under a new parent; keeps the world pose when asked to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -189,8 +177,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = null;
     }
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
     private void MarkDirty()
     {
