@@ -107,18 +107,7 @@ public sealed partial class PhysicsWorld
         {
             TestPair(h, oversized[i], s, min, max, offset);
         }
-        int x0 = CellOf(min.X);
-        int x1 = CellOf(max.X);
-        int z0 = CellOf(min.Z);
-        int z1 = CellOf(max.Z);
-        if (x1 - x0 >= BucketSide)
-        {
-            x1 = x0 + BucketSide - 1;
-        }
-        if (z1 - z0 >= BucketSide)
-        {
-            z1 = z0 + BucketSide - 1;
-        }
+        CellRange(min, max, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)

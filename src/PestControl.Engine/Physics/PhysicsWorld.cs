@@ -659,18 +659,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 }
             }
         }
-        int x0 = CellOf(center.X - radius);
-        int x1 = CellOf(center.X + radius);
-        int z0 = CellOf(center.Z - radius);
-        int z1 = CellOf(center.Z + radius);
-        if (x1 - x0 >= BucketSide)
-        {
-            x1 = x0 + BucketSide - 1;
-        }
-        if (z1 - z0 >= BucketSide)
-        {
-            z1 = z0 + BucketSide - 1;
-        }
+        var reach = new Vector3(radius);
+        CellRange(center - reach, center + reach, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
@@ -692,6 +682,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
             }
         }
         return any;
+    }
+
+    /// <summary>The cells a box covers; a box wider than the bucket table wraps onto itself, so no more cells than that are visited.</summary>
+    private void CellRange(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = CellOf(min.X);
+        x1 = Math.Min(CellOf(max.X), x0 + BucketSide - 1);
+        z0 = CellOf(min.Z);
+        z1 = Math.Min(CellOf(max.Z), z0 + BucketSide - 1);
     }
 
     private bool TestSphere(int h, int s, Vector3 center, float radius, int layerMask, bool hitTriggers, List<Collider>? results)
@@ -736,18 +735,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             TryGather(oversized[i], s, min, max, selfLayer, selfTransform, handles);
         }
-        int x0 = CellOf(min.X);
-        int x1 = CellOf(max.X);
-        int z0 = CellOf(min.Z);
-        int z1 = CellOf(max.Z);
-        if (x1 - x0 >= BucketSide)
-        {
-            x1 = x0 + BucketSide - 1;
-        }
-        if (z1 - z0 >= BucketSide)
-        {
-            z1 = z0 + BucketSide - 1;
-        }
+        CellRange(min, max, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
