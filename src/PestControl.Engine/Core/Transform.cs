@@ -215,19 +215,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// A dirty transform's descendants are all dirty too (reading a child's matrix cleans its parents
+    /// first), so the walk stops at the first one already dirty.
+    /// </summary>
     private void MarkDirty()
     {
-        if (dirty && children.Count == 0)
+        if (dirty)
         {
             return;
         }
-        if (!dirty)
+        // A collider was last computed from a clean matrix, so becoming dirty is the one moment to tell.
+        for (var c = firstCollider; c is not null; c = c.NextOnTransform)
         {
-            // A collider was last computed from a clean matrix, so becoming dirty is the one moment to tell.
-            for (var c = firstCollider; c is not null; c = c.NextOnTransform)
-            {
-                c.Owner!.MarkMoved(c);
-            }
+            c.Owner!.MarkMoved(c);
         }
         dirty = true;
         for (int i = 0; i < children.Count; i++)
