@@ -23,7 +23,9 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] pool = new Particle[128];
+    // Filled in on the first emission: most emitters of a level (a death puff on every pest) never play.
+    private Particle[] pool = Array.Empty<Particle>();
+    private int capacity = 128;
     private int count;
     private float elapsed;
     private float emitCredit;
@@ -60,13 +62,14 @@ public sealed class ParticleEmitter : Component
     /// <summary>The most particles alive at once; changing it clears the live ones.</summary>
     public int Capacity
     {
-        get => pool.Length;
+        get => capacity;
         set
         {
             int size = Math.Max(1, value);
-            if (size != pool.Length)
+            if (size != capacity)
             {
-                pool = new Particle[size];
+                capacity = size;
+                pool = Array.Empty<Particle>();
                 count = 0;
             }
         }
@@ -109,6 +112,10 @@ public sealed class ParticleEmitter : Component
         if (GameObject?.World is null)
         {
             return;
+        }
+        if (amount > 0 && pool.Length != capacity)
+        {
+            pool = new Particle[capacity];
         }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

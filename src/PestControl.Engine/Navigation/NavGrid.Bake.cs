@@ -4,15 +4,20 @@ namespace PestControl.Engine;
 
 public sealed partial class NavGrid
 {
+    private readonly List<Collider> bakeColliders = new();
+
     /// <summary>
     /// Bakes a grid over the floor rectangle from <paramref name="origin"/> (minimum corner, floor
     /// height) spanning <paramref name="size"/> (X, Z). A cell is blocked when a solid collider on a
     /// layer of <paramref name="obstacleMask"/> comes within <paramref name="agentRadius"/> of an
     /// upright agent at the cell's centre, from <paramref name="agentClimb"/> above the floor up to
     /// <paramref name="agentHeight"/>; <paramref name="inflation"/> chooses round or square corners.
+    /// A grid given as <paramref name="reuse"/> that covers the same cells is baked again in place
+    /// (its settings back at their defaults), so reloading a level costs no new memory.
     /// </summary>
     public static NavGrid Bake(PhysicsWorld physics, Vector3 origin, Vector2 size, float cellSize = 0.25f, float agentRadius = 0.1f,
-        int obstacleMask = 1 << Layers.Obstacle, float agentHeight = 0.5f, float agentClimb = 0.05f, NavInflation inflation = NavInflation.Rounded)
+        int obstacleMask = 1 << Layers.Obstacle, float agentHeight = 0.5f, float agentClimb = 0.05f, NavInflation inflation = NavInflation.Rounded,
+        NavGrid? reuse = null)
     {
         if (!(cellSize > 0f) || !float.IsFinite(cellSize))
         {
@@ -29,23 +34,35 @@ public sealed partial class NavGrid
             throw new ArgumentOutOfRangeException(nameof(cellSize),
                 $"A {size.X} × {size.Y} m floor in {cellSize} m cells would need {cellsX * cellsZ:N0} cells, more than {MaxPaddedCells:N0}; use larger cells.");
         }
-        var grid = new NavGrid(origin, Math.Max(1, (int)cellsX), Math.Max(1, (int)cellsZ), cellSize);
-        physics.SyncTransforms();
-        var colliders = new List<Collider>();
-        physics.GetColliders(colliders, obstacleMask, includeTriggers: false);
-        foreach (var c in colliders)
+        int width = Math.Max(1, (int)cellsX);
+        int depth = Math.Max(1, (int)cellsZ);
+        NavGrid grid;
+        if (reuse is not null && reuse.SameCells(origin, width, depth, cellSize))
         {
-            grid.Block(c, agentRadius, agentHeight, agentClimb, inflation);
+            grid = reuse;
+            grid.Reset();
         }
+        else
+        {
+            grid = new NavGrid(origin, width, depth, cellSize);
+        }
+        physics.SyncTransforms();
+        var colliders = grid.bakeColliders;
+        physics.GetColliders(colliders, obstacleMask, includeTriggers: false);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            grid.Block(colliders[i], agentRadius, agentHeight, agentClimb, inflation);
+        }
+        colliders.Clear();
         grid.RebuildRegions();
         return grid;
     }
 
-    /// <summary>Bakes over the world's physics and makes the result the world's grid.</summary>
+    /// <summary>Bakes over the world's physics and makes the result the world's grid (reusing the one it had when it covers the same cells).</summary>
     public static NavGrid BakeFor(World world, Vector3 origin, Vector2 size, float cellSize = 0.25f, float agentRadius = 0.1f,
         int obstacleMask = 1 << Layers.Obstacle, float agentHeight = 0.5f, float agentClimb = 0.05f, NavInflation inflation = NavInflation.Rounded)
     {
-        var grid = Bake(PhysicsWorld.Of(world), origin, size, cellSize, agentRadius, obstacleMask, agentHeight, agentClimb, inflation);
+        var grid = Bake(PhysicsWorld.Of(world), origin, size, cellSize, agentRadius, obstacleMask, agentHeight, agentClimb, inflation, Of(world));
         Set(world, grid);
         return grid;
     }

@@ -4,6 +4,8 @@ namespace PestControl.Engine;
 public sealed partial class NavGrid
 {
     public const int MaxGoalCacheSize = 1024;
+    private const int DefaultGoalCacheSize = 64;
+    private const int DefaultGoalCacheThreshold = 3;
 
     private sealed class GoalField
     {
@@ -16,8 +18,8 @@ public sealed partial class NavGrid
     private GoalField[] fields = Array.Empty<GoalField>();
     private readonly Dictionary<int, int> goalRequests = new();
     private int fieldClock;
-    private int goalCacheSize = 64;
-    private int goalCacheThreshold = 3;
+    private int goalCacheSize = DefaultGoalCacheSize;
+    private int goalCacheThreshold = DefaultGoalCacheThreshold;
 
     /// <summary>
     /// How many destinations keep a precomputed field of shortest routes (built by one full search from
@@ -134,7 +136,12 @@ public sealed partial class NavGrid
     private GoalField BuildField(int g, bool cutCorners)
     {
         GoalField field;
-        if (fields.Length < goalCacheSize)
+        var spare = SpareField();
+        if (spare is not null)
+        {
+            field = spare;
+        }
+        else if (fields.Length < goalCacheSize)
         {
             Array.Resize(ref fields, fields.Length + 1);
             field = fields[^1] = new GoalField { Next = new int[passable.Length] };
@@ -221,6 +228,19 @@ public sealed partial class NavGrid
             }
         }
         return open;
+    }
+
+    /// <summary>A field dropped when the cells changed, kept for its memory.</summary>
+    private GoalField? SpareField()
+    {
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i].Goal < 0)
+            {
+                return fields[i];
+            }
+        }
+        return null;
     }
 
     private void DropFields()

@@ -8,11 +8,11 @@ public sealed partial class NavGrid
     /// <summary>Breaks ties between equal estimates towards the cell nearer the goal; lengthens no path by more than 0.01 %.</summary>
     private const float TieBreak = 1.0001f;
 
-    private readonly float[] gScore;
-    private readonly int[] parent;
+    private float[] gScore = Array.Empty<float>();
+    private int[] parent = Array.Empty<int>();
     // Per search: openMark while a node waits in the heap, openMark + 1 once it is expanded.
-    private readonly int[] visit;
-    private readonly NodeHeap heap;
+    private int[] visit = Array.Empty<int>();
+    private NodeHeap heap = null!;
     private int openMark;
     private int[] rawPath = new int[256];
 

@@ -20,11 +20,13 @@ public sealed partial class NavGrid
     private readonly bool[] walkable;
 
     // The search runs on a copy of the grid padded with a blocked border, so neighbours need no
-    // bounds checks; padded index = (z + 1) * paddedWidth + (x + 1).
+    // bounds checks; padded index = (z + 1) * paddedWidth + (x + 1). Made at the first search: a
+    // grid asked only which cells connect never needs them.
     private readonly int paddedWidth;
-    private readonly bool[] passable;
-    private readonly short[] nodeX;
-    private readonly short[] nodeZ;
+    private readonly int paddedCount;
+    private bool[] passable = Array.Empty<bool>();
+    private short[] nodeX = Array.Empty<short>();
+    private short[] nodeZ = Array.Empty<short>();
     private readonly int[] neighbourDelta;
     private bool passableValid;
     private NavPathOptions pathOptions = NavPathOptions.Default;
@@ -55,7 +57,17 @@ public sealed partial class NavGrid
         region = new int[n];
         stack = new int[n];
         paddedWidth = width + 2;
-        int padded = paddedWidth * (depth + 2);
+        paddedCount = paddedWidth * (depth + 2);
+        neighbourDelta = new[] { 1, -1, paddedWidth, -paddedWidth, paddedWidth + 1, -paddedWidth + 1, paddedWidth - 1, -paddedWidth - 1 };
+    }
+
+    private void EnsureSearchArrays()
+    {
+        if (passable.Length == paddedCount)
+        {
+            return;
+        }
+        int padded = paddedCount;
         passable = new bool[padded];
         nodeX = new short[padded];
         nodeZ = new short[padded];
@@ -64,11 +76,24 @@ public sealed partial class NavGrid
             nodeX[i] = (short)(i % paddedWidth - 1);
             nodeZ[i] = (short)(i / paddedWidth - 1);
         }
-        neighbourDelta = new[] { 1, -1, paddedWidth, -paddedWidth, paddedWidth + 1, -paddedWidth + 1, paddedWidth - 1, -paddedWidth - 1 };
         gScore = new float[padded];
         parent = new int[padded];
         visit = new int[padded];
         heap = new NodeHeap(padded);
+    }
+
+    /// <summary>Whether this grid covers the same cells, so a new bake can reuse its memory.</summary>
+    private bool SameCells(Vector3 origin, int width, int depth, float cellSize) =>
+        Origin == origin && Width == width && Depth == depth && CellSize == cellSize;
+
+    /// <summary>All cells walkable again and the settings at their defaults, as a new grid would be.</summary>
+    private void Reset()
+    {
+        Array.Fill(walkable, true);
+        pathOptions = NavPathOptions.Default;
+        goalCacheSize = DefaultGoalCacheSize;
+        goalCacheThreshold = DefaultGoalCacheThreshold;
+        CellsChanged();
     }
 
     private static void CheckFits(int width, int depth)
@@ -156,6 +181,7 @@ public sealed partial class NavGrid
         {
             return;
         }
+        EnsureSearchArrays();
         DropFields();
         landmarksValid = false;
         Array.Clear(passable);

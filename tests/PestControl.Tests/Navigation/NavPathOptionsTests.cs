@@ -250,4 +250,42 @@ public class NavPathOptionsTests
         Assert.True(square.IsWalkable(beyond));
         Assert.True(box.IsRegistered);
     }
+
+    [Fact]
+    public void A_grid_baked_again_in_place_matches_a_fresh_bake_and_forgets_its_old_cells_and_settings()
+    {
+        var world = new World();
+        var crate = Physics.PhysicsKit.Box(world, "crate", new Vector3(3f, 0.25f, 5f), new Vector3(2f, 0.5f, 6f), layer: Layers.Obstacle);
+        var physics = PhysicsWorld.Of(world);
+        var size = new Vector2(10f, 10f);
+        var grid = NavGrid.Bake(physics, Vector3.Zero, size, 0.25f);
+        grid.GoalCacheThreshold = 1;
+        var path = new List<Vector3>();
+        Assert.True(grid.FindPath(new Vector3(1f, 0f, 5f), new Vector3(5f, 0f, 5f), path));
+        Assert.True(grid.FindPath(new Vector3(1f, 0f, 4f), new Vector3(5f, 0f, 5f), path));
+        Assert.True(grid.LastPathFromCache);
+        grid.PathOptions = NavPathOptions.Exact with { Smooth = false };
+
+        crate.Transform.Position = new Vector3(7f, 0.25f, 5f);
+        var again = NavGrid.Bake(physics, Vector3.Zero, size, 0.25f, reuse: grid);
+        var fresh = NavGrid.Bake(physics, Vector3.Zero, size, 0.25f);
+        Assert.Same(grid, again);
+        for (int x = 0; x < fresh.Width; x++)
+        {
+            for (int z = 0; z < fresh.Depth; z++)
+            {
+                Assert.Equal(fresh.IsWalkableCell(x, z), again.IsWalkableCell(x, z));
+            }
+        }
+        Assert.Equal(NavPathOptions.Default, again.PathOptions);
+        Assert.Equal(3, again.GoalCacheThreshold);
+        // Where the crate stood is open now; where it stands, paths go round, with no route field yet.
+        Assert.True(again.FindPath(new Vector3(1f, 0f, 5f), new Vector3(5f, 0f, 5f), path));
+        Assert.Single(path);
+        Assert.True(again.FindPath(new Vector3(9.5f, 0f, 5f), new Vector3(5f, 0f, 5f), path));
+        Assert.False(again.LastPathFromCache);
+        Assert.True(path.Count > 1);
+        // Other cells: a new grid.
+        Assert.NotSame(grid, NavGrid.Bake(physics, Vector3.Zero, size, 0.5f, reuse: grid));
+    }
 }
