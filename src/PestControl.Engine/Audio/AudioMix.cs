@@ -23,5 +23,8 @@ public sealed class AudioMix
         set => effectsVolume = float.IsFinite(value) ? MathUtil.Clamp01(value) : effectsVolume;
     }
 
+    /// <summary>Where the host sends the mix: "none" (no window), "device", or "silent" when no device opened.</summary>
+    public string Output { get; set; } = "none";
+
     public float VolumeOf(AudioGroup group) => group == AudioGroup.Music ? musicVolume : effectsVolume;
 }
