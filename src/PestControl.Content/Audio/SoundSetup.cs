@@ -18,12 +18,13 @@ public static class SoundSetup
     {
         var clips = GameClips.Shared;
         var root = new GameObject("SoundController");
-        var music = Player(root, "bgAudioSource");
+        // The players sit on the controller's own object, ahead of it, so they are live when it wakes and starts the music.
+        var music = root.AddComponent(new AudioSource());
         music.Group = AudioGroup.Music;
         music.Loop = true;
-        var sound = Player(root, "soundAudioSource");
+        var sound = root.AddComponent(new AudioSource());
         // The spray and the vacuum sound for as long as their button is held.
-        var tools = Player(root, "toolsAudioSource");
+        var tools = root.AddComponent(new AudioSource());
         tools.Loop = true;
         var controller = root.AddComponent(new SoundController
         {
@@ -44,12 +45,5 @@ public static class SoundSetup
         });
         scene.Add(root);
         return controller;
-    }
-
-    private static AudioSource Player(GameObject root, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(root.Transform, keepWorldPose: false);
-        return go.AddComponent(new AudioSource());
     }
 }
