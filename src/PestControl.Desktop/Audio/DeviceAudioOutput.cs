@@ -64,15 +64,26 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
             mixer.Render(world, buffer);
             for (int i = 0; i < buffer.Length; i++)
             {
-                // Clamped, so a loud moment clips instead of wrapping round.
-                float s = buffer[i];
-                buffer[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+                buffer[i] = Limit(buffer[i]);
             }
             fixed (float* p = buffer)
             {
                 Raylib.UpdateAudioStream(stream, p, buffer.Length);
             }
         }
+    }
+
+    /// <summary>A soft limit: quiet samples pass unchanged, loud moments (music, spray and zap at once) bend below 1 instead of clipping.</summary>
+    internal static float Limit(float sample)
+    {
+        const float knee = 0.75f;
+        float level = MathF.Abs(sample);
+        if (level <= knee)
+        {
+            return sample;
+        }
+        float bent = knee + (1f - knee) * MathF.Tanh((level - knee) / (1f - knee));
+        return sample < 0f ? -bent : bent;
     }
 
     public void Dispose()

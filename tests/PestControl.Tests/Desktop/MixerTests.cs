@@ -181,3 +181,26 @@ public sealed class MixerTests
         Assert.Contains("libasound", lines[1].Message, StringComparison.Ordinal);
     }
 }
+
+public sealed class SoftLimitTests
+{
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(0.9f)]
+    [InlineData(1.6f)]
+    [InlineData(40f)]
+    public void Quiet_samples_pass_and_loud_ones_bend_below_full_scale_on_both_sides(float sample)
+    {
+        float limited = DeviceAudioOutput.Limit(sample);
+        Assert.Equal(-limited, DeviceAudioOutput.Limit(-sample));
+        if (sample <= 0.75f)
+        {
+            Assert.Equal(sample, limited);
+            return;
+        }
+        Assert.InRange(limited, 0.75f, 1f);
+        Assert.True(limited < sample);
+        Assert.True(DeviceAudioOutput.Limit(sample * 1.1f) >= limited);
+    }
+}
