@@ -4,16 +4,23 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// Mixes what the world's sources play into mono samples for the audio device. Each clip or one-shot
-/// that sounds gets a voice with its own read position, started from the source's position and put
-/// back on it when the two drift apart; so a source muted for a while, or a loop that went round,
-/// is heard where the game says it is. Fixed arrays only: nothing is allocated per call.
+/// that sounds gets a voice with its own read position, started from the source's position and kept
+/// near it: the device's clock and the game's drift apart slowly, and a voice that drifts is eased
+/// back by reading a touch faster or slower, or put back at once when far off. So a source muted for
+/// a while, or a loop that went round, is heard where the game says it is. Fixed arrays only: nothing is allocated per call.
 /// </summary>
 internal sealed class Mixer
 {
     public const int MaxVoices = 32;
 
-    /// <summary>How far a voice may run from its source before it is put back (the device's queue keeps it ahead).</summary>
-    public const float DriftSeconds = 0.25f;
+    /// <summary>How far a voice may run from its source before it is eased back (the device's queue keeps it ahead).</summary>
+    public const float DriftSeconds = 0.15f;
+
+    /// <summary>Further apart than this (a long load, a slow fixed-step window) the voice jumps back onto its source.</summary>
+    public const float JumpSeconds = 1f;
+
+    /// <summary>How much faster or slower a drifting voice reads while it is eased back: too little to hear.</summary>
+    public const double Nudge = 0.005;
 
     private readonly Voice[] voices = new Voice[MaxVoices];
 
@@ -105,7 +112,7 @@ internal sealed class Mixer
         voice.Ended = !Mix(output, ref voice, gain, loop);
     }
 
-    /// <summary>Puts the voice back on its source's position when the two have drifted apart.</summary>
+    /// <summary>Eases the voice back towards its source's position, or puts it there when far off.</summary>
     private static void KeepNear(ref Voice voice, double expected, bool loop)
     {
         int length = voice.Clip!.Samples.Length;
@@ -118,9 +125,19 @@ internal sealed class Mixer
                 drift -= length;
             }
         }
-        if (Math.Abs(drift) > DriftSeconds * voice.Clip.SampleRate)
+        double rate = voice.Clip.SampleRate;
+        voice.Speed = 1.0;
+        if (Math.Abs(drift) > JumpSeconds * rate)
         {
             voice.Cursor = expected;
+        }
+        else if (drift > DriftSeconds * rate)
+        {
+            voice.Speed = 1.0 - Nudge;
+        }
+        else if (drift < -DriftSeconds * rate)
+        {
+            voice.Speed = 1.0 + Nudge;
         }
     }
 
@@ -129,7 +146,7 @@ internal sealed class Mixer
     {
         var samples = voice.Clip!.Samples;
         int length = samples.Length;
-        double step = (double)voice.Clip.SampleRate / SampleRate;
+        double step = voice.Speed * voice.Clip.SampleRate / SampleRate;
         float from = voice.Gain;
         voice.Gain = gain;
         if (from == 0f && gain == 0f)
@@ -208,6 +225,7 @@ internal sealed class Mixer
         public int Key;
         public bool OneShot;
         public double Cursor;
+        public double Speed;
         public float Gain;
         public bool Seen;
         public bool Ended;

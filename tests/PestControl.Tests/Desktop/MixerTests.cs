@@ -77,6 +77,34 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_device_clock_that_runs_fast_is_followed_without_a_jump()
+    {
+        const int rate = 10_000;
+        var f = new SceneFixture();
+        var samples = new float[250 * rate];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (float)i / rate;
+        }
+        var music = f.Add("music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("music", samples, rate);
+        music.Play();
+        var mixer = new Mixer(rate);
+        // 501 samples for every 50 ms of game time: the device runs 0.2 % fast.
+        var buffer = new float[501];
+        float last = -1f;
+        for (int i = 0; i < 4000; i++)
+        {
+            mixer.Render(f.World, buffer);
+            f.Frames(3);
+            Assert.True(buffer[0] > last, $"the music jumped back at {music.Time} s");
+            Assert.InRange(buffer[^1], music.Time - Mixer.DriftSeconds, music.Time + Mixer.DriftSeconds + 0.1f);
+            last = buffer[^1];
+        }
+        Assert.InRange(music.Time, 199f, 201f);
+    }
+
+    [Fact]
     public void The_mix_volumes_scale_music_and_effects_on_top_of_each_players_volume()
     {
         var f = new SceneFixture();
