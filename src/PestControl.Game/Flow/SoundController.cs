@@ -48,8 +48,8 @@ public sealed class SoundController : Component
         Instance = this;
         World.DontDestroyOnLoad(GameObject);
         PlayMainMenuBackgroundMusic();
-        musicOn = World.Preferences.GetInt(MusicPrefKey, 1) == 1;
-        sfxOn = World.Preferences.GetInt(SfxPrefKey, 1) == 1;
+        musicOn = StoredSwitch(World.Preferences, MusicPrefKey);
+        sfxOn = StoredSwitch(World.Preferences, SfxPrefKey);
         ApplyPreferences();
         UpdateUI();
     }
@@ -183,6 +183,10 @@ public sealed class SoundController : Component
         }
         player.Play();
     }
+
+    /// <summary>On when absent or stored as the integer 1; any other stored value, of any kind, is off.</summary>
+    private static bool StoredSwitch(Preferences preferences, string key) =>
+        !preferences.HasKey(key) || preferences.GetInt(key, 0) == 1;
 
     private static void SetIcon(Button? button, string? icon)
     {

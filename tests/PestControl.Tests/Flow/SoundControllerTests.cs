@@ -83,16 +83,18 @@ public sealed class SoundControllerTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    public void A_stored_switch_is_on_only_when_it_holds_1(int stored, bool on)
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData("2", false)]
+    [InlineData("-1", false)]
+    [InlineData("1.0", false)]
+    [InlineData("on", false)]
+    public void A_stored_switch_is_on_only_when_it_holds_1(string stored, bool on)
     {
         var game = new Game(p =>
         {
-            p.SetInt(SoundController.MusicPrefKey, stored);
-            p.SetInt(SoundController.SfxPrefKey, stored);
+            p.SetByForm(SoundController.MusicPrefKey, stored);
+            p.SetByForm(SoundController.SfxPrefKey, stored);
         });
         Assert.Equal(on, game.Sound.musicOn);
         Assert.Equal(on, game.Sound.sfxOn);
