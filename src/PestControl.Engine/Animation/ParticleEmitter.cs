@@ -113,9 +113,12 @@ public sealed class ParticleEmitter : Component
         {
             return;
         }
-        if (amount > 0 && pool.Length != capacity)
+        if (amount > 0 && count + amount > pool.Length && pool.Length < capacity)
         {
-            pool = new Particle[capacity];
+            // Room for what these settings keep alive at once, grown (up to the capacity) if a caller emits more.
+            int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
+            int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), pool.Length * 2));
+            Array.Resize(ref pool, size);
         }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

@@ -58,11 +58,11 @@ public sealed partial class NavGrid
         return grid;
     }
 
-    /// <summary>Bakes over the world's physics and makes the result the world's grid (reusing the one it had when it covers the same cells).</summary>
+    /// <summary>Bakes over the world's physics and makes the result the world's grid (reusing the one last withdrawn with <c>Set(world, null)</c> when it covers the same cells).</summary>
     public static NavGrid BakeFor(World world, Vector3 origin, Vector2 size, float cellSize = 0.25f, float agentRadius = 0.1f,
         int obstacleMask = 1 << Layers.Obstacle, float agentHeight = 0.5f, float agentClimb = 0.05f, NavInflation inflation = NavInflation.Rounded)
     {
-        var grid = Bake(PhysicsWorld.Of(world), origin, size, cellSize, agentRadius, obstacleMask, agentHeight, agentClimb, inflation, Of(world));
+        var grid = Bake(PhysicsWorld.Of(world), origin, size, cellSize, agentRadius, obstacleMask, agentHeight, agentClimb, inflation, ReusableOf(world));
         Set(world, grid);
         return grid;
     }

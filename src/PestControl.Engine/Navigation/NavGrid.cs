@@ -134,13 +134,33 @@ public sealed partial class NavGrid
     private sealed class Holder
     {
         public NavGrid? Grid;
+        /// <summary>The grid last withdrawn, kept for its memory: the next level's bake may reuse it.</summary>
+        public NavGrid? Spare;
     }
 
     /// <summary>The grid agents of this world walk on, or null before the level builder set one.</summary>
     public static NavGrid? Of(World world) => world.GetService<Holder>()?.Grid;
 
     /// <summary>Makes <paramref name="grid"/> the one this world's agents use (null removes it).</summary>
-    public static void Set(World world, NavGrid? grid) => world.GetOrAddService(static _ => new Holder()).Grid = grid;
+    public static void Set(World world, NavGrid? grid)
+    {
+        var holder = world.GetOrAddService(static _ => new Holder());
+        if (grid is null)
+        {
+            holder.Spare = holder.Grid ?? holder.Spare;
+        }
+        else if (grid == holder.Spare)
+        {
+            holder.Spare = null;
+        }
+        holder.Grid = grid;
+    }
+
+    /// <summary>
+    /// The grid last withdrawn from the world, never the one in use: whoever set that one may still
+    /// check it is theirs when they go.
+    /// </summary>
+    private static NavGrid? ReusableOf(World world) => world.GetService<Holder>()?.Spare;
 
     public bool IsWalkableCell(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[z * Width + x];
 

@@ -54,6 +54,26 @@ public class ParticleEmitterTests
         Assert.Equal(0, e.AliveCount);
     }
 
+    [Theory]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 50 }, 50)]
+    [InlineData(new[] { 50, 100 }, 128)]  // grows past what the settings keep alive, up to the capacity
+    [InlineData(new[] { 200 }, 128)]
+    public void Emitting_more_than_the_settings_keep_alive_grows_the_pool_up_to_its_capacity(int[] emits, int alive)
+    {
+        var f = new SceneFixture();
+        var e = Emitter(f, playOnAwake: false);
+        e.EmissionRate = 0f;
+        e.Burst = 0;
+        e.Lifetime = 5f;
+        foreach (int n in emits)
+        {
+            e.Emit(n);
+        }
+        Assert.Equal(128, e.Capacity);
+        Assert.Equal(alive, e.AliveCount);
+    }
+
     [Fact]
     public void The_pool_is_fixed_and_particles_fly_in_the_cone_under_gravity()
     {
