@@ -18,6 +18,8 @@ public sealed class PoseRig : Component
     private Joint bodyJoint;
     private bool captured;
     private Animator? animator;
+    private int deadReadAt = -1;
+    private bool deadRead;
     private Vector3 lastPosition;
     private bool hasLastPosition;
     private float gait;
@@ -151,7 +153,7 @@ public sealed class PoseRig : Component
                 continue;
             }
             var turn = (i & 1) == 0 ? (joint.Side > 0f ? evenRight : evenLeft) : (joint.Side > 0f ? oddRight : oddLeft);
-            joint.Transform.LocalRotation = joint.Rest * turn;
+            joint.Transform.SetUnitLocalRotation(joint.Rest * turn);
         }
     }
 
@@ -172,7 +174,7 @@ public sealed class PoseRig : Component
             ref var joint = ref wingJoints[i];
             if (joint.Transform is not null)
             {
-                joint.Transform.LocalRotation = joint.Rest * (joint.Side > 0f ? right : left);
+                joint.Transform.SetUnitLocalRotation(joint.Rest * (joint.Side > 0f ? right : left));
             }
         }
     }
@@ -182,8 +184,18 @@ public sealed class PoseRig : Component
         if (animator is null || animator.IsDestroyed)
         {
             animator = GetComponentInChildren<Animator>();
+            deadReadAt = -1;
         }
-        return animator is not null && animator.GetBool(DeathParameter);
+        if (animator is null)
+        {
+            return false;
+        }
+        if (animator.Version != deadReadAt)
+        {
+            deadReadAt = animator.Version;
+            deadRead = animator.GetBool(DeathParameter);
+        }
+        return deadRead;
     }
 
     private Joint[] Capture(List<Transform> transforms, Joint[] reuse)

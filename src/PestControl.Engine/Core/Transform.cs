@@ -39,6 +39,13 @@ public sealed class Transform
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>For a rotation that is a product of unit rotations already: skips normalising it again.</summary>
+    internal void SetUnitLocalRotation(Quaternion rotation)
+    {
+        localRotation = rotation;
+        MarkDirty();
+    }
+
     /// <summary>Euler angles in degrees, applied as yaw (Y), then pitch (X), then roll (Z).</summary>
     public Vector3 LocalEulerAngles
     {
