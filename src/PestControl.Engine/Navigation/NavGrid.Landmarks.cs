@@ -11,14 +11,14 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed partial class NavGrid
 {
-    private const int LandmarkCount = 8;
-    /// <summary>Above this many cells the tables (32 bytes a cell) are not built and the octile estimate serves alone.</summary>
+    private const int LandmarkCount = 4;
+    /// <summary>Above this many cells the tables (16 bytes a cell) are not built and the octile estimate serves alone.</summary>
     private const int MaxLandmarkCells = 1_000_000;
 
     // Distances by padded node, the landmarks interleaved: [node * LandmarkCount + l].
     private float[]? landmarkDistances;
     private readonly float[] goalDistances = new float[LandmarkCount];
-    private Vector256<float> goalVector;
+    private Vector128<float> goalVector;
     private bool landmarksValid;
     // The label (in region) of the area the landmarks stand in; 0 when there are none.
     private int landmarkRegion;
@@ -41,7 +41,7 @@ public sealed partial class NavGrid
         {
             goalDistances[l] = d[at + l];
         }
-        goalVector = Vector256.Create(goalDistances);
+        goalVector = Vector128.Create(goalDistances);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -49,12 +49,11 @@ public sealed partial class NavGrid
     {
         var d = landmarkDistances!;
         int at = node * LandmarkCount;
-        if (Vector256.IsHardwareAccelerated)
+        if (Vector128.IsHardwareAccelerated)
         {
-            // The eight landmarks of a node sit side by side: one load, one subtraction, then the largest.
-            var v = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(d), (nuint)at);
-            var diff = Vector256.Abs(v - goalVector);
-            var m = Vector128.Max(diff.GetLower(), diff.GetUpper());
+            // The four landmarks of a node sit side by side: one load, one subtraction, then the largest.
+            var v = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(d), (nuint)at);
+            var m = Vector128.Abs(v - goalVector);
             m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
             m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
             return m.ToScalar();
