@@ -195,6 +195,72 @@ public sealed partial class NavGrid
         return length;
     }
 
+    /// <summary>
+    /// Dijkstra from a padded node over its area: every reached node gets its distance in gScore and
+    /// is marked with the returned mark + 1; with <paramref name="next"/>, also its step towards the source.
+    /// </summary>
+    private int Flood(int source, bool cutCorners, int[]? next)
+    {
+        int open = NextMark();
+        int closed = open + 1;
+        var pass = passable;
+        var deltas = neighbourDelta;
+        var marks = visit;
+        heap.Clear();
+        gScore[source] = 0f;
+        marks[source] = open;
+        if (next is not null)
+        {
+            next[source] = source;
+        }
+        heap.Push(source, 0f);
+        while (heap.Count > 0)
+        {
+            int current = heap.Pop();
+            marks[current] = closed;
+            float cg = gScore[current];
+            for (int k = 0; k < 8; k++)
+            {
+                int ni = current + deltas[k];
+                int mark = marks[ni];
+                if (!pass[ni] || mark == closed)
+                {
+                    continue;
+                }
+                float step = 1f;
+                if (k >= 4)
+                {
+                    if (!cutCorners && (!pass[current + OffsetX[k]] || !pass[current + OffsetZ[k] * paddedWidth]))
+                    {
+                        continue;
+                    }
+                    step = Diagonal;
+                }
+                float tentative = cg + step;
+                if (mark == open)
+                {
+                    if (tentative >= gScore[ni])
+                    {
+                        continue;
+                    }
+                    gScore[ni] = tentative;
+                    heap.Decrease(ni, tentative);
+                }
+                else
+                {
+                    marks[ni] = open;
+                    gScore[ni] = tentative;
+                    heap.Push(ni, tentative);
+                }
+                if (next is not null)
+                {
+                    next[ni] = current;
+                }
+            }
+        }
+        return open;
+    }
+
     /// <summary>A lower bound of the steps from a node to the goal: octile distance, raised by the landmarks when they apply.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Estimate(int node, int gx, int gz, bool landmarks)
