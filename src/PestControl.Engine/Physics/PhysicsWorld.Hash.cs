@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private const int MaxBinnedCells = 512;
     /// <summary>Cells of a collider whose bucket positions are remembered; a small collider covers at most four.</summary>
     internal const int TrackedSlots = 4;
+    /// <summary>Room a bucket starts with; a full one grows fourfold, so a crowd makes it grow once or twice.</summary>
+    private const int BucketStart = 64;
 
     private readonly int[][] buckets = new int[BucketSide * BucketSide][];
     private readonly int[] bucketCounts = new int[BucketSide * BucketSide];
@@ -41,6 +43,22 @@ public sealed partial class PhysicsWorld
         x1 = Math.Min(CellOf(max.X), x0 + BucketSide - 1);
         z0 = CellOf(min.Z);
         z1 = Math.Min(CellOf(max.Z), z0 + BucketSide - 1);
+    }
+
+    /// <summary>
+    /// Makes the buckets under a box that the colliders now reach (the floor's, in a room), so that
+    /// moving about later never meets a bucket still to be made.
+    /// </summary>
+    private void MakeBuckets(Vector3 min, Vector3 max)
+    {
+        CellRange(min, max, out int x0, out int x1, out int z0, out int z1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                buckets[BucketOf(x, z)] ??= new int[BucketStart];
+            }
+        }
     }
 
     private void Rebin(int h)
@@ -98,11 +116,11 @@ public sealed partial class PhysicsWorld
                 var list = buckets[b];
                 if (list is null)
                 {
-                    list = buckets[b] = new int[8];
+                    list = buckets[b] = new int[BucketStart];
                 }
                 else if (bucketCounts[b] == list.Length)
                 {
-                    Array.Resize(ref buckets[b], list.Length * 2);
+                    Array.Resize(ref buckets[b], list.Length * 4);
                     list = buckets[b];
                 }
                 int slot = bucketCounts[b]++;

@@ -155,6 +155,14 @@ public sealed partial class PhysicsWorld
             worldMin = min;
             worldMax = max;
             hasWorldBounds = true;
+            MakeBuckets(min, max);
+            return;
+        }
+        if (min.X < worldMin.X || min.Z < worldMin.Z || max.X > worldMax.X || max.Z > worldMax.Z)
+        {
+            worldMin = Vector3.Min(worldMin, min);
+            worldMax = Vector3.Max(worldMax, max);
+            MakeBuckets(worldMin, worldMax);
             return;
         }
         worldMin = Vector3.Min(worldMin, min);
