@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace PestControl.Engine;
@@ -69,7 +70,7 @@ public sealed class ParticleEmitter : Component
             if (size != capacity)
             {
                 capacity = size;
-                pool = Array.Empty<Particle>();
+                Release();
                 count = 0;
             }
         }
@@ -113,16 +114,22 @@ public sealed class ParticleEmitter : Component
         {
             return;
         }
-        if (amount > 0 && count + amount > pool.Length && pool.Length < capacity)
+        int room = Math.Min(pool.Length, capacity);
+        if (amount > 0 && count + amount > room && room < capacity)
         {
-            // Room for what these settings keep alive at once, grown (up to the capacity) if a caller emits more.
+            // Room for what these settings keep alive at once, grown (up to the capacity) if a caller
+            // emits more; the arrays come from a shared pool that destroyed emitters give back to.
             int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
-            int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), pool.Length * 2));
-            Array.Resize(ref pool, size);
+            int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), room * 2));
+            var grown = ArrayPool<Particle>.Shared.Rent(size);
+            pool.AsSpan(0, count).CopyTo(grown);
+            Release();
+            pool = grown;
+            room = Math.Min(pool.Length, capacity);
         }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        for (int i = 0; i < amount && count < pool.Length; i++)
+        for (int i = 0; i < amount && count < room; i++)
         {
             pool[count++] = new Particle
             {
@@ -143,6 +150,21 @@ public sealed class ParticleEmitter : Component
         {
             Play();
         }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        count = 0;
+        Release();
+    }
+
+    private void Release()
+    {
+        if (pool.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(pool);
+        }
+        pool = Array.Empty<Particle>();
     }
 
     protected internal override void OnDisable()

@@ -75,6 +75,24 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_destroyed_emitter_gives_its_particles_back_for_the_next_one()
+    {
+        var f = new SceneFixture();
+        var first = Emitter(f, playOnAwake: false);
+        first.Emit(40);
+        f.World.Destroy(first.GameObject);
+        f.Frames(1);
+        Assert.Equal(0, first.AliveCount);
+
+        // The next level's emitter, made and played after the first is gone, needs no new particles.
+        var next = Emitter(f, playOnAwake: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Emit(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, next.AliveCount);
+    }
+
+    [Fact]
     public void The_pool_is_fixed_and_particles_fly_in_the_cone_under_gravity()
     {
         var f = new SceneFixture();
