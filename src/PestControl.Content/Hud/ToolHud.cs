@@ -155,7 +155,7 @@ public static class ToolHud
         return settings;
     }
 
-    private static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
+    internal static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
     {
         var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, AdBadge);
         badge.Roundness = 1f;

@@ -16,6 +16,12 @@ public static class PlayerHud
 
     public static void Build(GameObject gamePlayPanel, GameInitializer initializer)
     {
+        (initializer.movementInput, initializer.lookInput) = BuildInputs(gamePlayPanel, GameMode.Game);
+    }
+
+    /// <summary>The look area and the joystick on a panel; the tutorial's joystick walks forwards and back only.</summary>
+    public static (CustomJoystickInput Movement, TouchLookInput Look) BuildInputs(GameObject gamePlayPanel, GameMode mode)
+    {
         // Built first so that the joystick and the rest of the HUD lie on top and take their presses.
         var lookArea = UiBuilder.Panel(gamePlayPanel.Transform, "lookInput", Color.Clear);
         var look = lookArea.AddComponent(new TouchLookInput());
@@ -28,9 +34,7 @@ public static class PlayerHud
         var handle = UiBuilder.Box(background.Transform, "handle", UiBuilder.Middle, Vector2.Zero, HandleSize, Palette.Paper.WithAlpha(0.85f));
         handle.Roundness = 1f;
         var joystick = stick.AddComponent(new CustomJoystick { background = background.Rect, handle = handle.Rect });
-        var movement = stick.AddComponent(new CustomJoystickInput { joystick = joystick, gameMode = GameMode.Game });
-
-        initializer.movementInput = movement;
-        initializer.lookInput = look;
+        var movement = stick.AddComponent(new CustomJoystickInput { joystick = joystick, gameMode = mode });
+        return (movement, look);
     }
 }
