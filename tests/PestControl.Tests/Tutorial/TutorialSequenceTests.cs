@@ -74,6 +74,85 @@ public sealed class TutorialSequenceTests
         Assert.False(TutorialFlagsHandler.LockCameraInput);
     }
 
+    [Fact]
+    public void Pads_laid_and_the_mouse_caught_ahead_of_their_turn_are_passed_over_later()
+    {
+        var f = new TutorialFixture();
+        var hud = f.Parts.Hud;
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.MatTool].GameObject);
+        f.Look.xRotation = 30f;
+        f.Look.cameraTransform!.LocalEulerAngles = new System.Numerics.Vector3(30f, 0f, 0f);
+        f.Frames(3);
+        f.Tap(hud.ActionButtons[GamePlayManager.MatTool]);
+        f.Seconds(4f);
+        Assert.True(f.Parts.Mouse.IsDead);
+        Assert.Equal("walk", f.StepName);
+
+        f.WalkForward();
+        // The pad tool is in hand, so the look step gets the spray back first.
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.SprayTool].GameObject);
+        f.Look.xRotation = 0f;
+        f.LookDownTo(80f);
+        f.Hold(hud.ActionButtons[GamePlayManager.SprayTool], 0.2f);
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.VacuumTool].GameObject);
+        f.Hold(hud.ActionButtons[GamePlayManager.VacuumTool], 0.1f);
+        f.Seconds(2f);
+        Assert.Equal("pickPad", f.StepName);
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.MatTool].GameObject);
+        Assert.Equal("finish", f.StepName);
+    }
+
+    [Fact]
+    public void An_earlier_pick_of_the_vacuum_put_away_since_does_not_pass_its_pick_step()
+    {
+        var f = new TutorialFixture();
+        var hud = f.Parts.Hud;
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.VacuumTool].GameObject);
+        f.Tap(hud.ToolsToggle);
+        f.Tap(hud.ToolButtons[GamePlayManager.SprayTool].GameObject);
+        f.WalkForward();
+        f.LookDownTo(80f);
+        f.Hold(hud.ActionButtons[GamePlayManager.SprayTool], 0.2f);
+        Assert.Equal("pickVacuum", f.StepName);
+    }
+
+    [Fact]
+    public void Ending_the_tutorial_with_the_camera_frozen_leaves_the_game_camera_free()
+    {
+        var f = new TutorialFixture();
+        f.Parts.Manager.RestrictCameraInputCompletely();
+        f.Steps.Finish();
+        Assert.False(TutorialFlagsHandler.LockCameraInput);
+
+        var g = new TutorialFixture();
+        g.Parts.Manager.RestrictCameraInputCompletely();
+        EventBus.onTutorialEnd.Invoke();
+        Assert.False(TutorialFlagsHandler.LockCameraInput);
+    }
+
+    [Fact]
+    public void A_tutorial_started_again_in_the_same_run_can_be_finished()
+    {
+        var f = new TutorialFixture();
+        f.WalkForward();
+        f.LookDownTo(80f);
+        Assert.False(TutorialFlagsHandler.allowTutorialPestDetection);
+        Assert.True(TutorialFlagsHandler.LockCameraInput);
+
+        f.Hud.Next();
+        f.Frames(2);
+        Assert.True(TutorialFlagsHandler.allowTutorialPestDetection);
+        Assert.False(TutorialFlagsHandler.LockCameraInput);
+        f.WalkForward();
+        f.LookDownTo(80f);
+        Assert.Equal("spray", f.StepName);
+    }
+
     private static bool TipShown(TutorialFixture f, int step) =>
         f.Steps.steps[step]!.Transform.Find("TipsPanel")!.GameObject.ActiveInHierarchy;
 }
