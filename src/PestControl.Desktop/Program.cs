@@ -58,7 +58,7 @@ public static class Program
             StateDump.Write(session.CaptureState(), dump);
         }
         session.Shutdown();
-        if (status == 0 && session.Bot is { Cleared: false })
+        if (status == 0 && (session.Bot is { Cleared: false } || session.TutorialBot is { Completed: false }))
         {
             status = 3;
         }

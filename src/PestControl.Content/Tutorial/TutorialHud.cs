@@ -46,7 +46,7 @@ public static class TutorialHud
         var actions = BuildActionButtons(panel.Transform, manager, rig);
         BuildSprayBar(panel.Transform, manager, rig.Tools);
         BuildIcons(panel.Transform, manager);
-        var pads = UiBuilder.Label(panel.Transform, "matText", "1 glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 20f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        var pads = UiBuilder.Label(panel.Transform, "matText", "Glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 50f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
 
@@ -57,6 +57,10 @@ public static class TutorialHud
         return new Parts(manager, canvas, movement, look, movement.GameObject, toggle.GameObject, toolButtons, actions);
     }
 
+    /// <summary>Dark text on the light pad colour, light text on the darker ones.</summary>
+    private static Color TextOn(Color background) =>
+        0.299f * background.R + 0.587f * background.G + 0.114f * background.B > 0.6f ? Palette.Ink : Palette.Paper;
+
     private static GameObject[] BuildActionButtons(Transform parent, GamePlayManager manager, TutorialRig.Parts rig)
     {
         var objects = new GameObject[GamePlayManager.ToolCount];
@@ -64,7 +68,7 @@ public static class TutorialHud
         for (int i = 0; i < objects.Length; i++)
         {
             var button = UiBuilder.Button(parent, names[i], ActionNames[i], UiBuilder.BottomRight, ToolHud.ActionMargin, ToolHud.ActionButtonSize, ToolColors[i]);
-            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = Palette.Paper;
+            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = TextOn(ToolColors[i]);
             button.GetComponent<Image>()!.Roundness = 1f;
             objects[i] = button.GameObject;
             button.GameObject.SetActive(i == GamePlayManager.SprayTool);
@@ -117,7 +121,7 @@ public static class TutorialHud
             var icon = UiBuilder.Box(parent, names[i], UiBuilder.TopLeft, new Vector2(30f, 30f), new Vector2(260f, 90f), ToolColors[i]);
             icon.Roundness = 0.4f;
             icon.RaycastTarget = false;
-            UiBuilder.Label(icon.Transform, "Text", ToolNames[i], 40f, UiBuilder.Middle, Vector2.Zero, new Vector2(260f, 90f), Palette.Paper);
+            UiBuilder.Label(icon.Transform, "Text", ToolNames[i], 40f, UiBuilder.Middle, Vector2.Zero, new Vector2(260f, 90f), TextOn(ToolColors[i]));
             icon.GameObject.SetActive(i == GamePlayManager.SprayTool);
             icons[i] = icon.GameObject;
         }

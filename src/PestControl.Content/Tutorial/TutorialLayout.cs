@@ -16,11 +16,11 @@ public sealed record TutorialLayout
     public Vector3 PlayerStart { get; init; } = new(0f, 0f, -4.4f);
 
     /// <summary>The marked zone the player walks into: centre on the floor and size.</summary>
-    public Vector3 ZoneCenter { get; init; } = new(0f, 0f, -2.75f);
+    public Vector3 ZoneCenter { get; init; } = new(0f, 0f, -1f);
     public Vector2 ZoneSize { get; init; } = new(1.3f, 0.7f);
 
-    /// <summary>Just past the zone and below the view, so the player has to look down to find it.</summary>
-    public Vector3 CockroachPosition { get; init; } = new(0f, 0f, -1.85f);
+    /// <summary>Just past the zone: below the view once the player stops there, so the player has to look down for it.</summary>
+    public Vector3 CockroachPosition { get; init; } = new(0f, 0f, -0.2f);
 
     /// <summary>By the far wall, in view when the player looks ahead to lay the pad.</summary>
     public Vector3 MousePosition { get; init; } = new(0f, 0f, 3.2f);

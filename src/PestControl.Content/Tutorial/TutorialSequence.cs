@@ -24,7 +24,7 @@ public static class TutorialSequence
     public static readonly TutorialTips.Step[] Steps =
     {
         new("walk", "Push the joystick up, or hold W, to walk into the glowing spot"),
-        new("look", "Drag down, or hold the right mouse button and move down, to find the cockroach"),
+        new("look", "Drag down on the screen, or hold the right mouse button\nand move the mouse down, to find the cockroach"),
         new("spray", "Hold the Spray button, or Space, to spray the cockroach"),
         new("pickVacuum", "Tap Tools, then Vacuum, or press 3"),
         new("vacuum", "Hold the Suck button, or Space, to pull the body in"),

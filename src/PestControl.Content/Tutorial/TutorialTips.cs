@@ -17,7 +17,8 @@ public static class TutorialTips
     private const float FrameThickness = 10f;
     private const float FrameMargin = 18f;
     private static readonly Vector2 TipPosition = new(0f, 230f);
-    private static readonly Vector2 TipSize = new(1400f, 100f);
+    private const float LineHeight = 56f;
+    private const float TipWidth = 1380f;
 
     public sealed record Step(string Name, string Tip);
 
@@ -36,10 +37,16 @@ public static class TutorialTips
     {
         var node = UiBuilder.Panel(canvas, $"steps[{index}]");
         var tip = UiBuilder.Panel(node.Transform, "TipsPanel");
-        var box = UiBuilder.Box(tip.Transform, "tipBox", UiBuilder.Top, TipPosition, TipSize, Palette.Shade);
+        // A long sentence breaks where its text says, so it always fits a 4:3 screen.
+        var lines = step.Tip.Split('\n');
+        var size = new Vector2(TipWidth, 44f + lines.Length * LineHeight);
+        var box = UiBuilder.Box(tip.Transform, "tipBox", UiBuilder.Top, TipPosition, size, Palette.Shade);
         box.Roundness = 0.45f;
         box.RaycastTarget = false;
-        UiBuilder.Label(box.Transform, "tipText", step.Tip, 42f, UiBuilder.Middle, Vector2.Zero, TipSize, Palette.Paper);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            UiBuilder.Label(box.Transform, i == 0 ? "tipText" : $"tipText{i}", lines[i], 38f, UiBuilder.Top, new Vector2(0f, 22f + i * LineHeight), new Vector2(TipWidth, LineHeight), Palette.Paper);
+        }
         foreach (var frame in frames)
         {
             Frame(tip.Transform, frame);

@@ -27,8 +27,11 @@ public static class CommandLine
           --record FILE              write the input of this run to FILE in the --script format
           --look-sensitivity F       canvas pixels of look per pixel of mouse travel (default 1)
           --invert-y                 moving the mouse up looks down
-          --bot clear-level          let the autoplay bot clear the open level through the player's input;
-                                     the run ends when it has, or when it gives up (exit status 3)
+          --bot clear-level          let the autoplay bot clear the open level through the player's input
+                                     (after the tutorial, when the game opens with it); the run ends when
+                                     it has, or when it gives up (exit status 3)
+          --bot tutorial             let the bot finish the first-run tutorial through the player's input;
+                                     the run ends a moment after the game world shows (exit status 3 if not)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --help                     show this text
 
@@ -108,7 +111,12 @@ public static class CommandLine
                     options.Input.InvertY = true;
                     break;
                 case "--bot":
-                    options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
+                    options.Bot = Value(args, ref i) switch
+                    {
+                        ClearLevelBot.Name => ClearLevelBot.Name,
+                        TutorialBot.Name => TutorialBot.Name,
+                        var other => throw new ParseError($"--bot: '{other}' is not a bot (known: {ClearLevelBot.Name}, {TutorialBot.Name})"),
+                    };
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));

@@ -14,13 +14,14 @@ public enum ToolKey
     Action,
     Find,
     Settings,
+    Confirm,
 }
 
 /// <summary>
 /// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
 /// panel toggle, Space or the left mouse button the selected tool's action button (held for the
 /// spray and the vacuum), F the find button, Esc the pause button or, with the settings open, its
-/// close button.
+/// close button, Enter the tutorial's last button.
 /// </summary>
 public sealed class ToolKeys
 {
@@ -51,6 +52,7 @@ public sealed class ToolKeys
             case "LeftMouse": key = ToolKey.Action; return true;
             case "F": key = ToolKey.Find; return true;
             case "Escape": key = ToolKey.Settings; return true;
+            case "Enter": key = ToolKey.Confirm; return true;
             default: key = default; return false;
         }
     }
@@ -67,6 +69,9 @@ public sealed class ToolKeys
                 break;
             case ToolKey.Settings:
                 ToggleSettings();
+                break;
+            case ToolKey.Confirm:
+                Click(TutorialKeys.EndButtonName);
                 break;
             case ToolKey.Action:
                 if (actionKeysDown++ == 0)
@@ -121,13 +126,8 @@ public sealed class ToolKeys
 
     private void PressAction()
     {
-        var hud = GamePlayManager2.Instance;
-        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
-        {
-            return;
-        }
-        int index = hud.currentButtonIndex;
-        if ((uint)index >= (uint)hud.buttons.Length || hud.buttons[index] is not { ActiveInHierarchy: true } action)
+        var action = TutorialKeys.ShownActionButton(world) ?? GameActionButton();
+        if (action is null)
         {
             return;
         }
@@ -139,6 +139,17 @@ public sealed class ToolKeys
             return;
         }
         action.GetComponent<Button>()?.Click();
+    }
+
+    private GameObject? GameActionButton()
+    {
+        var hud = GamePlayManager2.Instance;
+        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
+        {
+            return null;
+        }
+        int index = hud.currentButtonIndex;
+        return (uint)index < (uint)hud.buttons.Length && hud.buttons[index] is { ActiveInHierarchy: true } action ? action : null;
     }
 
     private void Click(string name) => Find(name)?.Click();
