@@ -113,7 +113,7 @@ public sealed class GamePlayManager : Component
 
     public void ToggleToolSelection()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         toolsSelectionbtn?.SetActive(!toolsSelectionbtn.ActiveSelf);
         pauseController?.SetActive(!pauseController.ActiveSelf);
         if (toolsSelectionbtn is { ActiveSelf: true })
@@ -128,7 +128,7 @@ public sealed class GamePlayManager : Component
 
     public void CloseSettings(GameObject? settings)
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         AdsFacade.ShowInterstitialAd();
         settings?.SetActive(false);
     }

@@ -134,7 +134,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         isSpraying = true;
         sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
         spraySmoke?.Play();
-        GameSounds.PlaySpraySound();
+        SoundController.Instance?.PlaySpraySound();
     }
 
     public void OnSprayUp()
@@ -142,7 +142,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         isSpraying = false;
         sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
         spraySmoke?.Stop();
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public void DOSpray()
@@ -201,14 +201,14 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
     {
         vaccumeAir?.Play();
         isVacumeOn = true;
-        GameSounds.PlayVaccumeSound();
+        SoundController.Instance?.PlayVaccumeSound();
     }
 
     public void OnVaccumeButtonUp()
     {
         vaccumeAir?.Stop();
         isVacumeOn = false;
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     /// <summary>One body per press: the vacuum lets go as soon as it has caught one.</summary>
@@ -251,7 +251,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         yield return suction;
         deadpest.SetActive(false);
         vaccumeAir?.GameObject.SetActive(false);
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     /// <summary>A marked zone stops the player, tells the tutorial, and goes so it fires once.</summary>
@@ -288,7 +288,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         powerBtnAdIcon?.SetActive(true);
         PowerButton()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
         spraySmoke?.Stop();
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     private Transform? PowerButton() => powerBtnAdIcon?.Transform.Parent;

@@ -20,12 +20,12 @@ internal sealed class TutorialFixture
         TutorialFlagsHandler.LockCameraXInput = true;
         Ads = new FakeRewardedAds();
         AdsFacade.Current = withAds ? Ads : null;
-        GameSounds.Current = Ads;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", scene =>
         {
             Parts = TutorialWorld.Build(scene, layout);
             Parts.Steps.OnFinished.AddListener(Parts.Steps, () => Finished++);
+            Sound = SoundSetup.Build(scene);
             var manager = new GameObject("PestManager");
             Pests = manager.AddComponent(new PestManager());
             scene.Add(manager);
@@ -39,6 +39,7 @@ internal sealed class TutorialFixture
     public FakeRewardedAds Ads { get; }
     public TutorialWorld.Parts Parts { get; private set; } = null!;
     public PestManager Pests { get; private set; } = null!;
+    public SoundController Sound { get; private set; } = null!;
     public int Finished { get; private set; }
     public TutorialSteps Steps => Parts.Steps;
     public PlayerTutorial Tools => Parts.Rig.Tools;

@@ -111,7 +111,7 @@ public sealed class TutorialHudTests
         m.ToggleToolSelection();
         m.ToggleToolSelection();
         Assert.False(m.crosshair.ActiveSelf);
-        Assert.Contains("click", f.Ads.Sounds);
+        Assert.Same(f.Sound.btnClickSound, f.Sound.soundAudioSource!.Clip);
     }
 
     [Fact]
