@@ -77,10 +77,11 @@ public static class TutorialTips
     /// <summary>Three bars under the crosshair, widest first: look down.</summary>
     public static void LookDownPointer(Transform parent)
     {
-        var arrow = UiBuilder.Node(parent, "pointer", UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(220f, 200f));
+        // Narrow enough to stay clear of the spray's power bar on a 4:3 screen.
+        var arrow = UiBuilder.Node(parent, "pointer", UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(160f, 200f));
         for (int i = 0; i < 3; i++)
         {
-            var bar = UiBuilder.Box(arrow.Transform, $"bar{i}", UiBuilder.Middle, new Vector2(0f, -60f + i * 60f), new Vector2(200f - i * 70f, 26f), Palette.Accent);
+            var bar = UiBuilder.Box(arrow.Transform, $"bar{i}", UiBuilder.Middle, new Vector2(0f, -60f + i * 60f), new Vector2(150f - i * 50f, 26f), Palette.Accent);
             bar.Roundness = 1f;
             bar.RaycastTarget = false;
         }
