@@ -53,4 +53,5 @@ internal sealed class ScriptedRewardedAds : IAdsFacade
     public void StartAdTimer() => TimerRestarts++;
     public void StopAdTimer() { }
     public void ShowInterstitialAd() { }
+    public void ShowBanner() { }
 }

@@ -13,12 +13,14 @@ internal sealed class FakeRewardedAds : IAdsFacade, IGameSounds
     public int TimerRestarts { get; private set; }
     public int Interstitials { get; private set; }
     public int TimerStops { get; private set; }
+    public int Banners { get; private set; }
     public List<string> Sounds { get; } = new();
 
     public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
     public void StartAdTimer() => TimerRestarts++;
     public void StopAdTimer() => TimerStops++;
     public void ShowInterstitialAd() => Interstitials++;
+    public void ShowBanner() => Banners++;
     public void PlaySpraySound() => Sounds.Add("spray");
     public void PlayVaccumeSound() => Sounds.Add("vacuum");
     public void PlayRacketSound() => Sounds.Add("racket");

@@ -1,0 +1,85 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// The settings panel, a modal layer that pauses the game while open: the sound switches' row at
+/// the top, the look, view, volume and window settings on the left, the keys on the right.
+/// </summary>
+public static class SettingsScreen
+{
+    /// <summary>The row the music and effects switches take (their own builder fills it).</summary>
+    public const float SoundRowY = -250f;
+
+    private const float RowX = -330f;
+    private static readonly Vector2 StepButton = new(90f, 90f);
+
+    private static readonly string[] KeyLines =
+    {
+        "WASD / arrows   walk",
+        "Right mouse or C   look",
+        "1 - 4   pick a tool",
+        "Tab   tool panel",
+        "Space   use the tool",
+        "F   find the last pests",
+        "Esc   settings, back",
+        "F11   fullscreen",
+    };
+
+    public static GameObject Build(Transform parent, GamePlayManager2 hud)
+    {
+        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
+        UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
+
+        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -120f);
+        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", -30f);
+        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 60f, unit: "°");
+        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 150f, asPercent: true);
+        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 240f, asPercent: true);
+        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 330f);
+        KeyList(panel.Transform);
+
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 450f), new Vector2(360f, 100f), Palette.Good);
+        close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
+        panel.AddComponent(new ModalPanel { BackButton = close });
+        panel.AddComponent(new PauseWhileShown());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false, string unit = "")
+    {
+        var row = RowNode(parent, key, caption, y);
+        var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(430f, 0f), StepButton, Palette.Paper);
+        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(530f, 0f), new Vector2(150f, 80f), Palette.Paper);
+        var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(690f, 0f), StepButton, Palette.Paper);
+        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent, unit = unit });
+    }
+
+    private static void SwitchRow(Transform parent, string key, string caption, float y)
+    {
+        var row = RowNode(parent, key, caption, y);
+        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(430f, 0f), new Vector2(350f, 90f), Palette.Accent);
+        var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
+    }
+
+    private static Transform RowNode(Transform parent, string key, string caption, float y)
+    {
+        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(780f, 90f));
+        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(410f, 80f), Palette.Paper, TextAlign.Left);
+        return row.Transform;
+    }
+
+    private static void KeyList(Transform parent)
+    {
+        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(420f, 150f), new Vector2(560f, 520f));
+        UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(560f, 60f), Palette.Accent, TextAlign.Left);
+        for (int i = 0; i < KeyLines.Length; i++)
+        {
+            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 70f + i * 56f), new Vector2(560f, 50f), Palette.Paper, TextAlign.Left);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Text.Json.Nodes;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>The menu's branch and which of its screens are shown, for the state dump.</summary>
+public static class MenuStateDump
+{
+    public static void Write(World world, JsonObject into)
+    {
+        var menu = world.FindObjectOfType<MenuHandler>();
+        if (menu is null)
+        {
+            into["menu"] = null;
+            return;
+        }
+        var shown = new JsonArray();
+        Add(shown, menu.menuPanel);
+        Add(shown, menu.selectionPanel);
+        Add(shown, menu.gamePlayPanel);
+        Add(shown, menu.startLoadingPanel);
+        Add(shown, menu.tutorial);
+        Add(shown, menu.gamePlay);
+        Add(shown, menu.spawnManager);
+        var stack = ModalStack.Of(world);
+        var open = new JsonArray();
+        for (int i = 0; i < stack.Count; i++)
+        {
+            open.Add(stack[i].GameObject.Name);
+        }
+        into["menu"] = new JsonObject
+        {
+            ["branch"] = menu.InGame ? "game" : "tutorial",
+            ["shown"] = shown,
+            ["openPanels"] = open,
+            ["bannerRequested"] = menu.BannerRequested,
+            ["adTimerStarts"] = menu.AdTimerStarts,
+        };
+    }
+
+    private static void Add(JsonArray shown, GameObject? panel)
+    {
+        if (panel is { ActiveInHierarchy: true })
+        {
+            shown.Add(panel.Name);
+        }
+    }
+}

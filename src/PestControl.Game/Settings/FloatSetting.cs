@@ -1,0 +1,72 @@
+using System.Globalization;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>A number setting within a range, changed in steps, saved at once under its key.</summary>
+public sealed class FloatSetting
+{
+    private readonly Preferences prefs;
+
+    public FloatSetting(Preferences prefs, Log log, string key, float min, float max, float defaultValue, float step)
+    {
+        this.prefs = prefs;
+        Key = key;
+        Min = min;
+        Max = max;
+        Default = defaultValue;
+        Step = step;
+        Value = Read(log);
+    }
+
+    public string Key { get; }
+    public float Min { get; }
+    public float Max { get; }
+    public float Default { get; }
+    public float Step { get; }
+    public float Value { get; private set; }
+
+    public void Set(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+        // Rounded to the step, so repeated nudges land on the same values as the labels show.
+        Value = Math.Clamp(MathF.Round(value / Step) * Step, Min, Max);
+        prefs.SetFloat(Key, Value);
+        prefs.Save();
+    }
+
+    /// <summary>One step up (positive) or down (negative).</summary>
+    public void Nudge(int direction) => Set(Value + Math.Sign(direction) * Step);
+
+    private float Read(Log log)
+    {
+        if (!prefs.Entries.TryGetValue(Key, out var stored))
+        {
+            return Default;
+        }
+        float value = stored.Kind switch
+        {
+            PreferenceKind.Int => stored.Int,
+            PreferenceKind.Float => stored.Float,
+            _ => float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) ? parsed : float.NaN,
+        };
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is not a number; using {Format(Default)}.");
+            return Default;
+        }
+        if (value < Min || value > Max)
+        {
+            float clamped = Math.Clamp(value, Min, Max);
+            log.Warning($"Setting {Key} = {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(clamped)}.");
+            prefs.SetFloat(Key, clamped);
+            return clamped;
+        }
+        return value;
+    }
+
+    private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
