@@ -29,6 +29,7 @@ internal static class WindowHost
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
+                FollowFullscreenSetting(session);
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -52,6 +53,16 @@ internal static class WindowHost
         }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
+    private static void FollowFullscreenSetting(GameSession session)
+    {
+        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static void Capture(string path)

@@ -26,6 +26,9 @@ public sealed class BoolSetting
 
     public void Toggle() => Set(!Value);
 
+    /// <summary>A value for this run only (from the command line); not stored.</summary>
+    public void Override(bool value) => Value = value;
+
     private bool Read(Log log)
     {
         if (!prefs.Entries.TryGetValue(Key, out var stored))

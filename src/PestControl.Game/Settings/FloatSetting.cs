@@ -38,6 +38,20 @@ public sealed class FloatSetting
         prefs.Save();
     }
 
+    /// <summary>A value for this run only (from the command line), clamped with a warning; not stored.</summary>
+    public void Override(float value, Log log)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+        Value = Math.Clamp(value, Min, Max);
+        if (Value != value)
+        {
+            log.Warning($"{Key} {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(Value)}.");
+        }
+    }
+
     /// <summary>One step up (positive) or down (negative).</summary>
     public void Nudge(int direction) => Set(Value + Math.Sign(direction) * Step);
 
