@@ -35,6 +35,24 @@ public static class MenuStateDump
             ["openPanels"] = open,
             ["bannerRequested"] = menu.BannerRequested,
             ["adTimerStarts"] = menu.AdTimerStarts,
+            ["view"] = View(world),
+        };
+    }
+
+    /// <summary>The camera drawn now (the tutorial's or the game's) and where it looks, in degrees.</summary>
+    private static JsonObject? View(World world)
+    {
+        var camera = Camera.Main(world);
+        if (camera is null)
+        {
+            return null;
+        }
+        var angles = camera.Transform.EulerAngles;
+        return new JsonObject
+        {
+            ["camera"] = camera.GameObject.Name,
+            ["yaw"] = angles.Y,
+            ["pitch"] = angles.X,
         };
     }
 
