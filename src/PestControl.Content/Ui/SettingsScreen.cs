@@ -13,8 +13,8 @@ public static class SettingsScreen
     /// <summary>The row the music and effects switches take (their own builder fills it).</summary>
     public const float SoundRowY = -250f;
 
-    private const float RowX = -330f;
-    private static readonly Vector2 StepButton = new(90f, 90f);
+    private const float RowX = -290f;
+    private static readonly Vector2 StepButton = new(90f, 74f);
 
     private static readonly string[] KeyLines =
     {
@@ -30,12 +30,12 @@ public static class SettingsScreen
 
     public static GameObject Build(Transform parent, GamePlayManager2 hud)
     {
-        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
+        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
 
         FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -120f);
         SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", -30f);
-        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 60f, unit: "°");
+        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 60f);
         FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 150f, asPercent: true);
         FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 240f, asPercent: true);
         SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 330f);
@@ -49,37 +49,37 @@ public static class SettingsScreen
         return panel;
     }
 
-    private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false, string unit = "")
+    private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
     {
         var row = RowNode(parent, key, caption, y);
-        var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(430f, 0f), StepButton, Palette.Paper);
-        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(530f, 0f), new Vector2(150f, 80f), Palette.Paper);
-        var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(690f, 0f), StepButton, Palette.Paper);
-        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent, unit = unit });
+        var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
+        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 74f), Palette.Paper);
+        var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
+        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
     }
 
     private static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
-        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(430f, 0f), new Vector2(350f, 90f), Palette.Accent);
+        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 74f), Palette.Accent);
         var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 
     private static Transform RowNode(Transform parent, string key, string caption, float y)
     {
-        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(780f, 90f));
-        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(410f, 80f), Palette.Paper, TextAlign.Left);
+        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 90f));
+        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 80f), Palette.Paper, TextAlign.Left);
         return row.Transform;
     }
 
     private static void KeyList(Transform parent)
     {
-        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(420f, 150f), new Vector2(560f, 520f));
-        UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(560f, 60f), Palette.Accent, TextAlign.Left);
+        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(390f, 150f), new Vector2(540f, 520f));
+        UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(540f, 60f), Palette.Accent, TextAlign.Left);
         for (int i = 0; i < KeyLines.Length; i++)
         {
-            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 70f + i * 56f), new Vector2(560f, 50f), Palette.Paper, TextAlign.Left);
+            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 70f + i * 56f), new Vector2(540f, 50f), Palette.Paper, TextAlign.Left);
         }
     }
 }

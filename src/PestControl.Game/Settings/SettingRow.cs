@@ -13,7 +13,6 @@ public sealed class SettingRow : Component
 
     /// <summary>Shows the value as a percentage (volumes) instead of a plain number.</summary>
     public bool asPercent;
-    public string unit = "";
 
     private FloatSetting? setting;
 
@@ -46,7 +45,7 @@ public sealed class SettingRow : Component
         }
         valueText.Value = asPercent
             ? (setting.Value * 100f).ToString("0", CultureInfo.InvariantCulture) + " %"
-            : setting.Value.ToString(setting.Step < 1f ? "0.0" : "0", CultureInfo.InvariantCulture) + unit;
+            : setting.Value.ToString(setting.Step < 1f ? "0.0" : "0", CultureInfo.InvariantCulture);
         if (minusButton is not null)
         {
             minusButton.Interactable = setting.Value > setting.Min + setting.Step * 0.01f;

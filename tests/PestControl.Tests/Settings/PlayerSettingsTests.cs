@@ -47,12 +47,12 @@ public class PlayerSettingsTests
         UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
         var plus = UiQuery.Find(f.World, "FieldOfViewPlus")!.GetComponent<Button>()!;
         var value = UiQuery.Find(f.World, "FieldOfViewValue")!.GetComponent<Text>()!;
-        Assert.Equal("65°", value.Value);
+        Assert.Equal("65", value.Value);
         while (plus.Interactable)
         {
             Assert.True(plus.Click());
         }
-        Assert.Equal("100°", value.Value);
+        Assert.Equal("100", value.Value);
         Assert.Equal(100f, f.Prefs.GetFloat(PlayerSettings.FieldOfViewKey));
         Assert.True(UiQuery.Find(f.World, "FieldOfViewMinus")!.GetComponent<Button>()!.Interactable);
         f.Frames(1);
