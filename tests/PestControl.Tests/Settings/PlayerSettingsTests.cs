@@ -65,18 +65,24 @@ public class PlayerSettingsTests
     }
 
     [Fact]
-    public void Look_options_on_the_command_line_hold_for_the_run_without_being_stored()
+    public void Look_options_on_the_command_line_hold_for_the_run_without_being_stored_and_F11_switches_fullscreen()
     {
         GameStatics.Reset();
         string dir = Path.Combine(Path.GetTempPath(), $"pc-set-{Guid.NewGuid():N}");
         try
         {
             var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--look-sensitivity", "2.5", "--invert-y", "--pref", "LookSensitivity=0.5" });
-            var session = new GameSession(options);
+            var session = new GameSession(options, script: InputScript.Parse("""[{"at": 0.05, "key": "F11", "down": true}, {"at": 0.1, "key": "F11", "down": false}]"""));
             session.Step(RunOptions.FixedStep);
             Assert.Equal((2.5f, true), (options.Input.LookSensitivity, options.Input.InvertY));
             Assert.Equal(0.5f, session.World.Preferences.GetFloat(PlayerSettings.LookSensitivityKey));
             Assert.False(session.World.Preferences.HasKey(PlayerSettings.InvertYKey));
+            for (int i = 0; i < 10; i++)
+            {
+                session.Step(RunOptions.FixedStep);
+            }
+            Assert.True(PlayerSettings.Of(session.World).Fullscreen.Value);
+            Assert.Equal(1, session.World.Preferences.GetInt(PlayerSettings.FullscreenKey));
         }
         finally
         {
