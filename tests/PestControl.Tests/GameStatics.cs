@@ -12,7 +12,7 @@ internal static class GameStatics
         PestManager.isLevelComplete = false;
         LevelManager.levelChosen = false;
         AdsFacade.Current = null;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);
     }

@@ -26,6 +26,7 @@ public static class GamePlayScene
         scene.Add(canvas);
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
         var initializer = new GameObject("GameInitializer");
         var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
         PlayerHud.Build(gamePlayPanel, gameInitializer);

@@ -15,6 +15,7 @@ public static class MainMenu
     public static GameObject Build(Transform canvas, MenuHandler menu, GameObject settings, GameInitializer initializer)
     {
         var panel = UiBuilder.Panel(canvas, "menuPanel", Palette.Shade);
+        panel.AddComponent(new MusicCue { piece = MusicPiece.MainMenu });
         UiBuilder.Label(panel.Transform, "title", "Pest Control", 140f, UiBuilder.Middle, new Vector2(0f, -270f), new Vector2(1400f, 170f), Palette.Accent);
         UiBuilder.Label(panel.Transform, "subtitle", "Clear every room of pests", 44f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(1200f, 60f), Palette.Paper);
         UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good)

@@ -5,14 +5,11 @@ using PestControl.Game;
 namespace PestControl.Content;
 
 /// <summary>
-/// The settings panel, a modal layer that pauses the game while open: the sound switches' row at
-/// the top, the look, view, volume and window settings on the left, the keys on the right.
+/// The settings panel, a modal layer that pauses the game while open: the music and effects switches
+/// at the top, the look, view, volume and window settings on the left, the keys on the right.
 /// </summary>
 public static class SettingsScreen
 {
-    /// <summary>The row the music and effects switches take (their own builder fills it).</summary>
-    public const float SoundRowY = -250f;
-
     private const float RowX = -290f;
     private static readonly Vector2 StepButton = new(90f, 74f);
 
@@ -32,6 +29,7 @@ public static class SettingsScreen
     {
         var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
+        SoundSwitches.Build(panel.Transform);
 
         FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -120f);
         SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", -30f);

@@ -16,6 +16,7 @@ public static class GameStateSections
         GameServices.WriteDump(world, state);
         MenuStateDump.Write(world, state);
         SettingsStateDump.Write(world, state);
+        SoundStateDump.Write(world, state);
     }
 
     private static void WritePlayer(World world, JsonObject state)

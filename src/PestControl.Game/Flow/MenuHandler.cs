@@ -66,7 +66,7 @@ public sealed class MenuHandler : Component
 
     public void Play()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         menuPanel?.SetActive(false);
         selectionPanel?.SetActive(true);
     }
@@ -74,7 +74,7 @@ public sealed class MenuHandler : Component
     /// <summary>The selection screen's back button: the main menu again.</summary>
     public void BackToMenu()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         selectionPanel?.SetActive(false);
         menuPanel?.SetActive(true);
     }

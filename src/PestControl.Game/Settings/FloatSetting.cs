@@ -7,16 +7,20 @@ namespace PestControl.Game;
 public sealed class FloatSetting
 {
     private readonly Preferences prefs;
+    private readonly Action<float>? applied;
 
-    public FloatSetting(Preferences prefs, Log log, string key, float min, float max, float defaultValue, float step)
+    /// <param name="apply">Told the value at once and after every change, so what it drives follows the setting.</param>
+    public FloatSetting(Preferences prefs, Log log, string key, float min, float max, float defaultValue, float step, Action<float>? apply = null)
     {
         this.prefs = prefs;
+        applied = apply;
         Key = key;
         Min = min;
         Max = max;
         Default = defaultValue;
         Step = step;
         Value = Read(log);
+        applied?.Invoke(Value);
     }
 
     public string Key { get; }
@@ -34,6 +38,7 @@ public sealed class FloatSetting
         }
         // Rounded to the step, so repeated nudges land on the same values as the labels show.
         Value = Math.Clamp(MathF.Round(value / Step) * Step, Min, Max);
+        applied?.Invoke(Value);
         prefs.SetFloat(Key, Value);
         prefs.Save();
     }
@@ -46,6 +51,7 @@ public sealed class FloatSetting
             return;
         }
         Value = Math.Clamp(value, Min, Max);
+        applied?.Invoke(Value);
         if (Value != value)
         {
             log.Warning($"{Key} {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(Value)}.");

@@ -15,13 +15,13 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string FullscreenKey = "Fullscreen";
 
-    private PlayerSettings(Preferences prefs, Log log)
+    private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
     {
         LookSensitivity = new FloatSetting(prefs, log, LookSensitivityKey, 0.2f, 3f, 1f, 0.1f);
         InvertY = new BoolSetting(prefs, log, InvertYKey);
         FieldOfView = new FloatSetting(prefs, log, FieldOfViewKey, 50f, 100f, 65f, 5f);
-        MusicVolume = new FloatSetting(prefs, log, MusicVolumeKey, 0f, 1f, 1f, 0.1f);
-        EffectsVolume = new FloatSetting(prefs, log, EffectsVolumeKey, 0f, 1f, 1f, 0.1f);
+        MusicVolume = new FloatSetting(prefs, log, MusicVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.MusicVolume = v);
+        EffectsVolume = new FloatSetting(prefs, log, EffectsVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.EffectsVolume = v);
         Fullscreen = new BoolSetting(prefs, log, FullscreenKey);
         Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume };
         Switches = new[] { InvertY, Fullscreen };
@@ -33,6 +33,7 @@ public sealed class PlayerSettings
 
     /// <summary>The game camera's vertical field of view in degrees.</summary>
     public FloatSetting FieldOfView { get; }
+    /// <summary>The overall music and effects volumes; the world's audio mix follows them.</summary>
     public FloatSetting MusicVolume { get; }
     public FloatSetting EffectsVolume { get; }
     public BoolSetting Fullscreen { get; }
@@ -41,7 +42,7 @@ public sealed class PlayerSettings
     public IReadOnlyList<BoolSetting> Switches { get; }
 
     /// <summary>The world's settings, read from its preferences the first time they are asked for.</summary>
-    public static PlayerSettings Of(World world) => world.GetOrAddService(static w => new PlayerSettings(w.Preferences, w.Log));
+    public static PlayerSettings Of(World world) => world.GetOrAddService(static w => new PlayerSettings(w.Preferences, w.Log, AudioMix.Of(w)));
 
     public FloatSetting? FindFloat(string key)
     {

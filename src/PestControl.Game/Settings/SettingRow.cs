@@ -32,7 +32,7 @@ public sealed class SettingRow : Component
 
     private void Change(int direction)
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         setting?.Nudge(direction);
         Show();
     }

@@ -32,7 +32,7 @@ public sealed class SettingSwitch : Component
 
     private void Toggle()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         setting?.Toggle();
         Show();
     }

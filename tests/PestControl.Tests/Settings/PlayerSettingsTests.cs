@@ -37,6 +37,10 @@ public class PlayerSettingsTests
         var settings = PlayerSettings.Of(world);
         object read = settings.FindFloat(key) is { } number ? number.Value : settings.FindSwitch(key)!.Value;
         Assert.Equal(expected, read);
+        if (key == PlayerSettings.EffectsVolumeKey)
+        {
+            Assert.Equal(expected, AudioMix.Of(world).EffectsVolume);
+        }
         Assert.Equal(warned, world.Log.Recent().Any(l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal)));
     }
 
@@ -57,6 +61,10 @@ public class PlayerSettingsTests
         Assert.True(UiQuery.Find(f.World, "FieldOfViewMinus")!.GetComponent<Button>()!.Interactable);
         f.Frames(1);
         Assert.Equal(100f, f.Find<GameInitializer>().playerLook!.cameraTransform!.GameObject.GetComponent<Camera>()!.FieldOfView);
+
+        Assert.True(UiQuery.Find(f.World, "MusicVolumeMinus")!.GetComponent<Button>()!.Click());
+        Assert.Equal(0.9f, AudioMix.Of(f.World).MusicVolume, 4);
+        Assert.Equal("90 %", UiQuery.Find(f.World, "MusicVolumeValue")!.GetComponent<Text>()!.Value);
 
         var invert = UiQuery.Find(f.World, "InvertYSwitch")!.GetComponent<Button>()!;
         Assert.True(invert.Click());
