@@ -31,15 +31,15 @@ public static class SettingsScreen
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
         SoundSwitches.Build(panel.Transform);
 
-        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -120f);
-        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", -30f);
-        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 60f);
-        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 150f, asPercent: true);
-        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 240f, asPercent: true);
-        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 330f);
+        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -60f);
+        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", 24f);
+        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 108f);
+        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 192f, asPercent: true);
+        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 276f, asPercent: true);
+        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 360f);
         KeyList(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 450f), new Vector2(360f, 100f), Palette.Good);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 462f), new Vector2(360f, 96f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         panel.AddComponent(new ModalPanel { BackButton = close });
         panel.AddComponent(new PauseWhileShown());
@@ -66,18 +66,18 @@ public static class SettingsScreen
 
     private static Transform RowNode(Transform parent, string key, string caption, float y)
     {
-        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 90f));
+        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 80f));
         UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 80f), Palette.Paper, TextAlign.Left);
         return row.Transform;
     }
 
     private static void KeyList(Transform parent)
     {
-        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(390f, 150f), new Vector2(540f, 520f));
+        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(390f, 190f), new Vector2(540f, 480f));
         UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(540f, 60f), Palette.Accent, TextAlign.Left);
         for (int i = 0; i < KeyLines.Length; i++)
         {
-            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 70f + i * 56f), new Vector2(540f, 50f), Palette.Paper, TextAlign.Left);
+            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
         }
     }
 }

@@ -112,7 +112,8 @@ public sealed class MenuFlowTests : IDisposable
         RunUntil(session, 6.4f);
         Assert.Equal(new[] { "selectionPanel" }, session.CaptureState()["menu"]!["openPanels"]!.AsArray().Select(n => (string)n!));
         RunUntil(session, 6.6f);
-        Assert.Contains("menuPanel", Shown(session.CaptureState()));
+        var beforeChoice = session.CaptureState();
+        Assert.Contains("menuPanel", Shown(beforeChoice));
 
         float levelStart = float.NaN;
         float spawnShownAt = float.NaN;
@@ -139,6 +140,9 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(1, (int)state["level"]!);
         Assert.Equal(1, (int)state["menu"]!["adTimerStarts"]!);
         Assert.DoesNotContain("loadingPanel", state["widgets"]!.AsArray().Select(n => (string)n!));
+        // The chosen level's fresh scene reports one progression start, to each of the two services.
+        Assert.Equal(Sent(beforeChoice, "StartLevel1") + 1, Sent(state, "StartLevel1"));
+        Assert.Equal(Sent(beforeChoice, "progression") + 1, Sent(state, "progression"));
         session.Shutdown();
     }
 }
