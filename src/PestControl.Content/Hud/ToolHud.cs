@@ -127,7 +127,7 @@ public static class ToolHud
         var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Color.Clear);
         var backdrop = layer.AddComponent(new Button());
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
-        layer.AddComponent(new ModalPanel { BackButton = backdrop });
+        layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
 
         var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f), Palette.Shade);
         box.Roundness = 0.12f;

@@ -30,17 +30,21 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     public void Draw(World world)
     {
-        var canvases = Screen.Of(world).Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        var modal = ModalStack.Of(world).Top;
+        if (modal is not { HidesBelow: true })
         {
-            var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled)
+            var canvases = Screen.Of(world).Canvases;
+            for (int i = 0; i < canvases.Count; i++)
             {
-                DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+                var canvas = canvases[i];
+                if (canvas.IsActiveAndEnabled)
+                {
+                    DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+                }
             }
         }
         // The top modal panel alone is drawn, over everything; panels below it wait unseen.
-        if (ModalStack.Of(world).Top is { } modal && modal.GameObject.GetComponentInParent<Canvas>() is { } modalCanvas)
+        if (modal is not null && modal.GameObject.GetComponentInParent<Canvas>() is { } modalCanvas)
         {
             DrawNode(modal.GameObject, modalCanvas.ScaleFactor, Engine.Color.White);
         }

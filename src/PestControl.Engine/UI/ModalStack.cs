@@ -10,6 +10,12 @@ public sealed class ModalPanel : Component
     /// <summary>Pressed by Esc or Back, as a tap would; a panel without one is simply hidden.</summary>
     public Button? BackButton { get; set; }
 
+    /// <summary>
+    /// While on top, nothing else of the interface is drawn, so a screen-filling panel never lies over
+    /// another; a small panel (false) keeps the interface below visible, though not answering.
+    /// </summary>
+    public bool HidesBelow { get; set; } = true;
+
     protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);

@@ -29,6 +29,10 @@ public class EscapeKeyTests
         Assert.Same(settings, ModalStack.Of(f.World).Top!.GameObject);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.False(UiQuery.Find(f.World, "toolsSelectionBtn")!.ActiveInHierarchy);
+        // The screen-filling panel is drawn alone: the HUD under it is not on screen.
+        var onScreen = StateDump.ShownWidgets(f.World);
+        Assert.Contains("closeSettingsButton", onScreen);
+        Assert.DoesNotContain("toolsToggleButton", onScreen);
 
         Escape(keys);
         Assert.False(settings.ActiveInHierarchy);
@@ -70,6 +74,9 @@ public class EscapeKeyTests
         var hud = f.Find<GamePlayManager2>();
         hud.ToggleToolSelection();
         Assert.Same(hud.toolsSelectionBtn, ModalStack.Of(f.World).Top!.GameObject);
+        // The small tool panel leaves the HUD visible around it.
+        Assert.Contains("toolsToggleButton", StateDump.ShownWidgets(f.World));
+        Assert.Contains("pauseController", StateDump.ShownWidgets(f.World));
         keys.KeyDown(ToolKey.Find);
         keys.KeyDown(ToolKey.ToggleSelection);
         Assert.False(hud.toolsSelectionBtn!.ActiveInHierarchy);
