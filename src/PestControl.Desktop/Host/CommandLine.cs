@@ -28,8 +28,9 @@ public static class CommandLine
           --look-sensitivity F       canvas pixels of look per pixel of mouse travel, for this run
                                      (0.2 to 3; otherwise the stored setting, default 1)
           --invert-y                 moving the mouse up looks down, for this run
-          --bot clear-level          let the autoplay bot clear the open level through the player's input;
-                                     the run ends when it has, or when it gives up (exit status 3)
+          --bot clear-level          let the autoplay bot clear the open level through the player's input,
+                                     going through the tutorial's button and the menu first; the run ends
+                                     when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --help                     show this text
 

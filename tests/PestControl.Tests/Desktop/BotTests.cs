@@ -58,6 +58,31 @@ public sealed class BotTests : IDisposable
     }
 }
 
+public sealed class LockedLevelBotTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-locked-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_locked_level_behind_the_menu_makes_the_bot_give_up_saying_so()
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "30", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
+        HeadlessRunner.Run(session);
+        Assert.True(session.Bot!.Done);
+        Assert.False(session.Bot.Cleared);
+        Assert.Equal("bot: gave up: level 3 is locked on the selection screen", session.Bot.Outcome);
+        session.Shutdown();
+    }
+}
+
 public sealed class NextLevelTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-next-{Guid.NewGuid():N}");
