@@ -1,6 +1,9 @@
 namespace PestControl.Engine;
 
-/// <summary>Stops game time while its object is shown and gives back the time scale it had when hidden.</summary>
+/// <summary>
+/// Stops game time while its object is shown and gives back the time scale it had when hidden,
+/// unless something else set the time scale meanwhile: that newer choice stands.
+/// </summary>
 public sealed class PauseWhileShown : Component
 {
     private float resumeScale = 1f;
@@ -11,5 +14,11 @@ public sealed class PauseWhileShown : Component
         World.Clock.TimeScale = 0f;
     }
 
-    protected internal override void OnDisable() => World.Clock.TimeScale = resumeScale;
+    protected internal override void OnDisable()
+    {
+        if (World.Clock.TimeScale == 0f)
+        {
+            World.Clock.TimeScale = resumeScale;
+        }
+    }
 }
