@@ -88,3 +88,37 @@ public class EscapeKeyTests
         Assert.Equal(0, ModalStack.Of(f.World).Count);
     }
 }
+
+public class InputUnderPanelsTests
+{
+    [Fact]
+    public void Under_the_settings_neither_look_drags_nor_walking_keys_reach_the_player()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"at": 1.5, "key": "Escape", "down": true},
+              {"at": 1.55, "key": "Escape", "down": false},
+              {"at": 1.7, "look": [300, 120]},
+              {"at": 1.7, "key": "W", "down": true}
+            ]
+            """);
+        using var game = new SessionFixture(script);
+        for (int i = 0; i < 100; i++)
+        {
+            game.Frame();
+        }
+        var look = game.Init.playerLook!;
+        float yaw = look.Transform.EulerAngles.Y;
+        float pitch = look.xRotation;
+        var stick = game.Init.movementInput!;
+        Assert.True(UiQuery.Find(game.World, "settingsPanel")!.ActiveInHierarchy);
+        for (int i = 0; i < 30; i++)
+        {
+            var (move, _) = game.Frame();
+            Assert.Equal(System.Numerics.Vector2.Zero, move);
+        }
+        Assert.Equal(yaw, look.Transform.EulerAngles.Y);
+        Assert.Equal(pitch, look.xRotation);
+        Assert.Equal(System.Numerics.Vector2.Zero, stick.GetInput());
+    }
+}
