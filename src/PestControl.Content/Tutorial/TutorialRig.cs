@@ -26,7 +26,7 @@ public static class TutorialRig
         var movement = player.AddComponent(new PlayerMovement());
         var look = player.AddComponent(new PlayerLook());
 
-        var eyes = new GameObject("Tutorial Camera");
+        var eyes = new GameObject("tutorialCamera");
         eyes.Transform.SetParent(player.Transform, keepWorldPose: false);
         eyes.Transform.LocalPosition = new Vector3(0f, PlayerRig.EyeHeight, 0f);
         // Above the game's camera, so the tutorial is what is drawn while it is shown.

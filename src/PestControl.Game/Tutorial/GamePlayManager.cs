@@ -137,7 +137,7 @@ public sealed class GamePlayManager : Component
     public void Next()
     {
         AdsFacade.ShowInterstitialAd();
-        AdsFacade.Current?.StartAdTimer();
+        AdsFacade.StartAdTimer();
         var active = World.Scenes.ActiveScene;
         if (active is not null)
         {

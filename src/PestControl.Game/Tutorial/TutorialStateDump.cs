@@ -8,7 +8,9 @@ public static class TutorialStateDump
 {
     public static void Write(World world, JsonObject into)
     {
-        var steps = world.FindObjectOfType<TutorialSteps>();
+        // Also when its root is hidden, so the dump tells a finished tutorial from none at all.
+        TutorialSteps? steps = null;
+        world.VisitAll(go => steps ??= go.GetComponent<TutorialSteps>());
         into["tutorial"] = new JsonObject
         {
             ["step"] = steps?.CurrentStepName,

@@ -42,7 +42,6 @@ public sealed class TutorialSteps : Component
         // The flags outlive a reload of the scene: a tutorial started again begins unrestricted.
         TutorialFlagsHandler.allowTutorialPestDetection = true;
         manager?.EndCameraInputRestrictionCompletely();
-        EventBus.onTutorialEnd.AddListener(this, ReleaseCamera);
         for (int i = 0; i < steps.Length; i++)
         {
             steps[i]?.SetActive(false);

@@ -50,8 +50,11 @@ public sealed class TutorialBotTests : IDisposable
         Assert.False(UiQuery.Find(session.World, TutorialHud.CanvasName) is { ActiveInHierarchy: true });
         Assert.True(session.World.FindObjectOfType<GameInitializer>() is not null);
         Assert.True(moved.Length() > 0.05f, "the level's mosquitoes fly once the tutorial is over");
-        var completed = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Count(l => l.Contains("\"TutorialCompleted\"", StringComparison.Ordinal));
-        Assert.Equal(1, completed);
+        // Once to each analytics service.
+        var completed = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Where(l => l.Contains("\"TutorialCompleted\"", StringComparison.Ordinal)).ToArray();
+        Assert.Single(completed, l => l.Contains("\"GameAnalytics\"", StringComparison.Ordinal));
+        Assert.Single(completed, l => l.Contains("\"FirebaseAnalytics\"", StringComparison.Ordinal));
+        Assert.Equal(2, completed.Length);
 
         var again = Run("--bot", "tutorial");
         again.Shutdown();

@@ -129,10 +129,14 @@ public sealed class TutorialSequenceTests
         f.Steps.Finish();
         Assert.False(TutorialFlagsHandler.LockCameraInput);
 
+        // However the tutorial is ended, the game does not start with a frozen camera.
         var g = new TutorialFixture();
+        var menu = new GameObject("MenuHandler").AddComponent(new MenuHandler { tutorial = g.Parts.Root });
+        g.World.Scenes.ActiveScene!.Add(menu.GameObject);
         g.Parts.Manager.RestrictCameraInputCompletely();
-        EventBus.onTutorialEnd.Invoke();
+        menu.TutorialEnd();
         Assert.False(TutorialFlagsHandler.LockCameraInput);
+        Assert.False(g.Parts.Root.ActiveSelf);
     }
 
     [Fact]
