@@ -13,6 +13,7 @@ namespace PestControl.Content;
 public static class TutorialHud
 {
     public const string CanvasName = "TutorialCanvas";
+    public const string SettingsName = "settingsPanel";
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pad" };
     private static readonly Color[] ToolColors = { ToolMeshes.CanBody, ToolMeshes.Frame, ToolMeshes.Nozzle, ToolMeshes.Glue };
@@ -52,8 +53,8 @@ public static class TutorialHud
 
         var toggle = UiBuilder.Button(panel.Transform, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
-        var toolButtons = BuildSelectionPanel(panel.Transform, manager);
-        BuildPause(panel.Transform, manager);
+        var toolButtons = BuildSelectionPanel(panel.Transform, manager, out var toolPanel);
+        BuildPause(panel.Transform, toolPanel, manager);
         return new Parts(manager, canvas, movement, look, movement.GameObject, toggle.GameObject, toolButtons, actions);
     }
 
@@ -131,41 +132,53 @@ public static class TutorialHud
         manager.matIcon = icons[3];
     }
 
-    private static Button[] BuildSelectionPanel(Transform parent, GamePlayManager manager)
+    /// <summary>
+    /// The tool panel, as the game's: a modal layer whose clear backdrop closes it, the box of tool
+    /// buttons in the middle and the pause button that shows with it.
+    /// </summary>
+    private static Button[] BuildSelectionPanel(Transform parent, GamePlayManager manager, out Transform layerTransform)
     {
-        var panel = UiBuilder.Node(parent, "toolsSelectionbtn", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f));
-        var shade = panel.AddComponent(new Image { Color = Palette.Shade, Roundness = 0.12f });
-        shade.RaycastTarget = true;
+        var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Color.Clear);
+        var backdrop = layer.AddComponent(new Button());
+        backdrop.OnClick.AddListener(manager.ToggleToolSelection);
+        layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
+        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f), Palette.Shade);
+        box.Roundness = 0.12f;
+        // Taps on the box between its buttons must not reach the backdrop and close the panel.
+        box.GameObject.AddComponent(new Button());
         var buttons = new Button[GamePlayManager.ToolCount];
         float step = ToolHud.ToolButtonSize.X + 50f;
         float start = -(buttons.Length - 1) * step / 2f;
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(panel.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, 0f), ToolHud.ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, 0f), ToolHud.ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
             var badge = ToolHud.AdBadgeOn(button.Transform, GamePlayManager.AdString, new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
             buttons[i] = button;
         }
         manager.toolsButtons = buttons;
-        panel.SetActive(false);
-        manager.toolsSelectionbtn = panel;
+        layer.SetActive(false);
+        manager.toolsSelectionbtn = layer;
+        layerTransform = layer.Transform;
         return buttons;
     }
 
-    /// <summary>The pause button shown with the tool panel; its panel resumes or starts the tutorial over.</summary>
-    private static void BuildPause(Transform parent, GamePlayManager manager)
+    /// <summary>The pause button shown with the tool panel; its panel stops time and resumes or starts the tutorial over.</summary>
+    private static void BuildPause(Transform parent, Transform toolPanel, GamePlayManager manager)
     {
-        var settings = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
+        var settings = UiBuilder.Panel(parent, SettingsName, Palette.Modal);
         UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(900f, 110f), Palette.Paper);
-        UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(-220f, 40f), new Vector2(360f, 120f), Palette.Good)
-            .OnClick.AddListener(manager, () => manager.CloseSettings(settings));
+        var resume = UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(-220f, 40f), new Vector2(360f, 120f), Palette.Good);
+        resume.OnClick.AddListener(manager, () => manager.CloseSettings(settings));
         UiBuilder.Button(settings.Transform, "restartTutorialButton", "Start over", UiBuilder.Middle, new Vector2(220f, 40f), new Vector2(360f, 120f), Palette.Paper)
             .OnClick.AddListener(manager.Next);
+        settings.AddComponent(new ModalPanel { BackButton = resume });
+        settings.AddComponent(new PauseWhileShown());
         settings.SetActive(false);
 
-        var pause = UiBuilder.Button(parent, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
+        var pause = UiBuilder.Button(toolPanel, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
         pause.OnClick.AddListener(pause, () => settings.SetActive(true));
         pause.GameObject.SetActive(false);
         manager.pauseController = pause.GameObject;

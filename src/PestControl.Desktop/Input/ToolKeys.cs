@@ -141,7 +141,7 @@ public sealed class ToolKeys
             return;
         }
         // In play the pause button sits on the closed tool panel; Esc does what it does.
-        UiQuery.Find(world, SettingsName)?.SetActive(true);
+        (TutorialKeys.SettingsPanel(world) ?? UiQuery.Find(world, SettingsName))?.SetActive(true);
     }
 
     private void PressAction()

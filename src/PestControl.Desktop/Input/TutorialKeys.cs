@@ -20,5 +20,14 @@ public static class TutorialKeys
         return Shown(hud.sprayButton) ?? Shown(hud.racketButton) ?? Shown(hud.vacumebutton) ?? Shown(hud.matButton);
     }
 
+    /// <summary>The tutorial's pause panel while the tutorial HUD is shown: Esc opens it as the pause button does.</summary>
+    public static GameObject? SettingsPanel(World world)
+    {
+        var hud = GamePlayManager.Instance;
+        return hud is { IsDestroyed: false } && hud.GameObject.World == world && hud.GameObject.ActiveInHierarchy
+            ? hud.Transform.Find(TutorialHud.SettingsName)?.GameObject
+            : null;
+    }
+
     private static GameObject? Shown(GameObject? button) => button is { ActiveInHierarchy: true } ? button : null;
 }
