@@ -25,6 +25,7 @@ public sealed class TutorialBot : IStepSource
     private readonly float timeLimit;
     private readonly HashSet<InputKey> held = new();
     private TutorialSteps? steps;
+    private PlayerLook? look;
     private double now;
     private float finishedAt = float.NaN;
     private float tipSeenAt = float.NaN;
@@ -107,7 +108,10 @@ public sealed class TutorialBot : IStepSource
     private void Play(string step, List<InputStep> output)
     {
         var hud = GamePlayManager.Instance;
-        var look = world.FindObjectOfType<PlayerTutorial>()?.GetComponent<PlayerLook>();
+        if (look is null || look.IsDestroyed)
+        {
+            look = world.FindObjectOfType<PlayerTutorial>()?.GetComponent<PlayerLook>();
+        }
         switch (step)
         {
             case "walk":
