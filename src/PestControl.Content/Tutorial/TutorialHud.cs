@@ -18,8 +18,8 @@ public static class TutorialHud
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pad" };
     private static readonly Color[] ToolColors = { ToolMeshes.CanBody, ToolMeshes.Frame, ToolMeshes.Nozzle, ToolMeshes.Glue };
 
-    public sealed record Parts(GamePlayManager Manager, GameObject Canvas, CustomJoystickInput Movement, TouchLookInput Look,
-        GameObject Joystick, GameObject ToolsToggle, Button[] ToolButtons, GameObject[] ActionButtons);
+    public sealed record Parts(GamePlayManager Manager, CustomJoystickInput Movement, TouchLookInput Look,
+        GameObject ToolsToggle, Button[] ToolButtons, GameObject[] ActionButtons);
 
     public static Parts Build(Transform root, TutorialRig.Parts rig)
     {
@@ -55,7 +55,7 @@ public static class TutorialHud
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
         var toolButtons = BuildSelectionPanel(panel.Transform, manager, out var toolPanel);
         BuildPause(panel.Transform, toolPanel, manager);
-        return new Parts(manager, canvas, movement, look, movement.GameObject, toggle.GameObject, toolButtons, actions);
+        return new Parts(manager, movement, look, toggle.GameObject, toolButtons, actions);
     }
 
     /// <summary>Dark text on the light pad colour, light text on the darker ones.</summary>

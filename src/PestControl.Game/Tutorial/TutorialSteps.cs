@@ -27,8 +27,6 @@ public sealed class TutorialSteps : Component
 
     public string CurrentStepName => current < 0 ? NotStarted : current < stepNames.Length ? stepNames[current] : Finished;
 
-    public int IndexOf(string stepName) => Array.IndexOf(stepNames, stepName);
-
     /// <summary>A step that is passed over when it is reached with this already true (a tool already picked).</summary>
     public void PassWhen(int index, Func<bool> condition)
     {

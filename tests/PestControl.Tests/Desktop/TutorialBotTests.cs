@@ -1,4 +1,3 @@
-using PestControl.Content;
 using PestControl.Desktop;
 using PestControl.Engine;
 using PestControl.Game;
@@ -47,7 +46,9 @@ public sealed class TutorialBotTests : IDisposable
         Assert.False((bool)state["tutorial"]!["LockCameraInput"]!);
         Assert.Equal(0f, (float)state["pests"]!["killed"]!);
         Assert.Equal(0f, (float)state["pests"]!["clean"]!);
-        Assert.False(UiQuery.Find(session.World, TutorialHud.CanvasName) is { ActiveInHierarchy: true });
+        var menu = session.World.FindObjectOfType<MenuHandler>()!;
+        Assert.False(menu.tutorial!.ActiveSelf);
+        Assert.True(menu.gamePlay!.ActiveSelf);
         Assert.True(session.World.FindObjectOfType<GameInitializer>() is not null);
         Assert.True(moved.Length() > 0.05f, "the level's mosquitoes fly once the tutorial is over");
         // Once to each analytics service.
