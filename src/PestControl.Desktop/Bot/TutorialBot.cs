@@ -8,10 +8,10 @@ using PestControl.Game;
 namespace PestControl.Desktop;
 
 /// <summary>
-/// Finishes the first-run tutorial as a new player would, reading each tip's step and answering it
-/// once its tip shows, with the keys and drags the tip names: W to walk, a drag to look down, Space to spray and vacuum,
-/// 3 and 4 for the tools, a drag up and Space for the pad, Enter to start. It is done once the game
-/// world has taken over (or at once, when the game opens without a tutorial).
+/// Finishes the first-run tutorial as a new player would: it waits for each step's tip, reads it, and
+/// does what it says with the keys and drags it names: W to walk, a drag down to find the cockroach,
+/// Space to spray and vacuum, 3 and 4 for the tools, a drag up and Space for the pad, Enter to start.
+/// It is done once the game world has taken over (or at once, when the game opens without a tutorial).
 /// </summary>
 public sealed class TutorialBot : IStepSource
 {
@@ -20,6 +20,7 @@ public sealed class TutorialBot : IStepSource
     private const float PadPitch = 28f;
     private const float SettleSeconds = 2f;
     private const float ReadSeconds = 0.8f;
+    private const float SweepDeepest = 85f;
 
     private readonly World world;
     private readonly float timeLimit;
@@ -31,6 +32,7 @@ public sealed class TutorialBot : IStepSource
     private float tipSeenAt = float.NaN;
     private string? lastStep;
     private InputKey? tapped;
+    private float sweep = 1f;
 
     public TutorialBot(World world, float timeLimitSeconds)
     {
@@ -95,7 +97,7 @@ public sealed class TutorialBot : IStepSource
         }
         if (world.Clock.Time - tipSeenAt >= ReadSeconds)
         {
-            Play(step, output);
+            Play(output);
         }
     }
 
@@ -105,32 +107,37 @@ public sealed class TutorialBot : IStepSource
         return node?.GetComponent<TutorialEvents>()?.TipsPanel is { ActiveInHierarchy: true };
     }
 
-    private void Play(string step, List<InputStep> output)
+    private void Play(List<InputStep> output)
     {
         var hud = GamePlayManager.Instance;
         if (look is null || look.IsDestroyed)
         {
             look = world.FindObjectOfType<PlayerTutorial>()?.GetComponent<PlayerLook>();
         }
-        switch (step)
+        switch (steps!.current)
         {
-            case "walk":
+            case TutorialSequence.Walk:
                 Hold(InputKey.W, output);
                 break;
-            case "look":
-                output.Add(InputStep.Look(now, new Vector2(0f, LookPixelsPerFrame)));
+            case TutorialSequence.Look:
+                // Sweeps down and back up until the cockroach is under the crosshair.
+                if (look is not null && (look.xRotation >= SweepDeepest || look.xRotation <= 0f))
+                {
+                    sweep = look.xRotation >= SweepDeepest ? -1f : 1f;
+                }
+                output.Add(InputStep.Look(now, new Vector2(0f, sweep * LookPixelsPerFrame)));
                 break;
-            case "spray":
-            case "vacuum":
+            case TutorialSequence.Spray:
+            case TutorialSequence.Vacuum:
                 Hold(InputKey.Space, output);
                 break;
-            case "pickVacuum":
+            case TutorialSequence.PickVacuum:
                 Tap(InputKey.Digit3, output);
                 break;
-            case "pickPad":
+            case TutorialSequence.PickPad:
                 Tap(InputKey.Digit4, output);
                 break;
-            case "placePad":
+            case TutorialSequence.PlacePad:
                 if (look is not null && look.xRotation > PadPitch)
                 {
                     output.Add(InputStep.Look(now, new Vector2(0f, -LookPixelsPerFrame)));
@@ -140,7 +147,7 @@ public sealed class TutorialBot : IStepSource
                     Tap(InputKey.Space, output);
                 }
                 break;
-            case "finish":
+            case TutorialSequence.Finish:
                 if (UiQuery.Find(world, TutorialTips.EndButtonName) is { ActiveInHierarchy: true })
                 {
                     Tap(InputKey.Enter, output);
