@@ -52,6 +52,9 @@ public sealed class GameSession
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
 
+    /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>
+    public bool DumpFailed { get; private set; }
+
     /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
     public bool Finished => QuitRequested || Bot is { Done: true };
     public bool QuitRequested => World.Device.QuitRequested;
@@ -93,7 +96,11 @@ public sealed class GameSession
         {
             if (World.Clock.UnscaledTime + 1e-4f >= due[i].AtSeconds)
             {
-                StateDump.Write(CaptureState(), due[i].Path);
+                if (StateDump.TryWrite(CaptureState(), due[i].Path) is { } error)
+                {
+                    Console.Error.WriteLine($"error: {error}");
+                    DumpFailed = true;
+                }
                 due.RemoveAt(i);
             }
         }
