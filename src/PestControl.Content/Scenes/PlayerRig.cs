@@ -10,13 +10,14 @@ public static class PlayerRig
     public const float Height = 1.8f;
     public const float Radius = 0.35f;
     public const float EyeHeight = 1.6f;
+    public const float StepOffset = 0.3f;
 
     public sealed record Parts(GameObject Player, PlayerMovement Movement, PlayerLook Look, Camera Camera);
 
     public static Parts Build(Scene scene)
     {
         var player = new GameObject("Player") { Tag = PlayerStart.PlayerTag, Layer = Layers.Player };
-        player.AddComponent(new CharacterController { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f), StepOffset = 0.3f });
+        player.AddComponent(new CharacterController { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f), StepOffset = StepOffset });
         var movement = player.AddComponent(new PlayerMovement());
         var look = player.AddComponent(new PlayerLook());
 
