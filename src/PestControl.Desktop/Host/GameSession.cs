@@ -16,6 +16,17 @@ public sealed class GameSession
         Options = options;
         Log = log ?? new Log();
         DataDir = options.DataDir ?? Preferences.DefaultDirectory();
+        // The log switch holds from the first line: the command line's at once, the settings file's
+        // as soon as it is read, before the preferences and the services write anything.
+        Log.Enabled = options.Logs ?? Log.Enabled;
+        var settingsLines = new Log();
+        Settings = ServiceSettings.Load(DataDir, settingsLines);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        Log.Enabled = Settings.Logs;
+        foreach (var line in settingsLines.Recent())
+        {
+            Log.Write(line.Level, line.Message);
+        }
         var preferences = new Preferences(DataDir, Log);
         foreach (var (key, value) in options.Prefs)
         {
@@ -23,8 +34,6 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        Settings = ServiceSettings.Load(DataDir, Log);
-        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
