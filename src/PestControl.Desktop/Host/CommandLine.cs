@@ -30,12 +30,13 @@ public static class CommandLine
           --bot clear-level          let the autoplay bot clear the open level through the player's input;
                                      the run ends when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
-        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on, F10 tests the watchdog.
+        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on; with --debug-keys, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -112,6 +113,9 @@ public static class CommandLine
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 case "--help":
                 case "-h":

@@ -77,8 +77,9 @@ public sealed class GameSession
         {
             Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
         }
-        // The watchdog's own test: hangs the main thread long enough for the watcher to report it.
-        if (Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
+        // The watchdog's own test hangs the main thread long enough for the watcher to report it,
+        // so only a developer who asked for debug keys can set it off.
+        if (Options.DebugKeys && Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
         {
             Log.Warning("Hanging the main thread on purpose to test the watchdog (F10).");
             watched.Watchdog.OnTestButtonClicked();

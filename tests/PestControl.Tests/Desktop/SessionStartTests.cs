@@ -110,3 +110,33 @@ public sealed class SessionStartTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 }
+
+public sealed class DebugKeyTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-debugkeys-{Guid.NewGuid():N}");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F10_hangs_the_main_thread_for_the_watchdog_only_with_debug_keys(bool debugKeys)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"anrTestHangSeconds\": 0.05}");
+        var script = InputScript.Parse("""[{"at": 6, "key": "F10", "down": true}, {"at": 6.1, "key": "F10", "down": false}]""");
+        var args = new List<string> { "--headless", "--data-dir", dir };
+        if (debugKeys)
+        {
+            args.Add("--debug-keys");
+        }
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(args), script: script);
+        for (int i = 0; i < 60 * 7; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+        }
+        session.Shutdown();
+        Assert.Equal(debugKeys, session.World.Log.Contains("to test the watchdog (F10)"));
+    }
+}
