@@ -39,6 +39,7 @@ public static class ConfigDocument
                 return new Result(null, "the document must be one JSON object of keys", warnings);
             }
             var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
+            var refused = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 if (values.Count >= MaxKeys)
@@ -68,10 +69,11 @@ public static class ConfigDocument
                 }
                 else
                 {
+                    refused.Add(key);
                     warnings.Add($"'{key}' {problem}; it is left out");
                 }
             }
-            return new Result(new ConfigValues(values), null, warnings);
+            return new Result(new ConfigValues(values, refused), null, warnings);
         }
     }
 

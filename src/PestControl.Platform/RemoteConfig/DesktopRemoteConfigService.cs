@@ -117,8 +117,23 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
             return await ReadCapped(body, cancel.Token).ConfigureAwait(false);
         }
-        await using var file = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-        return await ReadCapped(file, cancel.Token).ConfigureAwait(false);
+        // Opening a named pipe waits for a writer and a read from one for its data; neither call
+        // takes the token, so both are bounded from outside by the same time limit.
+        var opening = Task.Run(() => new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true));
+        FileStream file;
+        try
+        {
+            file = await opening.WaitAsync(cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            _ = opening.ContinueWith(static t => t.GetAwaiter().GetResult().Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw;
+        }
+        // Closing the file under a read that still waits would wait with it; it closes once the read ends.
+        var reading = ReadCapped(file, cancel.Token);
+        _ = reading.ContinueWith(_ => file.Dispose(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return await reading.WaitAsync(cancel.Token).ConfigureAwait(false);
     }
 
     // One byte past the limit is enough to refuse the document; a huge body is never read whole.
@@ -137,6 +152,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         }
         return buffer.ToArray();
     }
+
+    public bool HasValue(string key) => current.Names(key);
 
     public bool GetBool(string key, bool defaultValue) => current.GetBool(key, defaultValue);
 
