@@ -34,6 +34,8 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
+        // A fixed-step run must not depend on how fast the machine finishes background work.
+        MainLoopDispatcher.For(World).GameTimeDelivery = options.FixedTimeStep;
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(

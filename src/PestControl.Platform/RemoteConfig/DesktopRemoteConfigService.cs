@@ -9,6 +9,7 @@ namespace PestControl.Platform;
 public sealed class DesktopRemoteConfigService : IRemoteConfigService
 {
     private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly TimeSpan DeliveryMargin = TimeSpan.FromSeconds(2);
 
     private readonly string? source;
     private readonly TimeSpan timeout;
@@ -68,6 +69,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var previous = current;
         string from = source!;
+        // The worker gives up at the time limit itself; the margin only covers handing the failure over.
+        var work = dispatcher.Expect("The remote config fetch", timeout + DeliveryMargin);
         _ = Task.Run(async () =>
         {
             ConfigDocument.Result result;
@@ -82,7 +85,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 string reason = e is OperationCanceledException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message;
                 result = new ConfigDocument.Result(null, reason, Array.Empty<string>());
             }
-            dispatcher.Post(() => Finish(result, from, done));
+            work.Deliver(() => Finish(result, from, done));
         });
         return done.Task;
     }
