@@ -137,6 +137,7 @@ public static class LevelFile
 
         public string Text(JsonElement e, string field)
         {
+            Expect(e, JsonValueKind.String, field);
             var s = e.GetString() ?? "";
             return s.Length is > 0 and <= 200 ? s : throw new LevelFormatException($"{file}: {field} must be a text of 1 to 200 characters");
         }

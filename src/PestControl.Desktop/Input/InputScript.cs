@@ -132,33 +132,12 @@ public static class InputScript
         int index = 0;
         foreach (var step in document.RootElement.EnumerateArray())
         {
-            if (DuplicateField(step) is { } name)
+            if (step.ValueKind == JsonValueKind.Object && JsonDuplicates.Find(step) is { } name)
             {
                 throw Fail(index, step.GetRawText(), $"the field \"{name}\" is given twice");
             }
             index++;
         }
-    }
-
-    private static string? DuplicateField(JsonElement element)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            return null;
-        }
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
-        {
-            if (!names.Add(property.Name))
-            {
-                return property.Name;
-            }
-            if (DuplicateField(property.Value) is { } inner)
-            {
-                return property.Name + "." + inner;
-            }
-        }
-        return null;
     }
 
     private static InputStep KeyStep(JsonObject step, double at, int index, string text)

@@ -41,6 +41,7 @@ public class LevelFileTests
     [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0, 0], \"size\": [1, 1, 1], \"color\": \"#FFFFFF\"}]", "furniture[0].center must hold 3 numbers")]
     [InlineData("points", "{\"SpawnPoints\": [[0, 0, \"x\"]]}", "points.SpawnPoints[0][2] must be a number")]
     [InlineData("player", "{\"yaw\": 0}", "player.position is missing")]
+    [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [3, 0.4, 2], \"size\": [1, 0.8, 1], \"color\": \"#FFFFFF\", \"layer\": 5}]", "furniture[0].layer must be a text, not a number")]
     [InlineData("player", "{\"position\": [0, 0, -3]}", "player.yaw is missing")]
     [InlineData("floor", "{\"min\": [-5, -4], \"color\": \"#FFFFFF\"}", "floor.max is missing")]
     [InlineData("floor", "{\"min\": [-5, -4], \"max\": [5, 4]}", "floor.color is missing")]
