@@ -40,6 +40,15 @@ public static class ConfigDocument
             }
             var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
             var refused = new HashSet<string>(StringComparer.Ordinal);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var twice = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(property.Name))
+                {
+                    twice.Add(property.Name);
+                }
+            }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 if (values.Count >= MaxKeys)
@@ -52,7 +61,13 @@ public static class ConfigDocument
                     warnings.Add($"a key of {key.Length} characters is refused");
                     continue;
                 }
-                string? problem = Read(property.Value, out var value);
+                if (values.ContainsKey(key) || refused.Contains(key))
+                {
+                    continue;
+                }
+                // Which of two values was meant cannot be told, so neither is taken.
+                var value = default(ConfigValue);
+                string? problem = twice.Contains(key) ? "is given twice" : Read(property.Value, out value);
                 if (problem is null && previous.TryGet(key, out var old) && !Compatible(old, value))
                 {
                     problem = $"changed from {Describe(old)} to {Describe(value)}";

@@ -43,6 +43,7 @@ public class ConfigDocumentTests
     [InlineData("{\"AdInterval\": \"soon\"}", "AdInterval", 45.0)]
     [InlineData("{\"AdInterval\": \"30\"}", "AdInterval", 30.0)]
     [InlineData("{\"AdInterval\": true}", "AdInterval", 45.0)]
+    [InlineData("{\"AdInterval\": 30, \"AdInterval\": 20}", "AdInterval", 45.0)]
     public void A_bad_value_keeps_the_last_good_one(string json, string key, double expected)
     {
         var result = Parse(json);
