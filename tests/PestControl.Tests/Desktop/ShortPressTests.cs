@@ -72,13 +72,18 @@ public class ShortPressTests
     public void A_short_click_on_a_button_presses_it_in_the_game()
     {
         using var game = new SessionFixture(screen: new Vector2(1280f, 720f));
-        game.Frame();
-        game.Frame();
-        var levels = UiQuery.Find(game.World, "levelsButton")!.GetComponent<RectTransform>()!.ScreenCenter;
-        var device = new DeviceFrame { ScreenSize = new Vector2(1280f, 720f), MousePosition = levels, LeftPressed = true };
+        // Past the start cover over the first second.
+        for (int i = 0; i < 90; i++)
+        {
+            game.Frame();
+        }
+        // In play, the tools button opens the tool panel.
+        Assert.DoesNotContain("toolsButtons[0]", StateDump.ShownWidgets(game.World));
+        var tools = UiQuery.Find(game.World, "toolsToggleButton")!.GetComponent<RectTransform>()!.ScreenCenter;
+        var device = new DeviceFrame { ScreenSize = new Vector2(1280f, 720f), MousePosition = tools, LeftPressed = true };
         game.Frame(device);
         device.LeftPressed = false;
         game.Frame(device);
-        Assert.True(game.World.FindObjectOfType<LevelManager>()!.selectionPanel!.ActiveSelf);
+        Assert.Contains("toolsButtons[0]", StateDump.ShownWidgets(game.World));
     }
 }
