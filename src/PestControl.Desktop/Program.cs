@@ -90,6 +90,11 @@ public static class Program
         {
             session.Shutdown();
         }
+        // A timed dump the run never reached is named, so its absence is not mistaken for success.
+        foreach (var missed in options.StateDumps)
+        {
+            Console.Error.WriteLine($"warning: --dump-state-at {RunOptions.FormatSeconds(missed.AtSeconds)}:{missed.Path} was not written: the run ended at {RunOptions.FormatSeconds(session.World.Clock.UnscaledTime)} s");
+        }
         if (session.DumpFailed)
         {
             status = 1;

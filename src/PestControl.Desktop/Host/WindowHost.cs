@@ -55,6 +55,10 @@ internal static class WindowHost
             }
         }
         Raylib.CloseWindow();
+        foreach (var missed in pending)
+        {
+            Console.Error.WriteLine($"warning: --screenshot-at {RunOptions.FormatSeconds(missed.AtSeconds)}:{missed.Path} was not taken: the run ended at {RunOptions.FormatSeconds(session.World.Clock.UnscaledTime)} s");
+        }
         return 0;
     }
 

@@ -36,6 +36,23 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Equal(7, new Preferences(DataDir).GetInt("Marker"));
     }
 
+    [Fact]
+    public void A_timed_dump_the_run_never_reached_is_named_at_the_end()
+    {
+        var captured = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(0, Main("--dump-state-at", "5:" + Path.Combine(dir, "late.json")));
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+        Assert.Contains("late.json was not written: the run ended at 0.05 s", captured.ToString(), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string, string> BadOutputs => new()
     {
         { "--dump-state", "", "{dir}" },

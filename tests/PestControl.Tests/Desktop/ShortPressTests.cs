@@ -1,7 +1,6 @@
 using System.Numerics;
 using PestControl.Desktop;
 using PestControl.Engine;
-using PestControl.Game;
 
 namespace PestControl.Tests.Desktop;
 
