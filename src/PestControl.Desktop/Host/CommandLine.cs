@@ -32,6 +32,7 @@ public static class CommandLine
                                      going through the tutorial's button and the menu first; the run ends
                                      when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -39,7 +40,7 @@ public static class CommandLine
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
         menu and opens the settings in play; F11 switches fullscreen; F9 forces the network off and
-        on, F10 tests the watchdog.
+        on; with --debug-keys, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -118,6 +119,9 @@ public static class CommandLine
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 case "--help":
                 case "-h":
