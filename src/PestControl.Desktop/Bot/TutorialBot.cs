@@ -63,6 +63,13 @@ public sealed class TutorialBot : IStepSource
             output.Add(InputStep.KeyChange(now, key, false));
             tapped = null;
         }
+        // Frames of input, not the game clock, so a paused game or a scene that never opened still ends the run.
+        if (now > timeLimit)
+        {
+            string where = steps is { IsDestroyed: false } ? $"at its '{steps.CurrentStepName}' step" : "before it opened";
+            Finish(output, false, string.Create(CultureInfo.InvariantCulture, $"bot: gave up on the tutorial {where} after {timeLimit:0} s"));
+            return;
+        }
         if (steps is null || steps.IsDestroyed)
         {
             steps = world.FindObjectOfType<TutorialSteps>();
@@ -70,11 +77,6 @@ public sealed class TutorialBot : IStepSource
         if (steps is null || !steps.IsRunning)
         {
             WhenNotRunning(output);
-            return;
-        }
-        if (world.Clock.Time > timeLimit)
-        {
-            Finish(output, false, $"bot: gave up on the tutorial at its '{steps.CurrentStepName}' step after {timeLimit:0} s");
             return;
         }
         string step = steps.CurrentStepName;
@@ -224,16 +226,22 @@ public sealed class TutorialBot : IStepSource
     }
 }
 
-/// <summary>Another bot that starts only once the tutorial bot is done, so a fresh data folder plays the tutorial first.</summary>
+/// <summary>
+/// Another bot that starts only once the tutorial bot is done, so a fresh data folder plays the
+/// tutorial first. It takes over in the very frame the tutorial bot finishes or gives up, so at a
+/// limit it too can say what it did not reach.
+/// </summary>
 public sealed class TutorialFirst(TutorialBot tutorial, IStepSource then) : IStepSource
 {
     public void TakeDue(double time, List<InputStep> output)
     {
+        if (!tutorial.Done)
+        {
+            tutorial.TakeDue(time, output);
+        }
         if (tutorial.Done)
         {
             then.TakeDue(time, output);
-            return;
         }
-        tutorial.TakeDue(time, output);
     }
 }

@@ -83,3 +83,28 @@ public sealed class TutorialBotTests : IDisposable
         Assert.Contains("clear-level", error.Message, StringComparison.Ordinal);
     }
 }
+
+public sealed class TutorialBotLimitTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-tutorial-limit-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_tutorial_not_finished_within_the_limit_ends_the_run_saying_where_it_stood()
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "tutorial", "--bot-limit", "8", "--data-dir", dir }));
+        HeadlessRunner.Run(session);
+        session.Shutdown();
+        Assert.True(session.TutorialBot!.Done);
+        Assert.False(session.TutorialBot.Completed);
+        Assert.StartsWith("bot: gave up on the tutorial at its 'look' step", session.TutorialBot.Outcome, StringComparison.Ordinal);
+    }
+}
