@@ -10,9 +10,11 @@ internal static class GameStatics
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
+        LevelManager.levelChosen = false;
         AdsFacade.Current = null;
         SoundController.Instance = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);
+        Services.ServiceWorld.ResetStatics();
     }
 }

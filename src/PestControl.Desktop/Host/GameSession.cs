@@ -16,6 +16,17 @@ public sealed class GameSession
         Options = options;
         Log = log ?? new Log();
         DataDir = options.DataDir ?? Preferences.DefaultDirectory();
+        // The log switch holds from the first line: the command line's at once, the settings file's
+        // as soon as it is read, before the preferences and the services write anything.
+        Log.Enabled = options.Logs ?? Log.Enabled;
+        var settingsLines = new Log();
+        Settings = ServiceSettings.Load(DataDir, settingsLines);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        Log.Enabled = Settings.Logs;
+        foreach (var line in settingsLines.Recent())
+        {
+            Log.Write(line.Level, line.Message);
+        }
         var preferences = new Preferences(DataDir, Log);
         foreach (var (key, value) in options.Prefs)
         {
@@ -23,8 +34,8 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        Settings = ServiceSettings.Load(DataDir, Log);
-        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        // A fixed-step run must not depend on how fast the machine finishes background work.
+        MainLoopDispatcher.For(World).GameTimeDelivery = options.FixedTimeStep;
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
@@ -33,10 +44,12 @@ public sealed class GameSession
             script is null ? null : new ScriptPlayer(script),
             options.RecordPath is null ? null : new InputRecorder());
         PestRandom.Seed(options.Seed);
+        ApplyCommandLineLook(options.Input);
         if (options.Bot is not null)
         {
-            Bot = new ClearLevelBot(World, options.BotLimit);
-            Input.Player = Bot;
+            TutorialBot = new TutorialBot(World, options.BotLimit);
+            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit) : null;
+            Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }
 
@@ -51,28 +64,53 @@ public sealed class GameSession
     public ServiceObjects? Services { get; private set; }
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
+    public TutorialBot? TutorialBot { get; }
+
+    /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>
+    public bool DumpFailed { get; private set; }
 
     /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
-    public bool Finished => QuitRequested || Bot is { Done: true };
+    public bool Finished => QuitRequested || Bot is { Done: true } || TutorialBot is { Done: true, Completed: false } || (Bot is null && TutorialBot is { Done: true });
     public bool QuitRequested => World.Device.QuitRequested;
 
     /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
     public void Step(float seconds, DeviceFrame? device = null)
     {
+        var settings = PlayerSettings.Of(World);
+        Options.Input.LookSensitivity = settings.LookSensitivity.Value;
+        Options.Input.InvertY = settings.InvertY.Value;
         Input.BeforeStep(device);
+        if (Input.Applier.Keys.WasPressed(InputKey.F11))
+        {
+            settings.Fullscreen.Toggle();
+        }
         // A debug key for rehearsing a lost connection.
         if (Input.Applier.Keys.WasPressed(InputKey.F9) && Services is { } services)
         {
             Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
         }
-        // The watchdog's own test: hangs the main thread long enough for the watcher to report it.
-        if (Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
+        // The watchdog's own test hangs the main thread long enough for the watcher to report it,
+        // so only a developer who asked for debug keys can set it off.
+        if (Options.DebugKeys && Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
         {
             Log.Warning("Hanging the main thread on purpose to test the watchdog (F10).");
             watched.Watchdog.OnTestButtonClicked();
         }
         World.Step(seconds);
         WriteDueDumps();
+    }
+
+    private void ApplyCommandLineLook(InputSettings input)
+    {
+        var settings = PlayerSettings.Of(World);
+        if (input.SensitivityGiven)
+        {
+            settings.LookSensitivity.Override(input.LookSensitivity, Log);
+        }
+        if (input.InvertGiven)
+        {
+            settings.InvertY.Override(input.InvertY);
+        }
     }
 
     /// <summary>The game's state as the dump shows it, with the bot's report when a bot plays.</summary>
@@ -82,6 +120,10 @@ public sealed class GameSession
         if (Bot is { } bot)
         {
             state["bot"] = bot.Report();
+        }
+        else if (TutorialBot is { } tutorial)
+        {
+            state["bot"] = tutorial.Report();
         }
         return state;
     }
@@ -93,7 +135,11 @@ public sealed class GameSession
         {
             if (World.Clock.UnscaledTime + 1e-4f >= due[i].AtSeconds)
             {
-                StateDump.Write(CaptureState(), due[i].Path);
+                if (StateDump.TryWrite(CaptureState(), due[i].Path) is { } error)
+                {
+                    Console.Error.WriteLine($"error: {error}");
+                    DumpFailed = true;
+                }
                 due.RemoveAt(i);
             }
         }

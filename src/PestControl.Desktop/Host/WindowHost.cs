@@ -32,6 +32,7 @@ internal static class WindowHost
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
                 audio.Update(session.World);
+                FollowFullscreenSetting(session);
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -54,15 +55,37 @@ internal static class WindowHost
             }
         }
         Raylib.CloseWindow();
+        foreach (var missed in pending)
+        {
+            Console.Error.WriteLine($"warning: --screenshot-at {RunOptions.FormatSeconds(missed.AtSeconds)}:{missed.Path} was not taken: the run ended at {RunOptions.FormatSeconds(session.World.Clock.UnscaledTime)} s");
+        }
         return 0;
+    }
+
+    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
+    private static void FollowFullscreenSetting(GameSession session)
+    {
+        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static void Capture(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: screenshot could not be written to {path}: {e.Message}");
+            return;
         }
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, path);
