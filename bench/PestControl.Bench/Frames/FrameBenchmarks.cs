@@ -26,7 +26,7 @@ internal static class FrameBenchmarks
         {
             using var level = new Level1Bot();
             rows.Add(FrameStats.Measure("Level1, bot playing", level.Frame));
-            Console.WriteLine($"(the bot cleared Level1 {level.Bot.Clears} times)");
+            Console.WriteLine($"(the bot cleared Level1 {level.Clears} times and gave up {level.GaveUp} times, each time starting the level over)");
         }
         if (Wanted("stress"))
         {
