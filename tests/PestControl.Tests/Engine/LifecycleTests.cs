@@ -110,6 +110,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Finding_objects_by_tag_or_type_allocates_nothing()
+    {
+        var t = new TestWorld();
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject($"o{i}") { Tag = i == 15 ? "Finish" : "Untagged" };
+            if (i == 17)
+            {
+                go.AddComponent<Recorder>();
+            }
+            t.Add(go);
+        }
+        var found = new List<GameObject>(4);
+        var recorders = new List<Recorder>(4);
+        t.World.FindWithTag("Finish");
+        t.World.FindObjectOfType<Recorder>();
+        t.World.FindGameObjectsWithTag("Finish", found);
+        t.World.FindObjectsOfType(recorders);
+        found.Clear();
+        recorders.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var tagged = t.World.FindWithTag("Finish");
+        var recorder = t.World.FindObjectOfType<Recorder>();
+        t.World.FindGameObjectsWithTag("Finish", found);
+        t.World.FindObjectsOfType(recorders);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("o15", tagged!.Name);
+        Assert.Equal("o17", recorder!.Name);
+        Assert.Single(found);
+        Assert.Single(recorders);
+    }
+
+    [Fact]
     public void Find_by_tag_and_type_sees_only_active_objects_of_loaded_scenes()
     {
         var t = new TestWorld();
