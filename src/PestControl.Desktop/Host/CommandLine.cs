@@ -30,12 +30,15 @@ public static class CommandLine
           --bot clear-level          let the autoplay bot clear the open level through the player's input;
                                      the run ends when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
+          --msaa on|off              4x anti-aliasing in the window (default off)
+          --frame-stats PATH         at the end of a windowed run write frame times, draw calls and peak memory
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
-        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on, F10 tests the watchdog.
+        uses the tool, F finds the last pests, Esc opens or closes the settings; F3 shows frame times; F9 forces the network off and on, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -118,7 +121,13 @@ public static class CommandLine
                     options.ShowHelp = true;
                     break;
                 default:
-                    throw new ParseError($"unknown argument '{arg}'");
+                    int at = i;
+                    if (!RenderSettings.TryParse(arg, () => Value(args, ref at), options.Render))
+                    {
+                        throw new ParseError($"unknown argument '{arg}'");
+                    }
+                    i = at;
+                    break;
             }
         }
         if (options.Bot is not null && options.ScriptPath is not null)
@@ -132,6 +141,10 @@ public static class CommandLine
         if (options.ScriptPath is not null && options.ScriptPath == options.RecordPath)
         {
             throw new ParseError("--record would overwrite the --script it replays; give another file");
+        }
+        if (options.Headless && options.Render.FrameStatsPath is not null)
+        {
+            throw new ParseError("--frame-stats needs a window; leave out --headless");
         }
         if (options.Headless && options.Screenshots.Count > 0)
         {

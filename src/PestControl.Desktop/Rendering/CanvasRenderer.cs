@@ -135,6 +135,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 _ => rect.X + (rect.Width - measured.X) / 2f,
             };
             float y = rect.Y + (rect.Height - measured.Y) / 2f;
+            // Text and shapes use different textures, so each change between them flushes the batch.
+            DrawStats.Count();
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, spacing, WorldRenderer.ToRaylib(color));
         }
     }

@@ -122,6 +122,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
         Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+        DrawStats.Count();
     }
 
     /// <summary>
@@ -169,6 +170,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (components[c] is MeshRenderer { Enabled: true, Mesh: EngineMesh mesh } r && r.Color.A > 0f)
             {
                 Raylib.DrawMesh(meshes.Hull(mesh), outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+                DrawStats.Count();
             }
         }
         for (int i = 0; i < node.ChildCount; i++)
