@@ -31,12 +31,12 @@ public static class LevelScene
         float h = level.WallHeight;
         float t = WallThickness;
         var ceiling = Color.Lerp(level.WallColor, Color.White, 0.35f);
-        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"));
-        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"));
-        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
-        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
-        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
-        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
+        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"), backdrop: true);
+        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"), backdrop: true);
+        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
         var furniture = new GameObject("Furniture");
         furniture.Transform.SetParent(room.Transform, keepWorldPose: false);
         foreach (var box in level.Furniture)
@@ -65,13 +65,13 @@ public static class LevelScene
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static void AddBox(GameObject parent, LevelBox box)
+    private static void AddBox(GameObject parent, LevelBox box, bool backdrop = false)
     {
         var go = new GameObject(box.Name) { Layer = Layers.NameToLayer(box.Layer) };
         go.Transform.SetParent(parent.Transform, keepWorldPose: false);
         go.Transform.LocalPosition = box.Center;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
-        go.AddComponent(new MeshRenderer { Mesh = Mesh.Box(box.Size), Color = box.Color });
+        go.AddComponent(new MeshRenderer { Mesh = Mesh.Box(box.Size), Color = box.Color, Backdrop = backdrop });
         if (box.Layer != "Default")
         {
             go.AddComponent(new BoxCollider { Size = box.Size });

@@ -12,10 +12,13 @@ namespace PestControl.Desktop;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
+    private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private readonly MeshCache meshes = new();
     private readonly TransparentQueue transparent = new();
+    private readonly TransparentQueue opaque = new();
+    private readonly TransparentQueue backdrop = new();
     private readonly ParticleDrawer particles = new();
     private readonly Shader shader;
     private readonly Shader outlineShader;
@@ -69,14 +72,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
+        var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         var lamp = ToRaylib(t.Position with { Y = 2.7f });
         Raylib.SetShaderValue(shader, lampLocation, &lamp, ShaderUniformDataType.Vec3);
         var noTint = Vector4.Zero;
         Raylib.SetShaderValue(shader, tintLocation, &noTint, ShaderUniformDataType.Vec4);
 
         DrawOutlines(world, width, height);
-        DrawOpaque(world, t.Position);
+        // Mirroring into raylib's space turns the winding round, so the faces turned away are its "front".
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        DrawOpaque(world, volume, t.Position);
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         ShadowDrawer.Draw(world);
         DrawTransparent(world);
@@ -84,27 +91,58 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    private void DrawOpaque(World world, Vector3 eye)
+    /// <summary>
+    /// Opaque meshes nearest first and the backdrop last, so the depth test rejects hidden pixels
+    /// before they are shaded; anything wholly outside the view is skipped.
+    /// </summary>
+    private void DrawOpaque(World world, in ViewVolume volume, Vector3 eye)
     {
         var renderers = RenderRegistry.Of(world).Renderers;
         transparent.Clear();
+        opaque.Clear();
+        backdrop.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Color.A <= 0f)
+            if (r.Mesh is not { } mesh || r.Color.A <= 0f)
             {
                 continue;
             }
+            var t = r.Transform;
+            var centre = t.TransformPoint((mesh.Min + mesh.Max) * 0.5f);
+            var scale = t.LossyScale;
+            float radius = (mesh.Max - mesh.Min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!volume.Sees(centre, radius))
+            {
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(centre, eye);
             if (r.Color.A < 1f)
             {
-                var centre = r.Transform.TransformPoint((r.Mesh.Min + r.Mesh.Max) * 0.5f);
-                transparent.Add(i, Vector3.DistanceSquared(centre, eye));
-                continue;
+                transparent.Add(i, distance);
             }
-            DrawLit(r);
+            else if (r.Backdrop)
+            {
+                backdrop.Add(i, distance);
+            }
+            else
+            {
+                opaque.Add(i, distance);
+            }
+        }
+        opaque.Sort();
+        // The queue sorts farthest first; walking it backwards gives nearest first.
+        for (int i = opaque.Count - 1; i >= 0; i--)
+        {
+            DrawLit(renderers[opaque[i]]);
+        }
+        for (int i = 0; i < backdrop.Count; i++)
+        {
+            DrawLit(renderers[backdrop[i]]);
         }
     }
 

@@ -5,6 +5,12 @@ public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// A large surface around the view (floor, walls, ceiling). Drawn after everything else, so what
+    /// stands in front of it has already claimed those pixels and they are shaded once.
+    /// </summary>
+    public bool Backdrop { get; set; }
     internal int Slot { get; set; } = -1;
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
