@@ -41,8 +41,9 @@ public static class LevelScene
         furniture.Transform.SetParent(room.Transform, keepWorldPose: false);
         foreach (var box in level.Furniture)
         {
-            AddBox(furniture, box);
+            AddFurniture(furniture, box, level, scene.World.Log);
         }
+        Dress(room, level, scene.World.Log);
         scene.Add(room);
 
         var start = new GameObject("PlayerStart");
@@ -64,6 +65,52 @@ public static class LevelScene
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Lays the room's surfaces on its shell and adds the door, window, lamp and baked shade.</summary>
+    private static void Dress(GameObject room, LevelData level, Log log)
+    {
+        var surfaces = RoomArt.SurfacesFor(level.Title);
+        for (int i = 0; i < room.Transform.ChildCount; i++)
+        {
+            var part = room.Transform.GetChild(i).GameObject;
+            var renderer = part.GetComponent<MeshRenderer>();
+            if (renderer is null)
+            {
+                continue;
+            }
+            var surface = part.Name == "Floor" ? surfaces.Floor : part.Name == "Ceiling" ? Surface.Plaster : surfaces.Walls;
+            float repeat = ProceduralTextures.RepeatMetres(surface);
+            renderer.Texture = ProceduralTextures.Get(surface, log);
+            renderer.TextureScale = new Vector2(repeat, repeat);
+        }
+        RoomArt.Build(room, level, log);
+    }
+
+    /// <summary>The box collides; what is drawn is the piece the box's name says it is.</summary>
+    private static void AddFurniture(GameObject parent, LevelBox box, LevelData level, Log log)
+    {
+        var go = new GameObject(box.Name) { Layer = Layers.NameToLayer(box.Layer) };
+        go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        go.Transform.LocalPosition = box.Center;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
+        if (box.Layer != "Default")
+        {
+            go.AddComponent(new BoxCollider { Size = box.Size });
+        }
+        List<ArtPart> parts;
+        try
+        {
+            parts = FurnitureArt.Build(box, level);
+        }
+#pragma warning disable CA1031 // a piece that cannot be dressed is drawn as its plain box
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Warning($"{box.Name} in {level.File} could not be dressed ({e.Message}); it is drawn as a plain box.");
+            parts = new List<ArtPart> { new(Mesh.Box(box.Size), box.Color, Surface.Plain) };
+        }
+        RoomArt.Attach(go, parts, log);
+    }
 
     private static void AddBox(GameObject parent, LevelBox box, bool backdrop = false)
     {

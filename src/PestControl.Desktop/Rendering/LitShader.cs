@@ -1,6 +1,9 @@
 namespace PestControl.Desktop;
 
-/// <summary>The one lighting shader of the game: a warm ceiling light, a soft key light and sky fill.</summary>
+/// <summary>
+/// The one lighting shader of the game: a soft key light from the window, the ceiling lamp, sky fill
+/// and a gentle ambient, the floor's baked shade, the surface's picture and a little haze with distance.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -10,12 +13,18 @@ internal static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec2 textureScale;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The picture is laid on each face along its main axis in the mesh's own space.
+            vec3 a = abs(vertexNormal);
+            vec2 plane = a.y >= max(a.x, a.z) ? vertexPosition.xz : (a.x >= a.z ? vertexPosition.zy : vertexPosition.xy);
+            fragTexCoord = plane / textureScale;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -24,21 +33,38 @@ internal static class LitShader
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec3 lampPosition;
+        uniform vec3 lampColor;
+        uniform vec3 keyDirection;
+        uniform vec3 keyColor;
+        uniform vec3 ambient;
+        uniform vec4 fog;
+        uniform vec3 eye;
+        uniform vec4 floorRect;
         uniform vec4 outlineColor;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
+            vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
             vec3 n = normalize(fragNormal);
-            vec3 key = normalize(vec3(0.35, 0.85, 0.4));
-            float diffuse = max(dot(n, key), 0.0);
+            float key = max(dot(n, -keyDirection), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             vec3 toLamp = lampPosition - fragPosition;
             float lampDistance = length(toLamp);
-            float lamp = max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0) / (1.0 + 0.08 * lampDistance * lampDistance);
-            vec3 light = vec3(0.30) + vec3(0.22, 0.24, 0.28) * sky + vec3(0.35) * diffuse + vec3(0.55, 0.5, 0.42) * lamp;
-            vec3 color = colDiffuse.rgb * light;
+            float lamp = (0.25 + 0.75 * max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0)) / (1.0 + 0.12 * lampDistance * lampDistance);
+            // Near the floor the baked shade darkens what stands beside furniture and walls.
+            vec2 floorUv = (vec2(-fragPosition.x, fragPosition.z) - floorRect.xy) * floorRect.zw;
+            float nearFloor = 1.0 - smoothstep(0.0, 0.35, fragPosition.y);
+            float shade = mix(1.0, texture(texture1, floorUv).r, nearFloor);
+            vec3 light = (ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * shade + lampColor * lamp;
+            vec3 color = mix(albedo * light, albedo, unlit);
+            float haze = 1.0 - exp(-fog.a * length(eye - fragPosition));
+            color = mix(color, fog.rgb, haze * (1.0 - unlit));
             color = mix(color, outlineColor.rgb, outlineColor.a);
             finalColor = vec4(color, colDiffuse.a);
         }

@@ -24,8 +24,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Shader outlineShader;
     private Material material;
     private Material outlineMaterial;
+    private readonly TextureCache textures = new();
     private readonly int lampLocation;
+    private readonly int lampColorLocation;
+    private readonly int keyDirectionLocation;
+    private readonly int keyColorLocation;
+    private readonly int ambientLocation;
+    private readonly int fogLocation;
+    private readonly int eyeLocation;
+    private readonly int floorRectLocation;
+    private readonly int textureScaleLocation;
+    private readonly int unlitLocation;
     private readonly int tintLocation;
+    private Log? log;
     private readonly int outlineColorLocation;
     private readonly int outlineWidthLocation;
     private readonly int viewportLocation;
@@ -36,6 +47,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         lampLocation = Raylib.GetShaderLocation(shader, "lampPosition");
+        lampColorLocation = Raylib.GetShaderLocation(shader, "lampColor");
+        keyDirectionLocation = Raylib.GetShaderLocation(shader, "keyDirection");
+        keyColorLocation = Raylib.GetShaderLocation(shader, "keyColor");
+        ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
+        fogLocation = Raylib.GetShaderLocation(shader, "fog");
+        eyeLocation = Raylib.GetShaderLocation(shader, "eye");
+        floorRectLocation = Raylib.GetShaderLocation(shader, "floorRect");
+        textureScaleLocation = Raylib.GetShaderLocation(shader, "textureScale");
+        unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
         tintLocation = Raylib.GetShaderLocation(shader, "outlineColor");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -73,8 +93,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
-        var lamp = ToRaylib(t.Position with { Y = 2.7f });
-        Raylib.SetShaderValue(shader, lampLocation, &lamp, ShaderUniformDataType.Vec3);
+        log = world.Log;
+        SetLights(world, position);
         var noTint = Vector4.Zero;
         Raylib.SetShaderValue(shader, tintLocation, &noTint, ShaderUniformDataType.Vec4);
 
@@ -156,9 +176,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>The room's lamp, daylight, ambient, haze and floor shade; a world without them gets a plain indoor light.</summary>
+    private void SetLights(World world, Vector3 eye)
+    {
+        var lamps = ComponentSet<PointLight>.Of(world);
+        var rooms = ComponentSet<RoomLight>.Of(world);
+        var room = rooms.Count > 0 ? rooms[0] : null;
+        var lampPosition = lamps.Count > 0 ? ToRaylib(lamps[0].Transform.Position) : eye with { Y = 2.7f };
+        var lampColor = lamps.Count > 0 ? ToVector3(lamps[0].Color) * lamps[0].Intensity : new Vector3(0.55f, 0.5f, 0.42f);
+        var key = ToRaylib(room?.KeyDirection ?? Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)));
+        var keyColor = ToVector3(room?.KeyColor ?? Engine.Color.White);
+        var ambient = ToVector3(room?.Ambient ?? Engine.Color.FromHex(0x4D4D4D));
+        var fog = room is null ? Vector4.Zero : new Vector4(ToVector3(room.FogColor), room.FogDensity);
+        var floor = room is null ? new Vector4(0f, 0f, 1f, 1f) : new Vector4(room.Min.X, room.Min.Y, 1f / MathF.Max(room.Size.X, 0.01f), 1f / MathF.Max(room.Size.Y, 0.01f));
+        Raylib.SetShaderValue(shader, lampLocation, &lampPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lampColorLocation, &lampColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, keyDirectionLocation, &key, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, keyColorLocation, &keyColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLocation, &ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogLocation, &fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, eyeLocation, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, floorRectLocation, &floor, ShaderUniformDataType.Vec4);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(room?.Occlusion, world.Log, repeat: false);
+    }
+
+    private static Vector3 ToVector3(Engine.Color c) => new(c.R, c.G, c.B);
+
     private void DrawLit(MeshRenderer r)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(r.Texture, log!);
+        var scale = r.TextureScale;
+        Raylib.SetShaderValue(shader, textureScaleLocation, &scale, ShaderUniformDataType.Vec2);
+        float unlit = r.Unlit ? 1f : 0f;
+        Raylib.SetShaderValue(shader, unlitLocation, &unlit, ShaderUniformDataType.Float);
         Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         DrawStats.Count();
     }
@@ -228,6 +279,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         particles.Dispose();
         Raylib.UnloadShader(shader);
         Raylib.UnloadShader(outlineShader);
