@@ -50,6 +50,7 @@ public static class RoomArt
         light.AddComponent(new RoomLight
         {
             Occlusion = BakeOcclusion(level, log),
+            Floor = room.Transform.Find("Floor")?.GameObject.GetComponent<MeshRenderer>(),
             Min = level.FloorMin,
             Size = level.FloorSize,
             KeyDirection = Vector3.Normalize(inward + new Vector3(0f, -1.1f, 0f) + new Vector3(0.2f, 0f, 0.15f)),
@@ -182,6 +183,14 @@ public static class RoomArt
     private static Vector3 Lamp(ArtParts p, LevelData level)
     {
         var centre = (level.FloorMin + level.FloorMax) / 2f;
+        // Hung clear of anything that reaches up to the ceiling, such as a pillar.
+        foreach (var box in level.Furniture)
+        {
+            if (box.Center.Y + box.Size.Y / 2f > level.WallHeight - 0.8f && Vector2.Distance(new Vector2(box.Center.X, box.Center.Z), centre) < 0.6f + box.Size.X)
+            {
+                centre.X += 1.5f;
+            }
+        }
         float ceiling = level.WallHeight;
         float drop = MathF.Min(0.55f, ceiling - 2.3f);
         var shade = new Vector3(centre.X, ceiling - drop, centre.Y);

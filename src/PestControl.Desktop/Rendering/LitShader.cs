@@ -14,7 +14,10 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 textureScale;
+        uniform vec4 fog;
+        uniform vec3 eye;
         out vec3 fragPosition;
+        out float fragHaze;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         void main()
@@ -25,15 +28,20 @@ internal static class LitShader
             vec3 a = abs(vertexNormal);
             vec2 plane = a.y >= max(a.x, a.z) ? vertexPosition.xz : (a.x >= a.z ? vertexPosition.zy : vertexPosition.xy);
             fragTexCoord = plane / textureScale;
+            // The haze is gentle enough to work out per vertex.
+            fragHaze = 1.0 - exp(-fog.a * length(eye - fragPosition));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>The fragment shader; only the floor's copy reads the baked shade, the rest darken by height alone.</summary>
+    public static string Fragment(bool floorShade) => (floorShade ? "#version 330\n#define FLOOR_SHADE\n" : "#version 330\n") + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in float fragHaze;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
@@ -43,7 +51,6 @@ internal static class LitShader
         uniform vec3 keyColor;
         uniform vec3 ambient;
         uniform vec4 fog;
-        uniform vec3 eye;
         uniform vec4 floorRect;
         uniform vec4 outlineColor;
         uniform float unlit;
@@ -57,14 +64,18 @@ internal static class LitShader
             vec3 toLamp = lampPosition - fragPosition;
             float lampDistance = length(toLamp);
             float lamp = (0.25 + 0.75 * max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0)) / (1.0 + 0.12 * lampDistance * lampDistance);
-            // Near the floor the baked shade darkens what stands beside furniture and walls.
-            vec2 floorUv = (vec2(-fragPosition.x, fragPosition.z) - floorRect.xy) * floorRect.zw;
-            float nearFloor = 1.0 - smoothstep(0.0, 0.35, fragPosition.y);
-            float shade = mix(1.0, texture(texture1, floorUv).r, nearFloor);
+            // The shade keeps most of the bulb's light off the ceiling above it.
+            lamp *= 1.0 - 0.7 * smoothstep(0.0, 0.2, fragPosition.y - lampPosition.y);
+        #ifdef FLOOR_SHADE
+            // The floor's baked shade: dark under and beside furniture and along the walls.
+            float shade = texture(texture1, (vec2(-fragPosition.x, fragPosition.z) - floorRect.xy) * floorRect.zw).r;
+        #else
+            // Everything else darkens a little towards the floor, where light reaches less.
+            float shade = 0.8 + 0.2 * smoothstep(0.0, 0.4, fragPosition.y);
+        #endif
             vec3 light = (ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * shade + lampColor * lamp;
             vec3 color = mix(albedo * light, albedo, unlit);
-            float haze = 1.0 - exp(-fog.a * length(eye - fragPosition));
-            color = mix(color, fog.rgb, haze * (1.0 - unlit));
+            color = mix(color, fog.rgb, fragHaze * (1.0 - unlit));
             color = mix(color, outlineColor.rgb, outlineColor.a);
             finalColor = vec4(color, colDiffuse.a);
         }

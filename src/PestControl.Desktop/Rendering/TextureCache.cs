@@ -52,7 +52,8 @@ internal sealed unsafe class TextureCache : IDisposable
                 return texture;
             }
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap level: half the texel reads of trilinear on a software renderer.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return texture;
         }

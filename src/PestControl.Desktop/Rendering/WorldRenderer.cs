@@ -20,22 +20,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TransparentQueue opaque = new();
     private readonly TransparentQueue backdrop = new();
     private readonly ParticleDrawer particles = new();
-    private readonly Shader shader;
+    private readonly LitProgram lit = new(floorShade: false);
+    private readonly LitProgram floorLit = new(floorShade: true);
     private readonly Shader outlineShader;
-    private Material material;
     private Material outlineMaterial;
     private readonly TextureCache textures = new();
-    private readonly int lampLocation;
-    private readonly int lampColorLocation;
-    private readonly int keyDirectionLocation;
-    private readonly int keyColorLocation;
-    private readonly int ambientLocation;
-    private readonly int fogLocation;
-    private readonly int eyeLocation;
-    private readonly int floorRectLocation;
-    private readonly int textureScaleLocation;
-    private readonly int unlitLocation;
-    private readonly int tintLocation;
+    private MeshRenderer? shadedFloor;
     private Log? log;
     private readonly int outlineColorLocation;
     private readonly int outlineWidthLocation;
@@ -43,23 +33,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        lampLocation = Raylib.GetShaderLocation(shader, "lampPosition");
-        lampColorLocation = Raylib.GetShaderLocation(shader, "lampColor");
-        keyDirectionLocation = Raylib.GetShaderLocation(shader, "keyDirection");
-        keyColorLocation = Raylib.GetShaderLocation(shader, "keyColor");
-        ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
-        fogLocation = Raylib.GetShaderLocation(shader, "fog");
-        eyeLocation = Raylib.GetShaderLocation(shader, "eye");
-        floorRectLocation = Raylib.GetShaderLocation(shader, "floorRect");
-        textureScaleLocation = Raylib.GetShaderLocation(shader, "textureScale");
-        unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
-        tintLocation = Raylib.GetShaderLocation(shader, "outlineColor");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-
         outlineShader = Raylib.LoadShaderFromMemory(OutlineShader.Vertex, OutlineShader.Fragment);
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(outlineShader, "matModel");
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(outlineShader, "matView");
@@ -95,8 +68,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         log = world.Log;
         SetLights(world, position);
-        var noTint = Vector4.Zero;
-        Raylib.SetShaderValue(shader, tintLocation, &noTint, ShaderUniformDataType.Vec4);
 
         DrawOutlines(world, width, height);
         // Mirroring into raylib's space turns the winding round, so the faces turned away are its "front".
@@ -182,35 +153,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lamps = ComponentSet<PointLight>.Of(world);
         var rooms = ComponentSet<RoomLight>.Of(world);
         var room = rooms.Count > 0 ? rooms[0] : null;
-        var lampPosition = lamps.Count > 0 ? ToRaylib(lamps[0].Transform.Position) : eye with { Y = 2.7f };
-        var lampColor = lamps.Count > 0 ? ToVector3(lamps[0].Color) * lamps[0].Intensity : new Vector3(0.55f, 0.5f, 0.42f);
-        var key = ToRaylib(room?.KeyDirection ?? Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)));
-        var keyColor = ToVector3(room?.KeyColor ?? Engine.Color.White);
-        var ambient = ToVector3(room?.Ambient ?? Engine.Color.FromHex(0x4D4D4D));
-        var fog = room is null ? Vector4.Zero : new Vector4(ToVector3(room.FogColor), room.FogDensity);
-        var floor = room is null ? new Vector4(0f, 0f, 1f, 1f) : new Vector4(room.Min.X, room.Min.Y, 1f / MathF.Max(room.Size.X, 0.01f), 1f / MathF.Max(room.Size.Y, 0.01f));
-        Raylib.SetShaderValue(shader, lampLocation, &lampPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lampColorLocation, &lampColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, keyDirectionLocation, &key, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, keyColorLocation, &keyColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLocation, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogLocation, &fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, eyeLocation, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, floorRectLocation, &floor, ShaderUniformDataType.Vec4);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.Get(room?.Occlusion, world.Log, repeat: false);
+        var light = new FrameLight
+        {
+            LampPosition = lamps.Count > 0 ? ToRaylib(lamps[0].Transform.Position) : eye with { Y = 2.7f },
+            LampColor = lamps.Count > 0 ? ToVector3(lamps[0].Color) * lamps[0].Intensity : new Vector3(0.55f, 0.5f, 0.42f),
+            KeyDirection = ToRaylib(room?.KeyDirection ?? Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f))),
+            KeyColor = ToVector3(room?.KeyColor ?? Engine.Color.White),
+            Ambient = ToVector3(room?.Ambient ?? Engine.Color.FromHex(0x4D4D4D)),
+            Fog = room is null ? Vector4.Zero : new Vector4(ToVector3(room.FogColor), room.FogDensity),
+            Eye = eye,
+            FloorRect = room is null ? new Vector4(0f, 0f, 1f, 1f) : new Vector4(room.Min.X, room.Min.Y, 1f / MathF.Max(room.Size.X, 0.01f), 1f / MathF.Max(room.Size.Y, 0.01f)),
+        };
+        var occlusion = textures.Get(room?.Occlusion, world.Log, repeat: false);
+        shadedFloor = room?.Occlusion is null ? null : room.Floor;
+        lit.SetFrame(light, occlusion);
+        floorLit.SetFrame(light, occlusion);
     }
 
     private static Vector3 ToVector3(Engine.Color c) => new(c.R, c.G, c.B);
 
     private void DrawLit(MeshRenderer r)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(r.Texture, log!);
-        var scale = r.TextureScale;
-        Raylib.SetShaderValue(shader, textureScaleLocation, &scale, ShaderUniformDataType.Vec2);
-        float unlit = r.Unlit ? 1f : 0f;
-        Raylib.SetShaderValue(shader, unlitLocation, &unlit, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+        var program = ReferenceEquals(r, shadedFloor) ? floorLit : lit;
+        program.SetSurface(ToRaylib(r.Color), textures.Get(r.Texture, log!), r.TextureScale, r.Unlit);
+        Raylib.DrawMesh(meshes.Get(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         DrawStats.Count();
     }
 
@@ -281,7 +247,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         particles.Dispose();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        floorLit.Dispose();
         Raylib.UnloadShader(outlineShader);
     }
 }

@@ -25,6 +25,9 @@ public sealed class RoomLight : Component
     public Vector2 Min { get; set; }
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>The floor the occlusion map lies on; only it reads the map.</summary>
+    public MeshRenderer? Floor { get; set; }
+
     /// <summary>Direction the key light (the window's daylight) travels, in world space.</summary>
     public Vector3 KeyDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f));
     public Color KeyColor { get; set; } = Color.FromHex(0xFFF4E0);
