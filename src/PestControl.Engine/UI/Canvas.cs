@@ -17,8 +17,22 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy() => Screen.Of(World).Unregister(this);
 
+    /// <summary>
+    /// The narrowest the canvas may be, in reference pixels (0: no limit). A screen narrower than
+    /// this for its height scales the canvas by width instead, so every widget stays on screen.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor => Screen.Of(World).Size.Y / ReferenceResolution.Y;
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Screen.Of(World).Size;
+            float byHeight = screen.Y / ReferenceResolution.Y;
+            return MinimumWidth > 0f && screen.X > 0f ? MathF.Min(byHeight, screen.X / MinimumWidth) : byHeight;
+        }
+    }
 
     /// <summary>The canvas's extent in reference pixels.</summary>
     public Vector2 Size
@@ -26,7 +40,8 @@ public sealed class Canvas : Component
         get
         {
             var screen = Screen.Of(World).Size;
-            return new Vector2(screen.X / ScaleFactor, ReferenceResolution.Y);
+            float scale = ScaleFactor;
+            return scale > 0f ? screen / scale : ReferenceResolution;
         }
     }
 
