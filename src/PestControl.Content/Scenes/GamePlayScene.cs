@@ -29,6 +29,7 @@ public static class GamePlayScene
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
+        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, levelManager, pestManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
@@ -49,6 +50,7 @@ public static class GamePlayScene
         gameInitializer.racket = tools.Racket;
         gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
+        HudLook.Apply(scene, canvas, tools);
     }
 
     private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager)

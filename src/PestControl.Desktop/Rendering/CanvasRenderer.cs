@@ -66,7 +66,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 float h = r.Height * s.Y;
                 var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
                 var image = go.GetComponent<Image>();
-                if (image is { Enabled: true })
+                if (image is { Enabled: true, Visible: true })
                 {
                     DrawImage(image, screen, Multiply(image.Color, tint));
                 }
@@ -82,8 +82,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private static void DrawImage(Image image, Rectangle rect, Engine.Color color)
     {
-        if (color.A <= 0f || image.FillAmount <= 0f)
+        if (image.FillAmount <= 0f)
         {
+            return;
+        }
+        if (color.A <= 0f)
+        {
+            // A clear image with an icon is just the icon.
+            if (image.Icon is not null)
+            {
+                Icons.Draw(image.Icon, rect);
+            }
             return;
         }
         var c = WorldRenderer.ToRaylib(color);

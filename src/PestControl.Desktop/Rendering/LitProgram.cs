@@ -7,7 +7,7 @@ namespace PestControl.Desktop;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int lamp, lampColor, keyDirection, keyColor, ambient, fog, eye, floorRect, textureScale, unlit, tint;
+    private readonly int lamp, lampColor, keyDirection, keyColor, ambient, fog, eye, floorRect, textureScale, unlit, rim, tint;
     private Material material;
 
     public LitProgram(bool floorShade)
@@ -25,6 +25,7 @@ internal sealed unsafe class LitProgram : IDisposable
         floorRect = Raylib.GetShaderLocation(shader, "floorRect");
         textureScale = Raylib.GetShaderLocation(shader, "textureScale");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        rim = Raylib.GetShaderLocation(shader, "rim");
         tint = Raylib.GetShaderLocation(shader, "outlineColor");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -48,8 +49,9 @@ internal sealed unsafe class LitProgram : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = occlusion;
     }
 
-    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector2 scale, bool isUnlit)
+    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector2 scale, bool isUnlit, Vector4 edge)
     {
+        Raylib.SetShaderValue(shader, rim, &edge, ShaderUniformDataType.Vec4);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(shader, textureScale, &scale, ShaderUniformDataType.Vec2);

@@ -54,6 +54,8 @@ internal static class LitShader
         uniform vec4 floorRect;
         uniform vec4 outlineColor;
         uniform float unlit;
+        uniform vec4 rim;
+        uniform vec3 eye;
         out vec4 finalColor;
         void main()
         {
@@ -76,6 +78,8 @@ internal static class LitShader
             vec3 light = (ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * shade + lampColor * lamp;
             vec3 color = mix(albedo * light, albedo, unlit);
             color = mix(color, fog.rgb, fragHaze * (1.0 - unlit));
+            float edge = 1.0 - abs(dot(n, normalize(eye - fragPosition)));
+            color = mix(color, rim.rgb, rim.a * edge * edge * edge);
             color = mix(color, outlineColor.rgb, outlineColor.a);
             finalColor = vec4(color, colDiffuse.a);
         }

@@ -175,7 +175,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLit(MeshRenderer r)
     {
         var program = ReferenceEquals(r, shadedFloor) ? floorLit : lit;
-        program.SetSurface(ToRaylib(r.Color), textures.Get(r.Texture, log!), r.TextureScale, r.Unlit);
+        program.SetSurface(ToRaylib(r.Color), textures.Get(r.Texture, log!), r.TextureScale, r.Unlit, ToVector(r.Rim));
         Raylib.DrawMesh(meshes.Get(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         DrawStats.Count();
     }

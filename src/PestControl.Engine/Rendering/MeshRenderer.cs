@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn in its own colour whatever the light: a window's daylight, a lamp's bulb, a screen.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>A light edge where the surface turns away from the eye, so a small dark thing reads on any wall; alpha is its strength, 0 none.</summary>
+    public Color Rim { get; set; } = Color.Clear;
     internal int Slot { get; set; } = -1;
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
