@@ -26,7 +26,7 @@ public static class LevelSummary
     }
 
     public static string Facts(float seconds, int pests) =>
-        string.Create(CultureInfo.InvariantCulture, $"Time {FormatTime(seconds)}   ·   {pests} {(pests == 1 ? "pest" : "pests")} cleared");
+        string.Create(CultureInfo.InvariantCulture, $"{pests} {(pests == 1 ? "pest" : "pests")} cleared in {FormatTime(seconds)}");
 }
 
 /// <summary>Times the level from the gameplay scene's start and fills in the summary when the complete panel shows.</summary>

@@ -42,7 +42,7 @@ public static class ToolHud
         manager.gamePlayButtons = gamePlayButtons;
         var hitButton = BuildActionButtons(gamePlayButtons.Transform, manager, rig.Interaction);
         BuildSprayBar(gamePlayButtons.Transform, manager, rig.Interaction);
-        var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(300f, 60f), Palette.Paper);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
 
