@@ -15,6 +15,9 @@ public static class LevelScene
     public const float NavCellSize = 0.25f;
     public const float PestRadius = 0.12f;
 
+    /// <summary>Floor, walls and ceiling are divided this finely, so the lamp's pool of light shows although light is worked out per vertex.</summary>
+    public const float ShellCell = 0.5f;
+
     public static Action<Scene> Builder(int levelNumber) => scene => Build(scene, LevelCatalog.Load(levelNumber));
 
     public static void Build(Scene scene, LevelData level)
@@ -118,7 +121,7 @@ public static class LevelScene
         go.Transform.SetParent(parent.Transform, keepWorldPose: false);
         go.Transform.LocalPosition = box.Center;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
-        go.AddComponent(new MeshRenderer { Mesh = Mesh.Box(box.Size), Color = box.Color, Backdrop = backdrop });
+        go.AddComponent(new MeshRenderer { Mesh = backdrop ? Mesh.Box(box.Size, ShellCell) : Mesh.Box(box.Size), Color = box.Color, Backdrop = backdrop });
         if (box.Layer != "Default")
         {
             go.AddComponent(new BoxCollider { Size = box.Size });

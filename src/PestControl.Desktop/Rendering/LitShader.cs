@@ -2,7 +2,10 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// The one lighting shader of the game: a soft key light from the window, the ceiling lamp, sky fill
-/// and a gentle ambient, the floor's baked shade, the surface's picture and a little haze with distance.
+/// and a gentle ambient, a pale rim for small dark things, and a little haze with distance, all
+/// worked out per vertex (the room's big surfaces come finely divided for it); per pixel only the
+/// surface's picture and, on the floor, its baked shade. A software renderer shades every pixel on
+/// the processor, so the less each pixel does, the faster the frame.
 /// </summary>
 internal static class LitShader
 {
@@ -14,74 +17,75 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 textureScale;
-        uniform vec4 fog;
-        uniform vec3 eye;
-        out vec3 fragPosition;
-        out float fragHaze;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            // The picture is laid on each face along its main axis in the mesh's own space.
-            vec3 a = abs(vertexNormal);
-            vec2 plane = a.y >= max(a.x, a.z) ? vertexPosition.xz : (a.x >= a.z ? vertexPosition.zy : vertexPosition.xy);
-            fragTexCoord = plane / textureScale;
-            // The haze is gentle enough to work out per vertex.
-            fragHaze = 1.0 - exp(-fog.a * length(eye - fragPosition));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The fragment shader; only the floor's copy reads the baked shade, the rest darken by height alone.</summary>
-    public static string Fragment(bool floorShade) => (floorShade ? "#version 330\n#define FLOOR_SHADE\n" : "#version 330\n") + FragmentBody;
-
-    private const string FragmentBody = """
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in float fragHaze;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
         uniform vec3 lampPosition;
         uniform vec3 lampColor;
         uniform vec3 keyDirection;
         uniform vec3 keyColor;
         uniform vec3 ambient;
         uniform vec4 fog;
+        uniform vec3 eye;
         uniform vec4 floorRect;
+        uniform vec4 rim;
         uniform vec4 outlineColor;
         uniform float unlit;
-        uniform vec4 rim;
-        uniform vec3 eye;
+        out vec2 fragTexCoord;
+        out vec2 fragFloor;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The picture is laid on each face along its main axis in the mesh's own space.
+            vec3 a = abs(vertexNormal);
+            vec2 plane = a.y >= max(a.x, a.z) ? vertexPosition.xz : (a.x >= a.z ? vertexPosition.zy : vertexPosition.xy);
+            fragTexCoord = plane / textureScale;
+            fragFloor = (vec2(-position.x, position.z) - floorRect.xy) * floorRect.zw;
+
+            float key = max(dot(n, -keyDirection), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 toLamp = lampPosition - position;
+            float lampDistance = length(toLamp);
+            float lamp = (0.25 + 0.75 * max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0)) / (1.0 + 0.12 * lampDistance * lampDistance);
+            // The shade keeps most of the bulb's light off the ceiling above it.
+            lamp *= 1.0 - 0.7 * smoothstep(0.0, 0.2, position.y - lampPosition.y);
+            // Low down, light reaches less; the floor has its own baked shade instead.
+            float low = 0.8 + 0.2 * smoothstep(0.0, 0.4, position.y);
+            vec3 light = mix((ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * low + lampColor * lamp, vec3(1.0), unlit);
+
+            // Rim, haze and the find outline's tint fold into one scale and one offset: the pixel
+            // is then the picture times the light plus what is laid over it.
+            vec3 toEye = eye - position;
+            float distance = length(toEye);
+            float edge = 1.0 - abs(dot(n, toEye / max(distance, 0.001)));
+            float rimAmount = rim.a * edge * edge * edge;
+            float haze = (1.0 - exp(-fog.a * distance)) * (1.0 - unlit);
+            float keep = (1.0 - rimAmount) * (1.0 - haze) * (1.0 - outlineColor.a);
+            fragLight = light * keep;
+            fragAdd = ((rim.rgb * rimAmount * (1.0 - haze) + fog.rgb * haze) * (1.0 - outlineColor.a)) + outlineColor.rgb * outlineColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment shader; only the floor's copy reads the baked shade.</summary>
+    public static string Fragment(bool floorShade) => (floorShade ? "#version 330\n#define FLOOR_SHADE\n" : "#version 330\n") + FragmentBody;
+
+    private const string FragmentBody = """
+        in vec2 fragTexCoord;
+        in vec2 fragFloor;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
-            vec3 n = normalize(fragNormal);
-            float key = max(dot(n, -keyDirection), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 toLamp = lampPosition - fragPosition;
-            float lampDistance = length(toLamp);
-            float lamp = (0.25 + 0.75 * max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0)) / (1.0 + 0.12 * lampDistance * lampDistance);
-            // The shade keeps most of the bulb's light off the ceiling above it.
-            lamp *= 1.0 - 0.7 * smoothstep(0.0, 0.2, fragPosition.y - lampPosition.y);
         #ifdef FLOOR_SHADE
-            // The floor's baked shade: dark under and beside furniture and along the walls.
-            float shade = texture(texture1, (vec2(-fragPosition.x, fragPosition.z) - floorRect.xy) * floorRect.zw).r;
-        #else
-            // Everything else darkens a little towards the floor, where light reaches less.
-            float shade = 0.8 + 0.2 * smoothstep(0.0, 0.4, fragPosition.y);
+            albedo *= texture(texture1, fragFloor).r;
         #endif
-            vec3 light = (ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * shade + lampColor * lamp;
-            vec3 color = mix(albedo * light, albedo, unlit);
-            color = mix(color, fog.rgb, fragHaze * (1.0 - unlit));
-            float edge = 1.0 - abs(dot(n, normalize(eye - fragPosition)));
-            color = mix(color, rim.rgb, rim.a * edge * edge * edge);
-            color = mix(color, outlineColor.rgb, outlineColor.a);
-            finalColor = vec4(color, colDiffuse.a);
+            finalColor = vec4(albedo * fragLight + fragAdd, colDiffuse.a);
         }
         """;
 }

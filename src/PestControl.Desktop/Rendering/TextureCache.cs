@@ -5,7 +5,8 @@ using EngineTexture = PestControl.Engine.Texture;
 namespace PestControl.Desktop;
 
 /// <summary>
-/// GPU copies of the game's pictures, made the first time each is drawn, repeating and mipmapped. A
+/// GPU copies of the game's pictures, made the first time each is drawn: repeating surface pictures
+/// mipmapped, shade maps smoothed and clamped. A
 /// picture the GPU refuses is drawn as plain white (so its surface shows its colour), logged once.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
@@ -51,9 +52,18 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 return texture;
             }
-            Raylib.GenTextureMipmaps(ref texture);
-            // Bilinear within the nearest mipmap level: half the texel reads of trilinear on a software renderer.
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (repeat)
+            {
+                // Surface pictures: the nearest texel of the nearest mipmap level, one read a pixel on a
+                // software renderer (bilinear costs four); the pictures are soft enough not to show it.
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            }
+            else
+            {
+                // A baked shade map is coarse and seen close up, so it is smoothed.
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
             Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return texture;
         }
