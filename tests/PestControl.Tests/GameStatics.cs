@@ -10,8 +10,9 @@ internal static class GameStatics
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
+        LevelManager.levelChosen = false;
         AdsFacade.Current = null;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);
     }

@@ -33,7 +33,7 @@ public static class HudLook
         var framing = new GameObject("HandFraming");
         framing.AddComponent(new HandFraming { hands = tools.Hands });
         scene.Add(framing);
-        Toast.Build(root);
+        Toast.Build(scene);
     }
 
     /// <summary>A see-through dark backing on a widget's own object, drawn under its text.</summary>

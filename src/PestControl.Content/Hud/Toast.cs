@@ -8,8 +8,13 @@ public static class Toast
 {
     public const float Seconds = 2.5f;
 
-    public static GameObject Build(Transform canvas)
+    /// <summary>The toast on a canvas of its own, drawn over everything, modal panels included.</summary>
+    public static GameObject Build(Scene scene)
     {
+        var root = UiBuilder.Canvas("ToastCanvas", sortOrder: 100);
+        root.GetComponent<Canvas>()!.Overlay = true;
+        scene.Add(root);
+        var canvas = root.Transform;
         var label = UiBuilder.Label(canvas, "toast", "", 38f, UiBuilder.Bottom, new Vector2(0f, -150f), new Vector2(1150f, 76f), Palette.Paper);
         label.RaycastTarget = false;
         var plate = label.GameObject.AddComponent(new Image { Color = Palette.Plate, Roundness = 0.5f, RaycastTarget = false });

@@ -32,7 +32,9 @@ internal static class WindowHost
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
         using (var world = new WorldRenderer())
         using (var canvas = new CanvasRenderer())
+        using (var audio = AudioOutput.Open(session.Log, DeviceAudioOutput.TryOpen))
         {
+            PestControl.Engine.AudioMix.Of(session.World).Output = audio.Kind;
             var input = new RaylibInput();
             var stats = new FrameStats();
             var overlay = new FrameOverlay();
@@ -44,6 +46,8 @@ internal static class WindowHost
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
+                audio.Update(session.World);
+                FollowFullscreenSetting(session);
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -79,6 +83,16 @@ internal static class WindowHost
         }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
+    private static void FollowFullscreenSetting(GameSession session)
+    {
+        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static void Capture(string path)

@@ -13,6 +13,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and take pointers first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Drawn after everything, modal panels included: for notices that take no input.</summary>
+    public bool Overlay { get; set; }
+
     protected internal override void Awake() => Screen.Of(World).Register(this);
 
     protected internal override void OnDestroy() => Screen.Of(World).Unregister(this);
