@@ -148,7 +148,7 @@ public static class ToolHud
             face.Roundness = 0.2f;
             face.RaycastTarget = false;
             button.GameObject.AddComponent(new TileLook { state = state, face = face });
-            IconAndCaption(button.Transform, ToolIcons[i], ToolNames[i], ToolButtonSize, 130f, 34f, Palette.Ink);
+            IconAndCaption(face.Transform, ToolIcons[i], ToolNames[i], ToolButtonSize, 130f, 32f, Palette.Ink);
             var badge = AdBadgeOn(button.Transform, GamePlayManager2.AdString, new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
             buttons[i] = button;
