@@ -63,7 +63,19 @@ public static class FurnitureArt
         float east = level.FloorMax.X - (c.X + h.X);
         float west = c.X - h.X - level.FloorMin.X;
         float least = MathF.Min(MathF.Min(north, south), MathF.Min(east, west));
-        return least == north ? 0f : least == south ? 180f : least == east ? 90f : 270f;
+        // In a corner the back goes to the wall the piece runs along, so a fridge faces the room.
+        const float touching = 0.3f;
+        float best = -1f, yaw = 0f;
+        foreach (var (gap, length, turn) in new[] { (north, box.Size.X, 0f), (south, box.Size.X, 180f), (east, box.Size.Z, 90f), (west, box.Size.Z, 270f) })
+        {
+            bool near = gap <= MathF.Max(least, 0f) + touching;
+            if (near && length > best)
+            {
+                best = length;
+                yaw = turn;
+            }
+        }
+        return yaw;
     }
 
     private static LevelBox? NearestTable(LevelBox chair, LevelData level)
@@ -120,7 +132,10 @@ public static class FurnitureArt
 
     private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    /// <summary>Door or drawer fronts on the piece's front, with a gap between them and a handle each.</summary>
+    /// <summary>
+    /// Door or drawer fronts on the piece's front, with a gap between them and a handle each. The
+    /// carcass stops 4 cm behind the front; the fronts fill the next 2 cm and the handles the last 2.
+    /// </summary>
     private static void Fronts(ArtParts p, Vector3 s, Color color, float bottom, float top, int columns, int rows, bool knobs)
     {
         const float gap = 0.012f, depth = 0.02f;
@@ -132,20 +147,20 @@ public static class FurnitureArt
             {
                 float x = -s.X / 2f + 0.02f + width * (c + 0.5f);
                 float y = bottom + height * (r + 0.5f);
-                p.Box(new Vector3(x, y, Front(s) + depth / 2f), new Vector3(width - gap, height - gap, depth), color, Surface.Wood);
+                p.Box(new Vector3(x, y, Front(s) + 0.02f + depth / 2f), new Vector3(width - gap, height - gap, depth), color, Surface.Wood);
                 float hx = columns == 1 || rows > 1 ? x : x + (c == 0 ? 1f : -1f) * (width / 2f - 0.06f);
                 float hy = rows > 1 ? y + height * 0.2f : y + (top - bottom > 1f ? 0f : height * 0.3f);
                 if (knobs)
                 {
-                    p.Box(new Vector3(hx, hy, Front(s) - 0.012f), new Vector3(0.03f, 0.03f, 0.025f), Metal);
+                    p.Box(new Vector3(hx, hy, Front(s) + 0.01f), new Vector3(0.03f, 0.03f, 0.02f), Metal);
                 }
                 else if (rows > 1)
                 {
-                    p.Box(new Vector3(hx, hy, Front(s) - 0.012f), new Vector3(MathF.Min(0.16f, width * 0.4f), 0.018f, 0.02f), Metal);
+                    p.Box(new Vector3(hx, hy, Front(s) + 0.01f), new Vector3(MathF.Min(0.16f, width * 0.4f), 0.018f, 0.02f), Metal);
                 }
                 else
                 {
-                    p.Box(new Vector3(hx, hy, Front(s) - 0.012f), new Vector3(0.018f, MathF.Min(0.18f, height * 0.4f), 0.02f), Metal);
+                    p.Box(new Vector3(hx, hy, Front(s) + 0.01f), new Vector3(0.018f, MathF.Min(0.18f, height * 0.4f), 0.02f), Metal);
                 }
             }
         }
@@ -154,7 +169,7 @@ public static class FurnitureArt
     private static void Carcass(ArtParts p, Vector3 s, Color color, float plinth)
     {
         p.Box(new Vector3(0f, Bottom(s) + plinth / 2f, 0.03f), new Vector3(s.X - 0.04f, plinth, s.Z - 0.06f), Shadow);
-        p.Box(new Vector3(0f, plinth / 2f, 0.01f), new Vector3(s.X, s.Y - plinth, s.Z - 0.02f), Darker(color, 0.85f), Surface.Wood);
+        p.Box(new Vector3(0f, plinth / 2f, 0.02f), new Vector3(s.X, s.Y - plinth, s.Z - 0.04f), Darker(color, 0.85f), Surface.Wood);
     }
 
     private static void Counter(ArtParts p, Vector3 s, Color color)
@@ -182,13 +197,13 @@ public static class FurnitureArt
 
     private static void Fridge(ArtParts p, Vector3 s, Color color)
     {
-        p.Box(new Vector3(0f, 0f, 0.02f), new Vector3(s.X, s.Y, s.Z - 0.04f), Darker(color, 0.9f));
+        p.Box(new Vector3(0f, 0f, 0.04f), new Vector3(s.X, s.Y, s.Z - 0.08f), Darker(color, 0.9f));
         float split = Bottom(s) + s.Y * 0.64f;
-        p.Box(new Vector3(0f, (Bottom(s) + 0.05f + split) / 2f, Front(s) + 0.025f), new Vector3(s.X - 0.02f, split - Bottom(s) - 0.06f, 0.05f), color);
-        p.Box(new Vector3(0f, (split + Top(s)) / 2f, Front(s) + 0.025f), new Vector3(s.X - 0.02f, Top(s) - split - 0.015f, 0.05f), color);
-        p.Box(new Vector3(0f, Bottom(s) + 0.025f, Front(s) + 0.04f), new Vector3(s.X - 0.06f, 0.05f, 0.04f), Shadow);
-        p.Box(new Vector3(s.X / 2f - 0.08f, split - 0.3f, Front(s) - 0.02f), new Vector3(0.03f, 0.4f, 0.04f), Metal);
-        p.Box(new Vector3(s.X / 2f - 0.08f, split + 0.18f, Front(s) - 0.02f), new Vector3(0.03f, 0.22f, 0.04f), Metal);
+        p.Box(new Vector3(0f, (Bottom(s) + 0.05f + split) / 2f, Front(s) + 0.045f), new Vector3(s.X - 0.02f, split - Bottom(s) - 0.06f, 0.05f), color);
+        p.Box(new Vector3(0f, (split + Top(s)) / 2f, Front(s) + 0.045f), new Vector3(s.X - 0.02f, Top(s) - split - 0.015f, 0.05f), color);
+        p.Box(new Vector3(0f, Bottom(s) + 0.025f, Front(s) + 0.06f), new Vector3(s.X - 0.06f, 0.05f, 0.04f), Shadow);
+        p.Box(new Vector3(s.X / 2f - 0.08f, split - 0.3f, Front(s) + 0.01f), new Vector3(0.03f, 0.4f, 0.02f), Metal);
+        p.Box(new Vector3(s.X / 2f - 0.08f, split + 0.18f, Front(s) + 0.01f), new Vector3(0.03f, 0.22f, 0.02f), Metal);
     }
 
     private static void Legs(ArtParts p, Vector3 s, float top, float thickness, float inset, Color color, bool round)
@@ -327,13 +342,16 @@ public static class FurnitureArt
                 continue;
             }
             float x = -s.X / 2f + board + 0.03f;
-            int n = 0;
-            while (x < s.X / 2f - board - 0.12f)
+            for (int n = 0; ; n++)
             {
                 float h = Noise.Hash(l, n, 5);
+                float w = books ? 0.03f + 0.03f * h : 0.22f + 0.12f * h;
+                if (x + w + 0.03f > s.X / 2f - board)
+                {
+                    break;
+                }
                 if (books)
                 {
-                    float w = 0.03f + 0.03f * h;
                     float height = 0.22f + 0.1f * Noise.Hash(n, l, 6);
                     p.Box(new Vector3(x + w / 2f, y + board / 2f + height / 2f, 0.02f), new Vector3(w, height, s.Z * 0.7f), Books[(l * 3 + n) % Books.Length]);
                     x += w + 0.004f;
@@ -341,7 +359,6 @@ public static class FurnitureArt
                 else
                 {
                     // Cellar shelves hold cardboard boxes and jars.
-                    float w = 0.22f + 0.12f * h;
                     float height = 0.16f + 0.14f * Noise.Hash(n, l, 6);
                     if (Noise.Hash(n, l, 8) > 0.35f)
                     {
@@ -355,7 +372,6 @@ public static class FurnitureArt
                     }
                     x += w + 0.04f;
                 }
-                n++;
             }
         }
     }
