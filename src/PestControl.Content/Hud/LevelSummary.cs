@@ -8,13 +8,13 @@ namespace PestControl.Content;
 /// <summary>The complete panel's account of the level: which one, how long it took and how many pests were cleared.</summary>
 public static class LevelSummary
 {
-    public static void Build(Scene scene, GameObject completePanel, LevelManager levelManager, PestManager pests)
+    public static void Build(Scene scene, GameObject completePanel, GameObject gamePlayPanel, LevelManager levelManager, PestManager pests)
     {
         var panel = completePanel.Transform;
         var level = UiBuilder.Label(panel, "levelSummaryTitle", "", 50f, UiBuilder.Middle, new Vector2(0f, -100f), new Vector2(1200f, 64f), Palette.Paper);
         var facts = UiBuilder.Label(panel, "levelSummaryFacts", "", 40f, UiBuilder.Middle, new Vector2(0f, -38f), new Vector2(1200f, 56f), Palette.Caption);
         var writer = new GameObject("LevelSummary");
-        writer.AddComponent(new LevelSummaryWriter { panel = completePanel, title = level, facts = facts, levelManager = levelManager, pests = pests });
+        writer.AddComponent(new LevelSummaryWriter { panel = completePanel, gamePlayPanel = gamePlayPanel, title = level, facts = facts, levelManager = levelManager, pests = pests });
         scene.Add(writer);
     }
 
@@ -29,21 +29,29 @@ public static class LevelSummary
         string.Create(CultureInfo.InvariantCulture, $"{pests} {(pests == 1 ? "pest" : "pests")} cleared in {FormatTime(seconds)}");
 }
 
-/// <summary>Times the level from the gameplay scene's start and fills in the summary when the complete panel shows.</summary>
+/// <summary>
+/// Times the level from the moment play shows (not the menu before it; paused time does not count,
+/// as the game clock stops) and fills in the summary when the complete panel shows.
+/// </summary>
 public sealed class LevelSummaryWriter : Component
 {
     public GameObject? panel;
+    public GameObject? gamePlayPanel;
     public Text? title;
     public Text? facts;
     public LevelManager? levelManager;
     public PestManager? pests;
     private float startedAt;
+    private bool playing;
     private bool written;
-
-    protected override void Start() => startedAt = World.Clock.Time;
 
     protected override void Update()
     {
+        if (!playing && gamePlayPanel is { ActiveInHierarchy: true })
+        {
+            playing = true;
+            startedAt = World.Clock.Time;
+        }
         if (panel is null || !panel.ActiveInHierarchy)
         {
             written = false;

@@ -39,7 +39,7 @@ public static class GamePlayScene
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
-        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, levelManager, pestManager);
+        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, gamePlayPanel, levelManager, pestManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
