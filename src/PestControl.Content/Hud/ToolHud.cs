@@ -178,7 +178,7 @@ public static class ToolHud
         label.RaycastTarget = false;
     }
 
-    private static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
+    internal static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
     {
         var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, Palette.AdBadge, "ad");
         badge.Roundness = 1f;
