@@ -50,15 +50,21 @@ public sealed class HudLookTests
     }
 
     [Fact]
-    public void Every_text_in_play_and_in_the_tool_panel_reads_at_four_and_a_half_to_one()
+    public void Every_text_in_play_in_the_tool_panel_and_on_the_complete_panel_reads_at_four_and_a_half_to_one()
     {
         var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1f);
-        foreach (var open in new[] { false, true })
+        for (int screen = 0; screen < 3; screen++)
         {
-            if (open)
+            if (screen == 1)
             {
                 f.Find<GamePlayManager2>().ToggleToolSelection();
+                f.Frames(2);
+            }
+            if (screen == 2)
+            {
+                f.Find<GamePlayManager2>().ToggleToolSelection();
+                f.Find<PestManager>().LevelCompleteForTesting();
                 f.Frames(2);
             }
             foreach (var text in ShownTexts(f.World))
