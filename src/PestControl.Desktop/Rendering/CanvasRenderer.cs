@@ -158,12 +158,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawText(Text text, Rectangle rect, float scale, Engine.Color color)
     {
-        var bytes = texts.Get(text.Value);
+        var entry = texts.Get(text.Value);
         float size = text.FontSize * scale;
         float spacing = size / 24f;
-        fixed (byte* p = bytes)
+        fixed (byte* p = entry.Bytes)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            if (entry.MeasuredAt != size)
+            {
+                entry.Measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+                entry.MeasuredAt = size;
+            }
+            var measured = entry.Measured;
             float x = text.Align switch
             {
                 TextAlign.Left => rect.X,
