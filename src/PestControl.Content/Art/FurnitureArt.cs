@@ -21,9 +21,12 @@ public static class FurnitureArt
     private static readonly Color[] Books = { Color.FromHex(0x9C3B33), Color.FromHex(0x2F5C8A), Color.FromHex(0xD8B24A), Color.FromHex(0x3E7A4F), Color.FromHex(0xE6E0D2) };
 
     /// <summary>The drawn parts of <paramref name="box"/> in its own space, given the room it stands in.</summary>
-    public static List<ArtPart> Build(LevelBox box, LevelData level)
+    public static List<ArtPart> Build(LevelBox box, LevelData level) => Build(box, level.FloorMin, level.FloorMax, level.Furniture);
+
+    /// <summary>The same for a room given by its floor's corners and the other pieces in it.</summary>
+    public static List<ArtPart> Build(LevelBox box, Vector2 floorMin, Vector2 floorMax, IReadOnlyList<LevelBox> furniture)
     {
-        float yaw = FacingYaw(box, level);
+        float yaw = FacingYaw(box, floorMin, floorMax, furniture);
         bool sideways = MathF.Abs(MathF.Sin(yaw * MathUtil.Deg2Rad)) > 0.5f;
         var size = sideways ? new Vector3(box.Size.Z, box.Size.Y, box.Size.X) : box.Size;
         var parts = new ArtParts();
@@ -49,19 +52,21 @@ public static class FurnitureArt
     }
 
     /// <summary>Degrees about the vertical that turn the piece's front (-z) to face away from its nearest wall, or towards the nearest table for a chair.</summary>
-    public static float FacingYaw(LevelBox box, LevelData level)
+    public static float FacingYaw(LevelBox box, LevelData level) => FacingYaw(box, level.FloorMin, level.FloorMax, level.Furniture);
+
+    private static float FacingYaw(LevelBox box, Vector2 floorMin, Vector2 floorMax, IReadOnlyList<LevelBox> furniture)
     {
         var c = box.Center;
         var h = box.Size / 2f;
-        if (Kind(box.Name) == "chair" && NearestTable(box, level) is { } table)
+        if (Kind(box.Name) == "chair" && NearestTable(box, furniture) is { } table)
         {
             var to = table.Center - c;
             return MathF.Abs(to.X) > MathF.Abs(to.Z) ? (to.X > 0 ? 270f : 90f) : (to.Z > 0 ? 180f : 0f);
         }
-        float north = level.FloorMax.Y - (c.Z + h.Z);
-        float south = c.Z - h.Z - level.FloorMin.Y;
-        float east = level.FloorMax.X - (c.X + h.X);
-        float west = c.X - h.X - level.FloorMin.X;
+        float north = floorMax.Y - (c.Z + h.Z);
+        float south = c.Z - h.Z - floorMin.Y;
+        float east = floorMax.X - (c.X + h.X);
+        float west = c.X - h.X - floorMin.X;
         float least = MathF.Min(MathF.Min(north, south), MathF.Min(east, west));
         // In a corner the back goes to the wall the piece runs along, so a fridge faces the room.
         const float touching = 0.3f;
@@ -78,11 +83,11 @@ public static class FurnitureArt
         return yaw;
     }
 
-    private static LevelBox? NearestTable(LevelBox chair, LevelData level)
+    private static LevelBox? NearestTable(LevelBox chair, IReadOnlyList<LevelBox> furniture)
     {
         LevelBox? best = null;
         float bestDistance = 2f;
-        foreach (var other in level.Furniture)
+        foreach (var other in furniture)
         {
             if (Kind(other.Name) is "table" or "diningtable" or "desk" && Vector3.Distance(other.Center, chair.Center) is var d && d < bestDistance)
             {

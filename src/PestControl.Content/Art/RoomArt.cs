@@ -60,6 +60,46 @@ public static class RoomArt
         light.AddComponent(new PointLight { Intensity = 1.2f });
     }
 
+    /// <summary>
+    /// The tutorial's room, built as plain boxes: its shell gets boards and plaster and is drawn last,
+    /// and its shelf and sofa are dressed as such (their boxes keep colliding as they are).
+    /// </summary>
+    public static void DressTutorialRoom(GameObject room, Vector2 floorMin, Vector2 floorMax)
+    {
+        var furniture = new List<LevelBox>();
+        for (int i = 0; i < room.Transform.ChildCount; i++)
+        {
+            var go = room.Transform.GetChild(i).GameObject;
+            if (go.GetComponent<MeshRenderer>() is not { } renderer)
+            {
+                continue;
+            }
+            switch (go.Name)
+            {
+                case "Floor" or "Ceiling" or "WallNorth" or "WallSouth" or "WallEast" or "WallWest":
+                    var surface = go.Name == "Floor" ? Surface.Planks : Surface.Plaster;
+                    float repeat = ProceduralTextures.RepeatMetres(surface);
+                    renderer.Texture = ProceduralTextures.Get(surface, go.World?.Log);
+                    renderer.TextureScale = new Vector2(repeat, repeat);
+                    renderer.Backdrop = true;
+                    if (renderer.Mesh is { } mesh)
+                    {
+                        renderer.Mesh = Mesh.Box(mesh.Max - mesh.Min, LevelScene.ShellCell);
+                    }
+                    break;
+                case "Shelf" or "Sofa" when go.GetComponent<BoxCollider>() is { } box:
+                    furniture.Add(new LevelBox(go.Name == "Shelf" ? "Bookshelf" : "Sofa", go.Transform.LocalPosition, box.Size, 0f, renderer.Color, "Obstacle"));
+                    break;
+            }
+        }
+        foreach (var piece in furniture)
+        {
+            var go = room.Transform.Find(piece.Name == "Bookshelf" ? "Shelf" : "Sofa")!.GameObject;
+            go.GetComponent<MeshRenderer>()!.Enabled = false;
+            Attach(go, FurnitureArt.Build(piece, floorMin, floorMax, furniture), go.World?.Log);
+        }
+    }
+
     /// <summary>Gives each part its own renderer child; surfaces that have a picture get it at its size.</summary>
     public static void Attach(GameObject parent, List<ArtPart> parts, Log? log)
     {
