@@ -65,7 +65,8 @@ public static class PestTemplates
             Part(parts, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.045f, 0.02f, z), yaw: (side < 0 ? 180f : 0f) + side * (i / 2 - 1) * 25f);
         }
 
-        Rig(root, parts);
+        // A roach's legs stick out sideways, so they sweep forward and back about the vertical.
+        Rig(root, parts).LegSwingAxis = Vector3.UnitY;
         Effect(root, "DeathEffect", Color.FromHex(0x6B8E23), burst: 14, gravity: 3f);
         return root;
     }
