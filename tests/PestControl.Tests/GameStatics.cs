@@ -10,7 +10,8 @@ internal static class GameStatics
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
-        AdsFacade.Current = null;
+        AdsCaller.Instance = null;
+        AdsCaller.IsInterstitialAdPresent = false;
         GameSounds.Current = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);

@@ -22,6 +22,8 @@ public static class CommandLine
           --offline                  start with the network forced off
           --api-level N              the Android API level the memory advisor sees (default 33)
           --logs on|off              the game's log switch
+          --ads K=V,...              the simulated ad networks: fill=0..1, latency=S, failure=0..1,
+                                     units=test|live, watch=S (rewarded length), close=S (close control after)
           --script FILE              replay timed input from FILE (JSON) at the fixed 60 Hz step; headless
                                      without --frames/--seconds, the run ends after the last step
           --record FILE              write the input of this run to FILE in the --script format
@@ -30,12 +32,14 @@ public static class CommandLine
           --bot clear-level          let the autoplay bot clear the open level through the player's input;
                                      the run ends when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --bot-vacuum-first         the bot vacuums the first body at once, so it needs the spray again
+                                     (and the vacuum later): each costs a rewarded video, watched to the end
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
-        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on, F10 tests the watchdog.
+        uses the tool, F finds the last pests, Esc opens or closes the settings; F8 shows the ad panel, F9 forces the network off and on, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -95,6 +99,9 @@ public static class CommandLine
                         var other => throw new ParseError($"--logs: '{other}' must be on or off"),
                     };
                     break;
+                case "--ads":
+                    options.Ads = AdsOption(arg, Value(args, ref i));
+                    break;
                 case "--script":
                     options.ScriptPath = NonEmpty(arg, Value(args, ref i));
                     break;
@@ -109,6 +116,9 @@ public static class CommandLine
                     break;
                 case "--bot":
                     options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
+                    break;
+                case "--bot-vacuum-first":
+                    options.BotVacuumFirst = true;
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
@@ -138,6 +148,20 @@ public static class CommandLine
             throw new ParseError("--screenshot-at needs a window; leave out --headless");
         }
         return options;
+    }
+
+    /// <summary>Checked here so a bad pair fails the command line; applied to the settings when the session starts.</summary>
+    private static string AdsOption(string option, string value)
+    {
+        try
+        {
+            new PestControl.Platform.AdSettings().ApplyOption(value);
+            return value;
+        }
+        catch (FormatException e)
+        {
+            throw new ParseError($"{option}: {e.Message}");
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

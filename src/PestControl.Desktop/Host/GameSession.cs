@@ -25,7 +25,11 @@ public sealed class GameSession
         World = new World(preferences, Device, Log);
         Settings = ServiceSettings.Load(DataDir, Log);
         Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
-        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
+        if (options.Ads is { } ads)
+        {
+            Settings.Ads.ApplyOption(ads);
+        }
+        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started, started => Ads = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
             World,
@@ -35,7 +39,7 @@ public sealed class GameSession
         PestRandom.Seed(options.Seed);
         if (options.Bot is not null)
         {
-            Bot = new ClearLevelBot(World, options.BotLimit);
+            Bot = new ClearLevelBot(World, options.BotLimit) { VacuumFirstBody = options.BotVacuumFirst };
             Input.Player = Bot;
         }
     }
@@ -49,6 +53,9 @@ public sealed class GameSession
 
     /// <summary>The outside services, once the splash scene has started them.</summary>
     public ServiceObjects? Services { get; private set; }
+
+    /// <summary>The ad objects, once the splash scene has built them.</summary>
+    public AdsObjects? Ads { get; private set; }
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
 
@@ -64,6 +71,11 @@ public sealed class GameSession
         if (Input.Applier.Keys.WasPressed(InputKey.F9) && Services is { } services)
         {
             Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
+        }
+        // The tester's ad panel: each format's state, forced no fill and failed shows.
+        if (Input.Applier.Keys.WasPressed(InputKey.F8) && Ads is { } adObjects)
+        {
+            adObjects.Debug.Toggle();
         }
         // The watchdog's own test: hangs the main thread long enough for the watcher to report it.
         if (Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)

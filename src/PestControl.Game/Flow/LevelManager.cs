@@ -89,10 +89,14 @@ public sealed class LevelManager : Component
 
     public void WatchVideoToUnlockLevel(int levelToUnlock)
     {
-        if (!AdsFacade.RequestRewarded(() => UnlockLevel(levelToUnlock)))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; the level stays locked.");
+            return;
         }
+        ads.ShowRewardedVideo(() => UnlockLevel(levelToUnlock));
+        ads.timerAd?.StartAdTimer();
     }
 
     public void UnlockLevel(int levelNumber)

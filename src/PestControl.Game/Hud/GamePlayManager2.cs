@@ -90,10 +90,14 @@ public sealed class GamePlayManager2 : Component
         crosshair?.SetActive(index == SprayTool || index == VacuumTool);
         if (buttonsFlag[index])
         {
-            if (!AdsFacade.RequestRewarded(GrantPaidTool))
+            var ads = AdsCaller.Instance;
+            if (ads is null)
             {
                 World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
+                return;
             }
+            ads.ShowRewardedVideo(GrantPaidTool);
+            ads.timerAd?.StartAdTimer();
             return;
         }
         buttonsFlag[index] = true;
@@ -189,9 +193,15 @@ public sealed class GamePlayManager2 : Component
 
     public void WatchVideoToGetExtraMat()
     {
-        if (!AdsFacade.RequestRewarded(GetExtraMat))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
+        }
+        else
+        {
+            ads.ShowRewardedVideo(GetExtraMat);
+            ads.timerAd?.StartAdTimer();
         }
         var pulsing = MatBadgeParent();
         if (pulsing is not null)
@@ -223,7 +233,7 @@ public sealed class GamePlayManager2 : Component
     public void CloseSettings(GameObject? settings)
     {
         GameSounds.PlayBtnClickSound();
-        AdsFacade.ShowInterstitialAd();
+        AdsCaller.Instance?.ShowInterstitialAd();
         settings?.SetActive(false);
     }
 

@@ -81,7 +81,7 @@ public sealed class PestManager : Component
 
     private void RunLevelCompleteSequence()
     {
-        AdsFacade.StopAdTimer();
+        AdsCaller.Instance?.timerAd?.StopTimer();
         GameSounds.PlayGameCompleteSound();
         GameSounds.MuteToolsSound();
         ShowRateUsThenComplete();

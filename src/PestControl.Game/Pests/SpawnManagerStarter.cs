@@ -23,7 +23,13 @@ public sealed class SpawnManagerStarter : Component
         }
     }
 
-    protected override void Start() => StartCoroutine(ShowSpawnManager());
+    protected override void Start()
+    {
+        // As the menu does when it opens the game world: the banner is asked for and the ad break counts down.
+        AdsCaller.Instance?.ShowBanner();
+        AdsCaller.Instance?.timerAd?.StartAdTimer();
+        StartCoroutine(ShowSpawnManager());
+    }
 
     private IEnumerator ShowSpawnManager()
     {

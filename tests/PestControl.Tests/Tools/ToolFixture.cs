@@ -3,38 +3,21 @@ using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Tests.Ads;
 
 namespace PestControl.Tests.Tools;
 
-/// <summary>Rewarded videos on demand: requests wait until the test grants or drops them.</summary>
-internal sealed class FakeRewardedAds : IAdsFacade, IGameSounds
+/// <summary>The sounds the tools ask for, in order.</summary>
+internal sealed class FakeSounds : IGameSounds
 {
-    public List<Action> Pending { get; } = new();
-    public int TimerRestarts { get; private set; }
-    public int Interstitials { get; private set; }
-    public int TimerStops { get; private set; }
     public List<string> Sounds { get; } = new();
 
-    public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
-    public void StartAdTimer() => TimerRestarts++;
-    public void StopAdTimer() => TimerStops++;
-    public void ShowInterstitialAd() => Interstitials++;
     public void PlaySpraySound() => Sounds.Add("spray");
     public void PlayVaccumeSound() => Sounds.Add("vacuum");
     public void PlayRacketSound() => Sounds.Add("racket");
     public void MuteToolsSound() => Sounds.Add("mute");
     public void PlayBtnClickSound() => Sounds.Add("click");
     public void PlayGameCompleteSound() => Sounds.Add("complete");
-
-    public void GrantAll()
-    {
-        var due = Pending.ToArray();
-        Pending.Clear();
-        foreach (var reward in due)
-        {
-            reward();
-        }
-    }
 }
 
 /// <summary>
@@ -48,18 +31,26 @@ internal sealed class ToolFixture
     public ToolFixture(bool withAds = true)
     {
         EventBus.ResetForNewRun();
-        Ads = new FakeRewardedAds();
-        AdsFacade.Current = withAds ? Ads : null;
-        GameSounds.Current = Ads;
+        this.withAds = withAds;
+        AdsCaller.Instance = null;
+        RemoteConfigManager.Instance = null;
+        GameSounds.Current = Sounds;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
         World.Step(Step);
         World.Step(Step);
+        if (withAds)
+        {
+            Ads.Start();
+        }
     }
 
+    private readonly bool withAds;
+
     public World World { get; }
-    public FakeRewardedAds Ads { get; }
+    public TestAds Ads { get; } = new();
+    public FakeSounds Sounds { get; } = new();
     public AnalyticsJournal Journal { get; private set; } = null!;
     public Scene Scene => World.Scenes.ActiveScene!;
     public Transform Camera { get; private set; } = null!;
@@ -100,6 +91,11 @@ internal sealed class ToolFixture
         analytics.Configure(true, new DesktopGameAnalytics(Journal, "", "", scene.World.Log), new DesktopFirebaseAnalytics(Journal, scene.World.Log), null);
         analyticsObject.AddComponent(analytics);
         scene.Add(analyticsObject);
+
+        if (withAds)
+        {
+            Ads.Build(scene);
+        }
 
         var manager = new GameObject("PestManager");
         Pests = manager.AddComponent(new PestManager());
