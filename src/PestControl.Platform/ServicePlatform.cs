@@ -38,7 +38,7 @@ public sealed class ServicePlatform
         {
             log.Info($"Remote config source: {Secrets.MaskAddress(source)}.");
         }
-        var ads = new AdSimulation(settings.Ads, log);
+        var ads = new AdSimulation(settings.Ads, log, dispatcher);
         world.AddSystem(FramePhase.Pointer, new AdNetworkClock(ads.Thread));
         return new ServicePlatform
         {
@@ -56,12 +56,6 @@ public sealed class ServicePlatform
             Admob = new DesktopAdmobNetwork(ads),
             Max = new DesktopMaxNetwork(ads),
         };
-    }
-
-    /// <summary>Hands the game's unscaled clock to the ad networks' thread once a frame, before posted work runs.</summary>
-    private sealed class AdNetworkClock(NetworkThread thread) : IFrameSystem
-    {
-        public void Step(World world) => thread.Advance(world.Clock.UnscaledTime);
     }
 
     /// <summary>The window gained or lost focus: the application went to the foreground or the background.</summary>

@@ -32,9 +32,13 @@ public sealed class AdDebugPanel : Component
         var box = UiBuilder.Box(canvas.Transform, "adDebugPanel", UiBuilder.Left, new Vector2(20, 0), new Vector2(760, 640), Palette.Shade);
         box.Roundness = 0.05f;
         UiBuilder.Label(box.Transform, "adDebugTitle", "Ads (F8)", 40f, UiBuilder.Top, new Vector2(0, 20), new Vector2(720, 60), Palette.Accent);
-        var state = UiBuilder.Label(box.Transform, "adDebugState", "", 26f, UiBuilder.Top, new Vector2(0, 90), new Vector2(720, 360), Palette.Paper, TextAlign.Left);
+        var state = UiBuilder.Label(box.Transform, "adDebugState", "", 26f, UiBuilder.Top, new Vector2(0, 100), new Vector2(720, 240), Palette.Paper, TextAlign.Left);
         var noFill = UiBuilder.Button(box.Transform, "adDebugNoFill", "No fill: off", UiBuilder.Bottom, new Vector2(-185, -30), new Vector2(340, 90), Palette.Paper);
         var failure = UiBuilder.Button(box.Transform, "adDebugShowFailure", "Failed show: off", UiBuilder.Bottom, new Vector2(185, -30), new Vector2(340, 90), Palette.Paper);
+        foreach (var button in new[] { noFill, failure })
+        {
+            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.FontSize = 30f;
+        }
         var debug = canvas.AddComponent(new AdDebugPanel
         {
             panel = box.GameObject,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PestControl.Engine;
+using PestControl.Game;
 using PestControl.Platform;
 
 namespace PestControl.Content;
@@ -14,8 +15,8 @@ namespace PestControl.Content;
 /// </summary>
 public sealed class AdOverlay : Component, IAdPresenter
 {
-    /// <summary>A landscape phone is about 411 density-independent pixels tall; the window stands in for it.</summary>
-    public const float ScreenHeightDp = 411f;
+    /// <summary>A 720-pixel window counts one pixel per density-independent pixel; larger windows scale up with it.</summary>
+    public const float ScreenHeightDp = 720f;
 
     public GameObject? fullScreen;
     public Text? adTitle;
@@ -23,6 +24,7 @@ public sealed class AdOverlay : Component, IAdPresenter
     public Text? adCountdown;
     public Button? adCloseButton;
     public Text? adCloseCaption;
+    public Image? adProgress;
     public Transform? bannerLayer;
 
     private readonly Queue<AdShowRequest> waiting = new();
@@ -39,6 +41,24 @@ public sealed class AdOverlay : Component, IAdPresenter
     public bool Watched => current is not null && shownFor >= current.WatchSeconds;
 
     public int BannerCount => banners.Count;
+
+    /// <summary>Canvas pixels a banner anchored at the top takes from the screen, so the game's panel can make room.</summary>
+    public float TopInset
+    {
+        get
+        {
+            float inset = 0f;
+            foreach (var banner in banners.Values)
+            {
+                var rect = banner.GetComponent<RectTransform>()!;
+                if (banner.ActiveInHierarchy && rect.Pivot.Y == 0f)
+                {
+                    inset = MathF.Max(inset, rect.SizeDelta.Y);
+                }
+            }
+            return inset;
+        }
+    }
 
     public AdScreen Screen
     {
@@ -80,6 +100,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         {
             banner = BuildBanner(network, size);
             banners[slot] = banner;
+            AdsJournal.Of(World).RecordBanner();
         }
         banner.SetActive(true);
         Resize(banner, size, position);
@@ -109,6 +130,10 @@ public sealed class AdOverlay : Component, IAdPresenter
             return;
         }
         shownFor += World.Clock.UnscaledDeltaTime;
+        if (adProgress is not null)
+        {
+            adProgress.FillAmount = current.WatchSeconds > 0 ? Math.Clamp(shownFor / (float)current.WatchSeconds, 0f, 1f) : 1f;
+        }
         bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         int left = (int)MathF.Ceiling((float)current.WatchSeconds - shownFor);
         if (left == lastWholeSecond)
@@ -162,7 +187,7 @@ public sealed class AdOverlay : Component, IAdPresenter
             AdFormat.AppOpen => "Welcome back",
             _ => "Advertisement",
         });
-        SetText(adBody, $"A {current.Network} test ad. Pest Control Pro: the bug-free home, now in 4K.");
+        SetText(adBody, $"A test ad served by {current.Network}");
         adCloseButton?.GameObject.SetActive(rewarded);
         fullScreen?.SetActive(true);
         Update();
@@ -173,7 +198,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         bool rect = size == AdSize.MediumRectangle;
         var image = UiBuilder.Box(bannerLayer!, rect ? "rectBanner" : "banner", UiBuilder.Top, Vector2.Zero, Vector2.One, Palette.Sky);
         image.RaycastTarget = true;
-        string caption = rect ? $"{network} rectangle ad · 300 × 250" : $"{network} banner · Pest Control Pro — tap to learn more";
+        string caption = rect ? $"{network} rectangle ad (300 x 250)" : $"{network} banner - Pest Control Pro, tap to learn more";
         var label = UiBuilder.Label(image.Transform, "Text", caption, 30f, UiBuilder.Middle, Vector2.Zero, Vector2.One, Palette.Ink);
         label.Rect!.Fill();
         label.RaycastTarget = false;
@@ -207,7 +232,8 @@ public sealed class AdOverlay : Component, IAdPresenter
         var text = banner.Transform.Find("Text")?.GameObject.GetComponent<Text>();
         if (text is not null)
         {
-            text.FontSize = MathF.Min(30f, pixels.Y * 0.4f);
+            // Bold text runs about 0.62 of its size per character; the caption stays inside its box.
+            text.FontSize = MathF.Min(MathF.Min(30f, pixels.Y * 0.4f), pixels.X * 0.9f / (0.62f * MathF.Max(text.Value.Length, 1)));
         }
     }
 

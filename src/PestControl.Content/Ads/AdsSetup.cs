@@ -93,8 +93,11 @@ public static class AdsSetup
         var card = UiBuilder.Box(screen.Transform, "adCard", UiBuilder.Middle, new Vector2(0, -40), new Vector2(1100, 560), Palette.Sky);
         card.Roundness = 0.06f;
         card.RaycastTarget = false;
-        var title = UiBuilder.Label(card.Transform, "adTitle", "Advertisement", 72f, UiBuilder.Top, new Vector2(0, 60), new Vector2(1000, 100), Palette.Ink);
-        var body = UiBuilder.Label(card.Transform, "adBody", "", 36f, UiBuilder.Middle, new Vector2(0, 10), new Vector2(1000, 120), Palette.Ink);
+        var title = UiBuilder.Label(card.Transform, "adTitle", "Advertisement", 40f, UiBuilder.Top, new Vector2(0, 40), new Vector2(1000, 60), Palette.Ink);
+        UiBuilder.Label(card.Transform, "adProduct", "Pest Control Pro", 96f, UiBuilder.Middle, new Vector2(0, -40), new Vector2(1000, 130), Palette.Ink).RaycastTarget = false;
+        UiBuilder.Label(card.Transform, "adTagline", "The bug-free home, now in 4K.", 44f, UiBuilder.Middle, new Vector2(0, 70), new Vector2(1000, 70), Palette.Ink).RaycastTarget = false;
+        var body = UiBuilder.Label(card.Transform, "adBody", "", 30f, UiBuilder.Bottom, new Vector2(0, -40), new Vector2(1000, 50), Palette.Ink);
+        var progress = UiBuilder.Bar(screen.Transform, "adProgressTrack", "adProgress", UiBuilder.Bottom, new Vector2(0, -250), new Vector2(1100, 24), Palette.Accent, 0f);
         var countdown = UiBuilder.Label(screen.Transform, "adCountdown", "", 44f, UiBuilder.Bottom, new Vector2(0, -150), new Vector2(1200, 70), Palette.Paper);
         UiBuilder.Label(screen.Transform, "adBadge", "Ad", 34f, UiBuilder.TopLeft, new Vector2(30, 24), new Vector2(90, 50), Palette.Accent);
         var close = UiBuilder.Button(screen.Transform, "adCloseButton", "Close", UiBuilder.TopRight, new Vector2(-30, 30), new Vector2(360, 100), Palette.Paper);
@@ -110,6 +113,7 @@ public static class AdsSetup
             adCountdown = countdown,
             adCloseButton = close,
             adCloseCaption = caption,
+            adProgress = progress,
             bannerLayer = layer.Transform,
         });
         screen.SetActive(false);
@@ -121,7 +125,7 @@ public static class AdsSetup
     {
         var canvas = UiBuilder.Canvas("adBreakCanvas", AdBreakSortOrder);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
-        var adBreak = UiBuilder.Box(canvas.Transform, "AdBreak", UiBuilder.Middle, Vector2.Zero, new Vector2(620, 360), Palette.Shade);
+        var adBreak = UiBuilder.Box(canvas.Transform, "AdBreak", UiBuilder.Middle, Vector2.Zero, new Vector2(620, 360), Palette.Ink);
         adBreak.Roundness = 0.1f;
         adBreak.RaycastTarget = false;
         UiBuilder.Label(adBreak.Transform, "AdBreakTitle", "Ad break", 56f, UiBuilder.Top, new Vector2(0, 40), new Vector2(600, 80), Palette.Paper).RaycastTarget = false;
@@ -135,10 +139,10 @@ public static class AdsSetup
         var canvas = UiBuilder.Canvas("noVideoAvailablePopup", PopupSortOrder);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
         var shade = UiBuilder.Panel(canvas.Transform, "noVideoShade", Palette.Shade);
-        var card = UiBuilder.Box(shade.Transform, "noVideoCard", UiBuilder.Middle, Vector2.Zero, new Vector2(900, 440), Palette.Paper);
+        var card = UiBuilder.Box(shade.Transform, "noVideoCard", UiBuilder.Middle, Vector2.Zero, new Vector2(1100, 440), Palette.Paper);
         card.Roundness = 0.1f;
         UiBuilder.Label(card.Transform, "noVideoTitle", "No Video Available", 60f, UiBuilder.Top, new Vector2(0, 60), new Vector2(860, 90), Palette.Ink);
-        UiBuilder.Label(card.Transform, "noVideoMessage", "There is no video to watch right now. Please try again in a moment.", 32f, UiBuilder.Middle, new Vector2(0, -10), new Vector2(860, 80), Palette.Ink);
+        UiBuilder.Label(card.Transform, "noVideoMessage", "There is no video to watch right now. Try again soon.", 32f, UiBuilder.Middle, new Vector2(0, -10), new Vector2(1040, 80), Palette.Ink);
         UiBuilder.Button(card.Transform, "noVideoOkButton", "OK", UiBuilder.Bottom, new Vector2(0, -40), new Vector2(300, 100), Palette.Good)
             .OnClick.AddListener(() => canvas.SetActive(false));
         canvas.SetActive(false);

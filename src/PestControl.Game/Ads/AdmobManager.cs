@@ -294,7 +294,6 @@ public sealed class AdmobManager : Component
         if (_isBannerReady)
         {
             _banner?.Show();
-            AdsJournal.Of(World).RecordBanner();
             return;
         }
         DestroyBanner();
@@ -398,7 +397,6 @@ public sealed class AdmobManager : Component
     {
         PrintStatus("Admob ShowRectBanner:" + Bool(_isRectBannerReady), false);
         _rectBanner?.Show();
-        AdsJournal.Of(World).RecordBanner();
     }
 
     public void HideRectBanner()

@@ -30,6 +30,7 @@ public sealed class AdsCaller : Component
     private const float ReentryGuardSeconds = 0.5f;
     private MainLoopDispatcher? dispatcher;
     private Action<AppState>? appStateHandler;
+    private bool internetCheckerOn;
 
     protected override void OnEnable()
     {
@@ -50,9 +51,27 @@ public sealed class AdsCaller : Component
         }
         Instance = this;
         World.DontDestroyOnLoad(GameObject);
-        if (Remote(RemoteConfigPlaceHolders.UseNoInternetPopup) && internetChecker is not null)
+        SwitchOnInternetChecker();
+    }
+
+    /// <summary>
+    /// A first launch has no cached switch yet: the fetched value arrives after start, and the check
+    /// goes on as soon as it asks for it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!internetCheckerOn && Instance == this)
+        {
+            SwitchOnInternetChecker();
+        }
+    }
+
+    private void SwitchOnInternetChecker()
+    {
+        if (internetChecker is not null && Remote(RemoteConfigPlaceHolders.UseNoInternetPopup))
         {
             internetChecker.GameObject.SetActive(true);
+            internetCheckerOn = true;
         }
     }
 

@@ -269,7 +269,6 @@ public sealed class ApplovinMaxManager : Component
         if (_isBannerReady)
         {
             network?.ShowBanner(AdFormat.Banner, bannerAdUnitId);
-            AdsJournal.Of(World).RecordBanner();
             return;
         }
         _isBannerReady = false;
@@ -296,8 +295,7 @@ public sealed class ApplovinMaxManager : Component
                 PrintStatus("Max simple banner is loaded", false);
                 _isBannerReady = true;
                 network?.ShowBanner(AdFormat.Banner, bannerAdUnitId);
-                AdsJournal.Of(World).RecordBanner();
-                break;
+                    break;
             case MaxEventKind.LoadFailed:
                 PrintStatus("Max simple banner is failed", true);
                 _isBannerReady = false;
@@ -327,7 +325,6 @@ public sealed class ApplovinMaxManager : Component
         if (_isRectBannerReady)
         {
             network?.ShowBanner(AdFormat.RectBanner, rectBannerAdUnitId);
-            AdsJournal.Of(World).RecordBanner();
             return;
         }
         _isRectBannerReady = false;

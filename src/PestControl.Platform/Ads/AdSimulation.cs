@@ -14,10 +14,11 @@ public sealed class AdSimulation : IDisposable
     private readonly object gate = new();
     private readonly Random random;
 
-    public AdSimulation(AdSettings settings, Log log, NetworkThread? thread = null)
+    public AdSimulation(AdSettings settings, Log log, MainLoopDispatcher mainLoop, NetworkThread? thread = null)
     {
         Settings = settings;
         Log = log;
+        MainLoop = mainLoop;
         Thread = thread ?? new NetworkThread(log);
         random = new Random(settings.Seed);
     }
@@ -25,6 +26,9 @@ public sealed class AdSimulation : IDisposable
     public AdSettings Settings { get; }
     public Log Log { get; }
     public NetworkThread Thread { get; }
+
+    /// <summary>Where drawing happens: the presenter is only ever called on the main loop.</summary>
+    public MainLoopDispatcher MainLoop { get; }
 
     /// <summary>Draws the ads; without one a show fails as a network without a screen would.</summary>
     public IAdPresenter? Presenter { get; set; }

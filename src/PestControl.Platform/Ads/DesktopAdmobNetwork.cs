@@ -107,6 +107,9 @@ public sealed class DesktopAdmobNetwork(AdSimulation sim) : IAdmobNetwork
         private volatile bool loaded;
         private volatile bool destroyed;
 
+        // A new view is visible by itself once its ad arrives, until it is hidden.
+        private volatile bool visible = true;
+
         public event Action? Loaded;
         public event Action<AdError>? LoadFailed;
         public event Action<AdValue>? Paid;
@@ -124,6 +127,7 @@ public sealed class DesktopAdmobNetwork(AdSimulation sim) : IAdmobNetwork
                 if (fills)
                 {
                     Loaded?.Invoke();
+                    sim.MainLoop.Post(Appear);
                 }
                 else
                 {
@@ -134,7 +138,13 @@ public sealed class DesktopAdmobNetwork(AdSimulation sim) : IAdmobNetwork
 
         public void Show()
         {
-            if (destroyed || !loaded || sim.Presenter is null)
+            visible = true;
+            Appear();
+        }
+
+        private void Appear()
+        {
+            if (destroyed || !loaded || !visible || sim.Presenter is null)
             {
                 return;
             }
@@ -143,7 +153,11 @@ public sealed class DesktopAdmobNetwork(AdSimulation sim) : IAdmobNetwork
             sim.Thread.After(0, () => Paid?.Invoke(value));
         }
 
-        public void Hide() => sim.Presenter?.HideBanner(slot);
+        public void Hide()
+        {
+            visible = false;
+            sim.Presenter?.HideBanner(slot);
+        }
 
         public void Destroy()
         {

@@ -132,3 +132,9 @@ public sealed class NetworkThread : IDisposable
         thread.Join(HandOverLimit);
     }
 }
+
+/// <summary>Hands the game's unscaled clock to the ad networks' thread once a frame.</summary>
+public sealed class AdNetworkClock(NetworkThread thread) : IFrameSystem
+{
+    public void Step(World world) => thread.Advance(world.Clock.UnscaledTime);
+}
