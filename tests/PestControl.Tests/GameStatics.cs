@@ -15,5 +15,6 @@ internal static class GameStatics
         GameSounds.Current = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);
+        Services.ServiceWorld.ResetStatics();
     }
 }
