@@ -12,7 +12,7 @@ internal static class GameStatics
         PestManager.isLevelComplete = false;
         AdsCaller.Instance = null;
         AdsCaller.IsInterstitialAdPresent = false;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         RateUsPrompt.Current = null;
         PestRandom.Seed(0);
         Services.ServiceWorld.ResetStatics();

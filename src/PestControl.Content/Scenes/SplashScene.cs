@@ -20,6 +20,8 @@ public static class SplashScene
             services.AdsStarted?.Invoke(ads);
         }
 
+        SoundSetup.Build(scene);
+
         var camera = new GameObject("Main Camera");
         camera.AddComponent(new Camera { Background = Color.FromHex(0x1E3B2F) });
         scene.Add(camera);

@@ -15,6 +15,7 @@ public static class GameStateSections
         state["completePanel"] = UiQuery.Find(world, "completePanel")?.ActiveInHierarchy ?? false;
         GameServices.WriteDump(world, state);
         AdsDump.Write(world, state);
+        SoundStateDump.Write(world, state);
     }
 
     private static void WritePlayer(World world, JsonObject state)

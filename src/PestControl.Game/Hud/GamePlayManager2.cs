@@ -221,7 +221,7 @@ public sealed class GamePlayManager2 : Component
 
     public void ToggleToolSelection()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         bool open = toolsSelectionBtn is not null && toolsSelectionBtn.ActiveSelf;
         toolsSelectionBtn?.SetActive(!open);
         pauseController?.SetActive(!open);
@@ -232,7 +232,7 @@ public sealed class GamePlayManager2 : Component
 
     public void CloseSettings(GameObject? settings)
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         AdsCaller.Instance?.ShowInterstitialAd();
         settings?.SetActive(false);
     }

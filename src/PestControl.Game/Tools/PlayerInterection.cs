@@ -113,7 +113,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Play();
             spraySmoke.Loop = true;
         }
-        GameSounds.PlaySpraySound();
+        SoundController.Instance?.PlaySpraySound();
     }
 
     public void OnSprayUp()
@@ -125,7 +125,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Stop();
             spraySmoke.Loop = false;
         }
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public void DOSpray()
@@ -194,14 +194,14 @@ public sealed class PlayerInterection : Component
     {
         vaccumeAir?.Play();
         isVacumeOn = true;
-        GameSounds.PlayVaccumeSound();
+        SoundController.Instance?.PlayVaccumeSound();
     }
 
     public void OnVaccumeButtonUp()
     {
         vaccumeAir?.Stop();
         isVacumeOn = false;
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public void PullPest()
@@ -228,7 +228,7 @@ public sealed class PlayerInterection : Component
             {
                 spraySmoke.Play();
             }
-            GameSounds.PlaySpraySound();
+            SoundController.Instance?.PlaySpraySound();
             return;
         }
         sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
@@ -236,7 +236,7 @@ public sealed class PlayerInterection : Component
         {
             spraySmoke.Stop();
         }
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public IEnumerator RefillPower()
@@ -291,7 +291,7 @@ public sealed class PlayerInterection : Component
             powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
         }
         spraySmoke?.Stop();
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     private void ReleaseTools()

@@ -14,7 +14,7 @@ internal sealed class PestFixture
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
         RateUsPrompt.Current = null;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         AdsCaller.Instance = null;
         AdsCaller.IsInterstitialAdPresent = false;
         PestRandom.Seed(7);

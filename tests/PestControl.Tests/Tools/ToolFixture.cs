@@ -7,19 +7,6 @@ using PestControl.Tests.Ads;
 
 namespace PestControl.Tests.Tools;
 
-/// <summary>The sounds the tools ask for, in order.</summary>
-internal sealed class FakeSounds : IGameSounds
-{
-    public List<string> Sounds { get; } = new();
-
-    public void PlaySpraySound() => Sounds.Add("spray");
-    public void PlayVaccumeSound() => Sounds.Add("vacuum");
-    public void PlayRacketSound() => Sounds.Add("racket");
-    public void MuteToolsSound() => Sounds.Add("mute");
-    public void PlayBtnClickSound() => Sounds.Add("click");
-    public void PlayGameCompleteSound() => Sounds.Add("complete");
-}
-
 /// <summary>
 /// The gameplay pieces the tools need, built by the game's own content builders: a floor, a player
 /// with its camera at eye height looking along +Z, the tool rig, the HUD and a pest manager.
@@ -34,7 +21,7 @@ internal sealed class ToolFixture
         this.withAds = withAds;
         AdsCaller.Instance = null;
         RemoteConfigManager.Instance = null;
-        GameSounds.Current = Sounds;
+        SoundController.Instance = null;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
@@ -50,8 +37,8 @@ internal sealed class ToolFixture
 
     public World World { get; }
     public TestAds Ads { get; } = new();
-    public FakeSounds Sounds { get; } = new();
     public AnalyticsJournal Journal { get; private set; } = null!;
+    public SoundController Sound { get; private set; } = null!;
     public Scene Scene => World.Scenes.ActiveScene!;
     public Transform Camera { get; private set; } = null!;
     public ToolRig.Parts Rig { get; private set; } = null!;
@@ -74,6 +61,7 @@ internal sealed class ToolFixture
         scene.Add(player);
         Camera = eyes.Transform;
 
+        Sound = SoundSetup.Build(scene);
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
         var panel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
