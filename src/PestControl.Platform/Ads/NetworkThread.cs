@@ -61,6 +61,11 @@ public sealed class NetworkThread : IDisposable
         lock (gate)
         {
             now = Math.Max(now, time);
+            // Most frames nothing falls due: the thread is left asleep and the frame does not wait.
+            if (!AnyDue())
+            {
+                return;
+            }
             idle.Reset();
         }
         wake.Set();
@@ -96,6 +101,18 @@ public sealed class NetworkThread : IDisposable
                 idle.Set();
             }
         }
+    }
+
+    private bool AnyDue()
+    {
+        for (int i = 0; i < scheduled.Count; i++)
+        {
+            if (scheduled[i].Due <= now)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool TakeDue(out Action action)
