@@ -33,6 +33,11 @@ internal sealed class TestAds
         {
             RemoteConfigManager.Instance = null;
         }
+        // Another test's memory front would answer for a world that is not this one.
+        if (CheckMemoryState.Instance is { } memory && (memory.IsDestroyed || memory.GameObject.World != world))
+        {
+            CheckMemoryState.Instance = null;
+        }
         if (RemoteConfigManager.Instance is null)
         {
             var remote = new GameObject("RemoteConfigManager");

@@ -17,7 +17,7 @@ internal sealed class ToolFixture
 
     public ToolFixture(bool withAds = true)
     {
-        EventBus.ResetForNewRun();
+        GameStatics.Reset();
         this.withAds = withAds;
         AdsCaller.Instance = null;
         RemoteConfigManager.Instance = null;
