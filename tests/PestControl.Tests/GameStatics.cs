@@ -10,6 +10,7 @@ internal static class GameStatics
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
+        LevelManager.levelChosen = false;
         AdsCaller.Instance = null;
         AdsCaller.IsInterstitialAdPresent = false;
         SoundController.Instance = null;

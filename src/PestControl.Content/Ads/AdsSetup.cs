@@ -105,6 +105,8 @@ public static class AdsSetup
         caption.FontSize = 38f;
         title.RaycastTarget = false;
         body.RaycastTarget = false;
+        // On the modal stack: drawn over every panel, and only its close control answers.
+        screen.AddComponent(new ModalPanel { BackButton = close });
         var overlay = canvas.AddComponent(new AdOverlay
         {
             fullScreen = screen,
@@ -143,8 +145,9 @@ public static class AdsSetup
         card.Roundness = 0.1f;
         UiBuilder.Label(card.Transform, "noVideoTitle", "No Video Available", 60f, UiBuilder.Top, new Vector2(0, 60), new Vector2(860, 90), Palette.Ink);
         UiBuilder.Label(card.Transform, "noVideoMessage", "There is no video to watch right now. Try again soon.", 32f, UiBuilder.Middle, new Vector2(0, -10), new Vector2(1040, 80), Palette.Ink);
-        UiBuilder.Button(card.Transform, "noVideoOkButton", "OK", UiBuilder.Bottom, new Vector2(0, -40), new Vector2(300, 100), Palette.Good)
-            .OnClick.AddListener(() => canvas.SetActive(false));
+        var ok = UiBuilder.Button(card.Transform, "noVideoOkButton", "OK", UiBuilder.Bottom, new Vector2(0, -40), new Vector2(300, 100), Palette.Good);
+        ok.OnClick.AddListener(ok, () => canvas.SetActive(false));
+        shade.AddComponent(new ModalPanel { BackButton = ok, HidesBelow = false });
         canvas.SetActive(false);
         return canvas;
     }

@@ -15,6 +15,8 @@ public static class GameStateSections
         state["completePanel"] = UiQuery.Find(world, "completePanel")?.ActiveInHierarchy ?? false;
         GameServices.WriteDump(world, state);
         AdsDump.Write(world, state);
+        MenuStateDump.Write(world, state);
+        SettingsStateDump.Write(world, state);
         SoundStateDump.Write(world, state);
     }
 

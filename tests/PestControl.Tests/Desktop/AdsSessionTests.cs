@@ -45,7 +45,8 @@ public sealed class AdsSessionTests : IDisposable
 
     private static void Play(GameSession session, Action? eachFrame = null)
     {
-        int frames = session.Options.FrameLimit ?? int.MaxValue;
+        // A bot that never finished would otherwise hold the test run: 400 s of game time at most.
+        int frames = session.Options.FrameLimit ?? 400 * 60;
         for (int i = 0; i < frames && !session.Finished; i++)
         {
             session.Step(RunOptions.FixedStep);
@@ -97,7 +98,7 @@ public sealed class AdsSessionTests : IDisposable
     public void With_an_ad_interval_of_30_the_break_counts_down_then_shows_an_interstitial()
     {
         // The cache holds the interval too, so the first countdown does not depend on when the fetch lands.
-        var session = Run("--remote-config", RemoteConfig(30f), "--pref", "AdInterval=30.0", "--seconds", "45");
+        var session = Run("--remote-config", RemoteConfig(30f), "--pref", "AdInterval=30.0", "--pref", "Tutorial=1", "--seconds", "45");
         var seen = new List<(float At, string Text)>();
         float? countdownFrom = null;
         float? interstitialAt = null;
@@ -150,7 +151,7 @@ public sealed class AdsSessionTests : IDisposable
         File.WriteAllText(script, """
             [{"at": 7, "focus": false}, {"at": 8, "focus": true}, {"at": 12, "focus": false}, {"at": 13, "focus": true}]
             """);
-        var session = Run("--script", script, "--seconds", "15");
+        var session = Run("--script", script, "--pref", "Tutorial=1", "--seconds", "15");
         Play(session);
         var state = session.CaptureState();
         session.Shutdown();
