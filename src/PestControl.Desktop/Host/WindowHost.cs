@@ -26,7 +26,8 @@ internal static class WindowHost
             PestControl.Engine.AudioMix.Of(session.World).Output = audio.Kind;
             var input = new RaylibInput();
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && !session.Finished)
+            // A screenshot asked for after the bot is done is still taken: the game runs on until then.
+            while (!Raylib.WindowShouldClose() && !session.QuitRequested && (!session.Finished || pending.Count > 0))
             {
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
