@@ -31,11 +31,14 @@ public static class CommandLine
                                      (0.2 to 3; otherwise the stored setting, default 1)
           --invert-y                 moving the mouse up looks down, for this run
           --bot clear-level          let the autoplay bot clear the open level through the player's input,
-                                     going through the tutorial's button and the menu first; the run ends
+                                     playing the tutorial and going through the menu first; the run ends
                                      when it has, or when it gives up (exit status 3)
+          --bot tutorial             let the bot finish the first-run tutorial through the player's input;
+                                     the run ends a moment after the game world shows (exit status 3 if not)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --bot-vacuum-first         the bot vacuums the first body at once, so it needs the spray again
                                      (and the vacuum later): each costs a rewarded video, watched to the end
+          --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -43,7 +46,7 @@ public static class CommandLine
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
         menu and opens the settings in play; F11 switches fullscreen; F8 shows the ad panel, F9 forces the network off and
-        on, F10 tests the watchdog.
+        on; with --debug-keys, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -121,13 +124,21 @@ public static class CommandLine
                     options.Input.InvertGiven = true;
                     break;
                 case "--bot":
-                    options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
+                    options.Bot = Value(args, ref i) switch
+                    {
+                        ClearLevelBot.Name => ClearLevelBot.Name,
+                        TutorialBot.Name => TutorialBot.Name,
+                        var other => throw new ParseError($"--bot: '{other}' is not a bot (known: {ClearLevelBot.Name}, {TutorialBot.Name})"),
+                    };
                     break;
                 case "--bot-vacuum-first":
                     options.BotVacuumFirst = true;
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 case "--help":
                 case "-h":

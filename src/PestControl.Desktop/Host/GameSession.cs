@@ -16,6 +16,17 @@ public sealed class GameSession
         Options = options;
         Log = log ?? new Log();
         DataDir = options.DataDir ?? Preferences.DefaultDirectory();
+        // The log switch holds from the first line: the command line's at once, the settings file's
+        // as soon as it is read, before the preferences and the services write anything.
+        Log.Enabled = options.Logs ?? Log.Enabled;
+        var settingsLines = new Log();
+        Settings = ServiceSettings.Load(DataDir, settingsLines);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        Log.Enabled = Settings.Logs;
+        foreach (var line in settingsLines.Recent())
+        {
+            Log.Write(line.Level, line.Message);
+        }
         var preferences = new Preferences(DataDir, Log);
         foreach (var (key, value) in options.Prefs)
         {
@@ -23,12 +34,12 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        Settings = ServiceSettings.Load(DataDir, Log);
-        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
         if (options.Ads is { } ads)
         {
             Settings.Ads.ApplyOption(ads);
         }
+        // A fixed-step run must not depend on how fast the machine finishes background work.
+        MainLoopDispatcher.For(World).GameTimeDelivery = options.FixedTimeStep;
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started, started => Ads = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
@@ -40,8 +51,9 @@ public sealed class GameSession
         ApplyCommandLineLook(options.Input);
         if (options.Bot is not null)
         {
-            Bot = new ClearLevelBot(World, options.BotLimit) { VacuumFirstBody = options.BotVacuumFirst };
-            Input.Player = Bot;
+            TutorialBot = new TutorialBot(World, options.BotLimit);
+            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit) { VacuumFirstBody = options.BotVacuumFirst } : null;
+            Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }
 
@@ -59,9 +71,13 @@ public sealed class GameSession
     public AdsObjects? Ads { get; private set; }
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
+    public TutorialBot? TutorialBot { get; }
+
+    /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>
+    public bool DumpFailed { get; private set; }
 
     /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
-    public bool Finished => QuitRequested || Bot is { Done: true };
+    public bool Finished => QuitRequested || Bot is { Done: true } || TutorialBot is { Done: true, Completed: false } || (Bot is null && TutorialBot is { Done: true });
     public bool QuitRequested => World.Device.QuitRequested;
 
     /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
@@ -85,8 +101,9 @@ public sealed class GameSession
         {
             adObjects.Debug.Toggle();
         }
-        // The watchdog's own test: hangs the main thread long enough for the watcher to report it.
-        if (Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
+        // The watchdog's own test hangs the main thread long enough for the watcher to report it,
+        // so only a developer who asked for debug keys can set it off.
+        if (Options.DebugKeys && Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
         {
             Log.Warning("Hanging the main thread on purpose to test the watchdog (F10).");
             watched.Watchdog.OnTestButtonClicked();
@@ -116,6 +133,10 @@ public sealed class GameSession
         {
             state["bot"] = bot.Report();
         }
+        else if (TutorialBot is { } tutorial)
+        {
+            state["bot"] = tutorial.Report();
+        }
         return state;
     }
 
@@ -126,7 +147,11 @@ public sealed class GameSession
         {
             if (World.Clock.UnscaledTime + 1e-4f >= due[i].AtSeconds)
             {
-                StateDump.Write(CaptureState(), due[i].Path);
+                if (StateDump.TryWrite(CaptureState(), due[i].Path) is { } error)
+                {
+                    Console.Error.WriteLine($"error: {error}");
+                    DumpFailed = true;
+                }
                 due.RemoveAt(i);
             }
         }

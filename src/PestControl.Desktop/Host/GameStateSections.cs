@@ -18,6 +18,7 @@ public static class GameStateSections
         MenuStateDump.Write(world, state);
         SettingsStateDump.Write(world, state);
         SoundStateDump.Write(world, state);
+        TutorialStateDump.Write(world, state);
     }
 
     private static void WritePlayer(World world, JsonObject state)

@@ -74,7 +74,7 @@ public sealed class LockedLevelBotTests : IDisposable
     public void A_locked_level_behind_the_menu_makes_the_bot_give_up_saying_so()
     {
         GameStatics.Reset();
-        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "30", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "60", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
         HeadlessRunner.Run(session);
         Assert.True(session.Bot!.Done);
         Assert.False(session.Bot.Cleared);
@@ -95,7 +95,7 @@ public sealed class NextLevelTests : IDisposable
         }
     }
 
-    /// <summary>From a fresh data folder: the bot ends the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
+    /// <summary>From a fresh data folder: the bot plays the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
     [Theory]
     [InlineData("nextButton", 2, true)]
     [InlineData("restartButton", 1, true)]
@@ -124,5 +124,49 @@ public sealed class NextLevelTests : IDisposable
         Assert.Equal(!inPlay, shown.Contains("menuPanel"));
         Assert.Equal(1f, (float)state["timeScale"]!);
         Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the level's pests were spawned");
+    }
+}
+
+/// <summary>The bot's time limit ends the run whatever state the game is in.</summary>
+public sealed class BotLimitTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-botlimit-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("level unloaded", "no level was in play")]
+    [InlineData("paused", "gave up after 8 s")]
+    public void The_bot_gives_up_at_its_limit(string state, string message)
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--bot-limit", "8", "--data-dir", dir }));
+        int frames = 0;
+        for (; frames < 60 * 30 && !session.Finished; frames++)
+        {
+            if (frames == 60 * 6)
+            {
+                if (state == "paused")
+                {
+                    session.World.Clock.TimeScale = 0f;
+                }
+                else
+                {
+                    session.World.Scenes.UnloadScene("Level1");
+                }
+            }
+            session.Step(RunOptions.FixedStep);
+        }
+        session.Shutdown();
+        Assert.True(session.Finished, $"still running after {frames} frames ({state})");
+        Assert.False(session.Bot!.Cleared);
+        Assert.Contains(message, session.Bot.Outcome, StringComparison.Ordinal);
+        Assert.InRange(frames, 8 * 60, 8 * 60 + 2);
     }
 }
