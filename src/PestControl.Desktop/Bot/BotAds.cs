@@ -41,6 +41,8 @@ internal sealed class BotAds(World world)
         var overlay = AdOverlay.Of(world);
         if (overlay?.Current is { } ad)
         {
+            // A video came: the next tool that costs one gets its own asks.
+            Misses = 0;
             if (Noticed(ad) && overlay.Watched && overlay.adCloseButton is { } close && close.GameObject.ActiveInHierarchy)
             {
                 world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: closing the {ad.Format} ad ({world.Clock.UnscaledTime:0.0} s)"));
