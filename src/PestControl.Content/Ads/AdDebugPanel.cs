@@ -32,9 +32,9 @@ public sealed class AdDebugPanel : Component
         var canvas = UiBuilder.Canvas("adDebugCanvas", AdsSetup.DebugSortOrder);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
         float height = RowTop + Formats.Length * RowHeight + 90f;
-        var box = UiBuilder.Box(canvas.Transform, "adDebugPanel", UiBuilder.Left, new Vector2(20, 0), new Vector2(1060, height), Palette.Shade);
+        var box = UiBuilder.Box(canvas.Transform, "adDebugPanel", UiBuilder.Left, new Vector2(20, 0), new Vector2(1110, height), Palette.Shade);
         box.Roundness = 0.05f;
-        UiBuilder.Label(box.Transform, "adDebugTitle", "Ads (F8)", 40f, UiBuilder.Top, new Vector2(0, 20), new Vector2(1000, 60), Palette.Accent);
+        UiBuilder.Label(box.Transform, "adDebugTitle", "Ads (F8)", 40f, UiBuilder.Top, new Vector2(0, 20), new Vector2(1050, 60), Palette.Accent);
         var debug = canvas.AddComponent(new AdDebugPanel
         {
             panel = box.GameObject,
@@ -49,9 +49,9 @@ public sealed class AdDebugPanel : Component
         {
             var format = Formats[i];
             float y = RowTop + i * RowHeight;
-            debug.stateTexts[i] = UiBuilder.Label(box.Transform, $"adDebugState{format}", "", 26f, UiBuilder.TopLeft, new Vector2(30, y), new Vector2(560, 70), Palette.Paper, TextAlign.Left);
-            var noFill = UiBuilder.Button(box.Transform, $"adDebugNoFill{format}", "No fill: off", UiBuilder.TopLeft, new Vector2(600, y + 5), new Vector2(200, 62), Palette.Paper);
-            var failure = UiBuilder.Button(box.Transform, $"adDebugShowFailure{format}", "Fail show: off", UiBuilder.TopLeft, new Vector2(820, y + 5), new Vector2(210, 62), Palette.Paper);
+            debug.stateTexts[i] = UiBuilder.Label(box.Transform, $"adDebugState{format}", "", 26f, UiBuilder.TopLeft, new Vector2(30, y), new Vector2(610, 70), Palette.Paper, TextAlign.Left);
+            var noFill = UiBuilder.Button(box.Transform, $"adDebugNoFill{format}", "No fill: off", UiBuilder.TopLeft, new Vector2(650, y + 5), new Vector2(200, 62), Palette.Paper);
+            var failure = UiBuilder.Button(box.Transform, $"adDebugShowFailure{format}", "Fail show: off", UiBuilder.TopLeft, new Vector2(870, y + 5), new Vector2(210, 62), Palette.Paper);
             debug.noFillCaptions[i] = Caption(noFill);
             debug.failureCaptions[i] = Caption(failure);
             noFill.OnClick.AddListener(() => debug.ToggleNoFill(format));
