@@ -19,6 +19,9 @@ public sealed class ServicePlatform
     public required AnalyticsJournal Journal { get; init; }
     public MainThreadWatchdog? Watchdog { get; init; }
 
+    /// <summary>The store's in-app review; none where no store is present.</summary>
+    public IReviewService? Review { get; init; }
+
     /// <summary>The stand-ins of the desktop, configured from <paramref name="settings"/>.</summary>
     public static ServicePlatform Desktop(World world, ServiceSettings settings, string dataFolder, Func<DateTimeOffset> wallClock)
     {
@@ -45,6 +48,7 @@ public sealed class ServicePlatform
             JavaBridge = new HostJavaBridge(settings.ApiLevel, (long)settings.MaxHeapMb * 1024 * 1024, watchdog, log),
             Journal = journal,
             Watchdog = watchdog,
+            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds)),
         };
     }
 

@@ -12,7 +12,7 @@ internal static class GameStatics
         PestManager.isLevelComplete = false;
         AdsFacade.Current = null;
         GameSounds.Current = null;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         PestRandom.Seed(0);
     }
 }

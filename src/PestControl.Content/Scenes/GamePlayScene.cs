@@ -29,6 +29,7 @@ public static class GamePlayScene
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
+        RateUsPanel.Build(scene);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;

@@ -94,4 +94,5 @@ public static class Palette
     public static readonly Color Danger = Color.FromHex(0xE0533D);
     public static readonly Color Sky = Color.FromHex(0x6FB6E8);
     public static readonly Color Lock = Color.FromHex(0x3A3F4B, 0.92f);
+    public static readonly Color StarSlot = Color.FromHex(0x4A505E);
 }

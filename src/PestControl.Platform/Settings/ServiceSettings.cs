@@ -27,6 +27,12 @@ public sealed class ServiceSettings
     public double WatchdogStallSeconds { get; set; } = 5;
     public double AnrTestHangSeconds { get; set; } = 6;
 
+    /// <summary>How the desktop's store review ends: success, requestError or launchError.</summary>
+    public ReviewOutcome ReviewOutcome { get; set; } = ReviewOutcome.Success;
+
+    /// <summary>Seconds each step of the desktop's store review takes.</summary>
+    public double ReviewLatencySeconds { get; set; } = 0.8;
+
     /// <summary>The messages of the last load (bad file, bad values, unknown keys), already logged.</summary>
     public IReadOnlyList<string> Problems => problems;
     private readonly List<string> problems = new();
@@ -46,6 +52,8 @@ public sealed class ServiceSettings
         new("appsFlyerDevKey", static (s, n, p) => s.AppsFlyerDevKey = Text(n, p, s.AppsFlyerDevKey)),
         new("watchdogStallSeconds", static (s, n, p) => s.WatchdogStallSeconds = Number(n, p, s.WatchdogStallSeconds, 0.05, 3600)),
         new("anrTestHangSeconds", static (s, n, p) => s.AnrTestHangSeconds = Number(n, p, s.AnrTestHangSeconds, 0, 60)),
+        new("reviewOutcome", static (s, n, p) => s.ReviewOutcome = Outcome(n, p, s.ReviewOutcome)),
+        new("reviewLatencySeconds", static (s, n, p) => s.ReviewLatencySeconds = Number(n, p, s.ReviewLatencySeconds, 0, 30)),
     };
 
     private sealed record Field(string Name, Action<ServiceSettings, JsonNode, Problem> Apply);
@@ -194,6 +202,18 @@ public sealed class ServiceSettings
             return fallback;
         }
         return d;
+    }
+
+    private static ReviewOutcome Outcome(JsonNode node, Problem problem, ReviewOutcome fallback)
+    {
+        string s = Text(node, problem, fallback.ToString());
+        // Written in the file as camelCase (requestError); the enum's own casing is accepted too.
+        if (!Enum.TryParse<ReviewOutcome>(s, ignoreCase: true, out var outcome) || !Enum.IsDefined(outcome) || int.TryParse(s, out _))
+        {
+            problem.Report("must be one of success, requestError, launchError");
+            return fallback;
+        }
+        return outcome;
     }
 
     private static string Status(JsonNode node, Problem problem, string fallback)

@@ -123,7 +123,7 @@ public class LevelPestsTests
     public void Killing_and_cleaning_every_pest_of_a_level_reaches_exactly_one_hundred_percent_and_unlocks_the_next()
     {
         PestManager.isLevelComplete = false;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         var f = new GameFlowFixture();
         f.Seconds(1.6f);
         var manager = f.Find<PestManager>();

@@ -13,7 +13,7 @@ internal sealed class PestFixture
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         GameSounds.Current = null;
         AdsFacade.Current = null;
         PestRandom.Seed(7);
