@@ -29,6 +29,7 @@ public sealed class ClearLevelBot : IStepSource
     private readonly float timeLimit;
     private readonly BotSight sight = new();
     private readonly BotWalker walker = new();
+    private readonly RateUsBot rateUs;
     private GameInitializer? init;
     private GamePlayManager2? hud;
     private PlayerInterection? tools;
@@ -48,9 +49,10 @@ public sealed class ClearLevelBot : IStepSource
     private float findSeenAt;
     private GameObject? announced;
 
-    public ClearLevelBot(World world, float timeLimitSeconds)
+    public ClearLevelBot(World world, float timeLimitSeconds, int rating = RateUsBot.DefaultStars)
     {
         this.world = world;
+        rateUs = new RateUsBot(world, rating);
         log = world.Log;
         timeLimit = timeLimitSeconds;
     }
@@ -85,6 +87,12 @@ public sealed class ClearLevelBot : IStepSource
         {
             output.Add(InputStep.KeyChange(now, key, false));
             keyToRelease = null;
+        }
+        if (rateUs.Step(now, output))
+        {
+            Release(output);
+            LiftThumb(output);
+            return;
         }
         if (Replay && pests!.completePanel is { ActiveInHierarchy: true })
         {

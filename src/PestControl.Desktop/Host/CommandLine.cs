@@ -30,6 +30,8 @@ public static class CommandLine
           --bot clear-level          let the autoplay bot clear the open level through the player's input;
                                      the run ends when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
+                                     "No Thanks" (default 5)
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -110,6 +112,9 @@ public static class CommandLine
                 case "--bot":
                     options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
                     break;
+                case "--bot-rate":
+                    options.BotRateGiven = Stars(arg, Value(args, ref i));
+                    break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
                     break;
@@ -124,6 +129,10 @@ public static class CommandLine
         if (options.Bot is not null && options.ScriptPath is not null)
         {
             throw new ParseError("--bot and --script cannot be used together");
+        }
+        if (options.BotRateGiven is not null && options.Bot is null)
+        {
+            throw new ParseError("--bot-rate needs --bot");
         }
         if (options.Frames is not null && options.Seconds is not null)
         {
@@ -160,6 +169,11 @@ public static class CommandLine
         int n = Int(option, value);
         return n > 0 ? n : throw new ParseError($"{option}: '{value}' must be above 0");
     }
+
+    private static int Stars(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= RateUsBot.MaxStars
+            ? n
+            : throw new ParseError($"{option}: '{value}' must be a number of stars from 1 to {RateUsBot.MaxStars}, or 0 for \"No Thanks\"");
 
     private static float PositiveFloat(string option, string value, string what = "a number of seconds above 0") =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f

@@ -35,7 +35,7 @@ public sealed class GameSession
         PestRandom.Seed(options.Seed);
         if (options.Bot is not null)
         {
-            Bot = new ClearLevelBot(World, options.BotLimit);
+            Bot = new ClearLevelBot(World, options.BotLimit, options.BotRate);
             Input.Player = Bot;
         }
     }

@@ -31,6 +31,8 @@ public sealed class RunOptions
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public float BotLimit { get; set; } = 280f;
+    public int? BotRateGiven { get; set; }
+    public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
 
     /// <summary>A frame or time limit, a script or a recording makes the run deterministic: every frame advances 1/60 s.</summary>
     public bool FixedTimeStep => Frames is not null || Seconds is not null || Bot is not null || ScriptPath is not null || RecordPath is not null;
