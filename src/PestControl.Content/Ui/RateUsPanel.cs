@@ -71,13 +71,14 @@ public static class RateUsPanel
     /// <summary>The thank-you screen stays until the player taps it (anywhere, or its Continue button).</summary>
     private static void BuildThankYou(Transform canvas, RateUsManager manager)
     {
+        // Its card is wide enough to hide the complete panel's buttons, which wait below it.
         var screen = UiBuilder.Panel(canvas, "thankYouScreen", Palette.Shade);
         screen.AddComponent(new Button()).OnClick.AddListener(manager, () => screen.SetActive(false));
-        var card = UiBuilder.Box(screen.Transform, "thankYouCard", UiBuilder.Middle, Vector2.Zero, new Vector2(960, 480), Palette.Ink);
+        var card = UiBuilder.Box(screen.Transform, "thankYouCard", UiBuilder.Middle, Vector2.Zero, new Vector2(1240, 560), Palette.Ink);
         card.Roundness = 0.08f;
-        UiBuilder.Label(card.Transform, "title", "Thank you!", 84f, UiBuilder.Middle, new Vector2(0, -130), new Vector2(900, 110), Palette.Accent);
-        UiBuilder.Label(card.Transform, "message", "Your rating helps us make the game better.", 36f, UiBuilder.Middle, new Vector2(0, -30), new Vector2(900, 56), Palette.Paper);
-        UiBuilder.Button(card.Transform, "thankYouButton", "Continue", UiBuilder.Middle, new Vector2(0, 120), new Vector2(340, 100), Palette.Good)
+        UiBuilder.Label(card.Transform, "title", "Thank you!", 84f, UiBuilder.Middle, new Vector2(0, -140), new Vector2(1100, 110), Palette.Accent);
+        UiBuilder.Label(card.Transform, "message", "Your rating helps us make the game better.", 36f, UiBuilder.Middle, new Vector2(0, -30), new Vector2(1100, 56), Palette.Paper);
+        UiBuilder.Button(card.Transform, "thankYouButton", "Continue", UiBuilder.Middle, new Vector2(0, 130), new Vector2(340, 100), Palette.Good)
             .OnClick.AddListener(manager, () => screen.SetActive(false));
         screen.SetActive(false);
         manager.thankYouScreen = screen;

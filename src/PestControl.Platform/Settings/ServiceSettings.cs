@@ -30,8 +30,8 @@ public sealed class ServiceSettings
     /// <summary>How the desktop's store review ends: success, requestError or launchError.</summary>
     public ReviewOutcome ReviewOutcome { get; set; } = ReviewOutcome.Success;
 
-    /// <summary>Seconds each step of the desktop's store review takes.</summary>
-    public double ReviewLatencySeconds { get; set; } = 0.8;
+    /// <summary>Seconds each step of the desktop's store review takes; two steps of 2.5 s outlast the prompt's 4 s, as a player reading the store's review sheet would.</summary>
+    public double ReviewLatencySeconds { get; set; } = 2.5;
 
     /// <summary>The messages of the last load (bad file, bad values, unknown keys), already logged.</summary>
     public IReadOnlyList<string> Problems => problems;

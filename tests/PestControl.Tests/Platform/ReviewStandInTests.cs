@@ -6,11 +6,11 @@ public class ReviewStandInTests
 {
     [Theory]
     [InlineData("""{"reviewOutcome": "requestError", "reviewLatencySeconds": 0}""", ReviewOutcome.RequestError, 0, null)]
-    [InlineData("""{"reviewOutcome": "LaunchError"}""", ReviewOutcome.LaunchError, 0.8, null)]
-    [InlineData("""{"reviewOutcome": "sometimes"}""", ReviewOutcome.Success, 0.8, "'reviewOutcome' must be one of success, requestError, launchError")]
-    [InlineData("""{"reviewOutcome": "1"}""", ReviewOutcome.Success, 0.8, "'reviewOutcome' must be one of")]
-    [InlineData("""{"reviewOutcome": 2}""", ReviewOutcome.Success, 0.8, "'reviewOutcome' must be a text")]
-    [InlineData("""{"reviewLatencySeconds": -1}""", ReviewOutcome.Success, 0.8, "'reviewLatencySeconds' must lie between 0 and 30")]
+    [InlineData("""{"reviewOutcome": "LaunchError"}""", ReviewOutcome.LaunchError, 2.5, null)]
+    [InlineData("""{"reviewOutcome": "sometimes"}""", ReviewOutcome.Success, 2.5, "'reviewOutcome' must be one of success, requestError, launchError")]
+    [InlineData("""{"reviewOutcome": "1"}""", ReviewOutcome.Success, 2.5, "'reviewOutcome' must be one of")]
+    [InlineData("""{"reviewOutcome": 2}""", ReviewOutcome.Success, 2.5, "'reviewOutcome' must be a text")]
+    [InlineData("""{"reviewLatencySeconds": -1}""", ReviewOutcome.Success, 2.5, "'reviewLatencySeconds' must lie between 0 and 30")]
     public void The_review_settings_take_good_values_and_name_a_bad_one(string json, ReviewOutcome outcome, double latency, string? problem)
     {
         var settings = ServiceSettings.FromJson(json);
