@@ -13,6 +13,7 @@ internal sealed class RateUsBot(World world, int stars)
     public const int MaxStars = 5;
     private const float ReactionSeconds = 0.8f;
 
+    private readonly string ratingWidget = stars == 0 ? "noThanksButton" : $"starButtons[{stars - 1}]";
     private GameObject? seen;
     private float seenAt;
     private bool tapped;
@@ -34,7 +35,7 @@ internal sealed class RateUsBot(World world, int stars)
         {
             if (prompt.LastRating is null)
             {
-                TapAfterALook(now, panel, stars == 0 ? "noThanksButton" : $"starButtons[{stars - 1}]", output);
+                TapAfterALook(now, panel, ratingWidget, output);
             }
             return true;
         }
