@@ -29,7 +29,7 @@ public static class Program
 
     private static int RunMicro(string[] rest)
     {
-        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks), typeof(CrowdBenchmarks) };
+        var types = new[] { typeof(RaycastBenchmarks), typeof(PathSearchBenchmarks), typeof(CrowdBenchmarks), typeof(MixerBenchmarks) };
         var switcher = BenchmarkSwitcher.FromTypes(types);
         var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
         // Without a filter BenchmarkDotNet would ask on the console which benchmarks to run: run all.

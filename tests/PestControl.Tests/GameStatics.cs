@@ -11,7 +11,7 @@ internal static class GameStatics
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
         AdsFacade.Current = null;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         RateUsManager.instance = null;
         PestRandom.Seed(0);
     }

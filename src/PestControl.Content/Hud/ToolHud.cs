@@ -143,7 +143,8 @@ public static class ToolHud
     private static GameObject BuildSettings(Transform parent, GamePlayManager2 manager)
     {
         var settings = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
-        UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -120f), new Vector2(900f, 110f), Palette.Paper);
+        UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -420f), new Vector2(900f, 110f), Palette.Paper);
+        SoundSwitches.Build(settings.Transform);
         UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 60f), new Vector2(360f, 120f), Palette.Good)
             .OnClick.AddListener(manager, () => manager.CloseSettings(settings));
         settings.SetActive(false);

@@ -17,6 +17,7 @@ public static class GamePlayScene
 
         // Until the main menu exists the game opens straight into the level; the selection screen is a button away.
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
         var initializer = new GameObject("GameInitializer");
         var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
         PlayerHud.Build(gamePlayPanel, gameInitializer);

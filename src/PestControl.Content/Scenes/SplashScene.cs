@@ -18,6 +18,8 @@ public static class SplashScene
             services.Started?.Invoke(started);
         }
 
+        SoundSetup.Build(scene);
+
         var camera = new GameObject("Main Camera");
         camera.AddComponent(new Camera { Background = Color.FromHex(0x1E3B2F) });
         scene.Add(camera);

@@ -21,7 +21,9 @@ internal static class WindowHost
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
         using (var world = new WorldRenderer())
         using (var canvas = new CanvasRenderer())
+        using (var audio = AudioOutput.Open(session.Log, DeviceAudioOutput.TryOpen))
         {
+            PestControl.Engine.AudioMix.Of(session.World).Output = audio.Kind;
             var input = new RaylibInput();
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !session.Finished)
@@ -29,6 +31,7 @@ internal static class WindowHost
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
+                audio.Update(session.World);
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();

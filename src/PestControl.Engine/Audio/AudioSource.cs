@@ -1,7 +1,17 @@
 namespace PestControl.Engine;
 
-/// <summary>One sound played from a clip at a time in a given moment.</summary>
-public readonly record struct AudioVoice(AudioClip Clip, float Time, float Volume);
+/// <summary>
+/// One sound played from a clip, at a time in it; <paramref name="Id"/> tells two one-shots of the
+/// same clip apart, so a mixer can follow each one.
+/// </summary>
+public readonly record struct AudioVoice(AudioClip Clip, float Time, float Volume, int Id);
+
+/// <summary>Which of the mix's volume controls a source answers to.</summary>
+public enum AudioGroup
+{
+    Effects,
+    Music,
+}
 
 /// <summary>
 /// A player of one clip, plus short one-shots laid over it. Its position runs on real (unscaled)
@@ -15,9 +25,12 @@ public sealed class AudioSource : Component
 
     private readonly AudioVoice[] oneShots = new AudioVoice[MaxOneShots];
     private int oneShotCount;
+    private int oneShotSerial;
     private float volume = 1f;
 
     public AudioClip? Clip { get; set; }
+
+    public AudioGroup Group { get; set; }
 
     public float Volume
     {
@@ -72,7 +85,7 @@ public sealed class AudioSource : Component
             Array.Copy(oneShots, 1, oneShots, 0, MaxOneShots - 1);
             oneShotCount--;
         }
-        oneShots[oneShotCount++] = new AudioVoice(clip, 0f, MathUtil.Clamp01(float.IsFinite(volumeScale) ? volumeScale : 1f));
+        oneShots[oneShotCount++] = new AudioVoice(clip, 0f, MathUtil.Clamp01(float.IsFinite(volumeScale) ? volumeScale : 1f), ++oneShotSerial);
         AudioRegistry.Of(World).Track(this);
     }
 

@@ -89,6 +89,24 @@ public static class Synth
     private static int SampleCount(float seconds, int sampleRate) =>
         float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Ceiling(seconds * sampleRate) : 0;
 
+    /// <summary>
+    /// Adds a note of <paramref name="length"/> samples into <paramref name="target"/> from
+    /// <paramref name="start"/>; what runs past the end wraps to the beginning, so the tail of a
+    /// loop's last note rings on into its first bar.
+    /// </summary>
+    public static void AddNote(float[] target, int start, int length, Waveform wave, float frequency, Envelope envelope,
+        float volume, Random noise, int sampleRate = DefaultSampleRate, float endFrequency = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(noise);
+        if (target.Length == 0 || length <= 0 || !(frequency >= 0f))
+        {
+            return;
+        }
+        start = (start % target.Length + target.Length) % target.Length;
+        Render(target, start, length, wave, frequency, endFrequency > 0f ? endFrequency : frequency, envelope, volume, noise, sampleRate);
+    }
+
     private static void Render(float[] samples, int start, int length, Waveform wave, float from, float to,
         Envelope envelope, float volume, Random noise, int sampleRate)
     {
@@ -110,7 +128,7 @@ public static class Synth
                 Waveform.Saw => 2f * p - 1f,
                 _ => (float)(noise.NextDouble() * 2.0 - 1.0),
             };
-            samples[start + i] = value * gain * envelope.LevelAt(t, seconds);
+            samples[(start + i) % samples.Length] += value * gain * envelope.LevelAt(t, seconds);
         }
     }
 }

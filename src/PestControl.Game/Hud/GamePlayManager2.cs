@@ -211,7 +211,7 @@ public sealed class GamePlayManager2 : Component
 
     public void ToggleToolSelection()
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         bool open = toolsSelectionBtn is not null && toolsSelectionBtn.ActiveSelf;
         toolsSelectionBtn?.SetActive(!open);
         pauseController?.SetActive(!open);
@@ -222,7 +222,7 @@ public sealed class GamePlayManager2 : Component
 
     public void CloseSettings(GameObject? settings)
     {
-        GameSounds.PlayBtnClickSound();
+        SoundController.Instance?.PlayBtnClickSound();
         AdsFacade.ShowInterstitialAd();
         settings?.SetActive(false);
     }

@@ -82,8 +82,8 @@ public sealed class PestManager : Component
     private void RunLevelCompleteSequence()
     {
         AdsFacade.StopAdTimer();
-        GameSounds.PlayGameCompleteSound();
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.PlayGameCompleteSound();
+        SoundController.Instance?.MuteToolsSound();
         ShowRateUsThenComplete();
         AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Complete, GameInitializer.levelNo);
         isLevelComplete = true;

@@ -113,7 +113,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Play();
             spraySmoke.Loop = true;
         }
-        GameSounds.PlaySpraySound();
+        SoundController.Instance?.PlaySpraySound();
     }
 
     public void OnSprayUp()
@@ -125,7 +125,7 @@ public sealed class PlayerInterection : Component
             spraySmoke.Stop();
             spraySmoke.Loop = false;
         }
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public void DOSpray()
@@ -190,14 +190,14 @@ public sealed class PlayerInterection : Component
     {
         vaccumeAir?.Play();
         isVacumeOn = true;
-        GameSounds.PlayVaccumeSound();
+        SoundController.Instance?.PlayVaccumeSound();
     }
 
     public void OnVaccumeButtonUp()
     {
         vaccumeAir?.Stop();
         isVacumeOn = false;
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public void PullPest()
@@ -224,7 +224,7 @@ public sealed class PlayerInterection : Component
             {
                 spraySmoke.Play();
             }
-            GameSounds.PlaySpraySound();
+            SoundController.Instance?.PlaySpraySound();
             return;
         }
         sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
@@ -232,7 +232,7 @@ public sealed class PlayerInterection : Component
         {
             spraySmoke.Stop();
         }
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     public IEnumerator RefillPower()
@@ -287,7 +287,7 @@ public sealed class PlayerInterection : Component
             powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
         }
         spraySmoke?.Stop();
-        GameSounds.MuteToolsSound();
+        SoundController.Instance?.MuteToolsSound();
     }
 
     private void ReleaseTools()

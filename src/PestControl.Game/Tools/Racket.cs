@@ -55,7 +55,7 @@ public sealed class Racket : Component, ICollisionEnterHandler
     public IEnumerator RotateRacket()
     {
         isRotating = true;
-        GameSounds.PlayRacketSound();
+        SoundController.Instance?.PlayRacketSound();
         float duration = hitSpeed;
         float elapsed = 0f;
         while (elapsed < duration)

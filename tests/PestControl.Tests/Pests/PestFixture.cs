@@ -14,7 +14,7 @@ internal sealed class PestFixture
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
         RateUsManager.instance = null;
-        GameSounds.Current = null;
+        SoundController.Instance = null;
         AdsFacade.Current = null;
         PestRandom.Seed(7);
         World.Scenes.AddToBuild(new SceneDefinition("S", _ => { }));

@@ -42,7 +42,8 @@ public sealed class RacketTests
         Assert.DoesNotContain("10", states.TrimEnd('0').Substring(firstOn), StringComparison.Ordinal);
         Assert.False(racket.isRotating);
         Assert.True(MathF.Abs(Quaternion.Dot(racket.initialRotation, racket.parentObj!.LocalRotation)) > 0.9999f);
-        Assert.Single(f.Ads.Sounds, s => s == "racket");
+        Assert.Same(f.Sound.racketSound, f.Sound.soundAudioSource!.Clip);
+        Assert.Equal(1, f.Sound.soundAudioSource.PlayCount);
 
         f.Hud.HitButton.Click();
         Assert.True(racket.isRotating);

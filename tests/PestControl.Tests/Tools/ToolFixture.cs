@@ -7,24 +7,17 @@ using PestControl.Platform;
 namespace PestControl.Tests.Tools;
 
 /// <summary>Rewarded videos on demand: requests wait until the test grants or drops them.</summary>
-internal sealed class FakeRewardedAds : IAdsFacade, IGameSounds
+internal sealed class FakeRewardedAds : IAdsFacade
 {
     public List<Action> Pending { get; } = new();
     public int TimerRestarts { get; private set; }
     public int Interstitials { get; private set; }
     public int TimerStops { get; private set; }
-    public List<string> Sounds { get; } = new();
 
     public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
     public void StartAdTimer() => TimerRestarts++;
     public void StopAdTimer() => TimerStops++;
     public void ShowInterstitialAd() => Interstitials++;
-    public void PlaySpraySound() => Sounds.Add("spray");
-    public void PlayVaccumeSound() => Sounds.Add("vacuum");
-    public void PlayRacketSound() => Sounds.Add("racket");
-    public void MuteToolsSound() => Sounds.Add("mute");
-    public void PlayBtnClickSound() => Sounds.Add("click");
-    public void PlayGameCompleteSound() => Sounds.Add("complete");
 
     public void GrantAll()
     {
@@ -50,7 +43,7 @@ internal sealed class ToolFixture
         EventBus.ResetForNewRun();
         Ads = new FakeRewardedAds();
         AdsFacade.Current = withAds ? Ads : null;
-        GameSounds.Current = Ads;
+        SoundController.Instance = null;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
@@ -61,6 +54,7 @@ internal sealed class ToolFixture
     public World World { get; }
     public FakeRewardedAds Ads { get; }
     public AnalyticsJournal Journal { get; private set; } = null!;
+    public SoundController Sound { get; private set; } = null!;
     public Scene Scene => World.Scenes.ActiveScene!;
     public Transform Camera { get; private set; } = null!;
     public ToolRig.Parts Rig { get; private set; } = null!;
@@ -83,6 +77,7 @@ internal sealed class ToolFixture
         scene.Add(player);
         Camera = eyes.Transform;
 
+        Sound = SoundSetup.Build(scene);
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
         var panel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
