@@ -10,6 +10,7 @@ internal static class GameStatics
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
+        LevelManager.levelChosen = false;
         AdsFacade.Current = null;
         SoundController.Instance = null;
         RateUsManager.instance = null;

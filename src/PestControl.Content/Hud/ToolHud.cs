@@ -49,8 +49,10 @@ public static class ToolHud
         var toggle = UiBuilder.Button(panel, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
 
-        BuildSelectionPanel(panel, manager);
-        var settings = BuildSettings(panel, manager);
+        var selection = BuildSelectionPanel(panel, manager);
+        // The settings open from the main menu as well, so they live beside the gameplay panel, not in it.
+        var settings = SettingsScreen.Build(panel.Parent ?? panel, manager);
+        BuildPauseButton(selection, settings, manager);
 
         var notice = UiBuilder.Label(panel, "toolrewardedPanel", "Tool unlocked!", 60f, UiBuilder.Top, new Vector2(0f, 180f), new Vector2(900f, 100f), Palette.Good);
         notice.GameObject.SetActive(false);
@@ -116,44 +118,47 @@ public static class ToolHud
         manager.sprayEnergyBar = group;
     }
 
-    private static void BuildSelectionPanel(Transform parent, GamePlayManager2 manager)
+    /// <summary>
+    /// The tool panel: a modal layer whose clear backdrop closes it, the box of tool buttons in the
+    /// middle, and the pause button that shows with it.
+    /// </summary>
+    private static Transform BuildSelectionPanel(Transform parent, GamePlayManager2 manager)
     {
-        var panel = UiBuilder.Node(parent, "toolsSelectionBtn", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f));
-        var shade = panel.AddComponent(new Image { Color = Palette.Shade, Roundness = 0.12f });
-        shade.RaycastTarget = true;
+        var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Color.Clear);
+        var backdrop = layer.AddComponent(new Button());
+        backdrop.OnClick.AddListener(manager.ToggleToolSelection);
+        layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
+
+        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f), Palette.Shade);
+        box.Roundness = 0.12f;
+        // Taps on the box between its buttons must not reach the backdrop and close the panel.
+        box.GameObject.AddComponent(new Button());
         var buttons = new Button?[GamePlayManager2.ToolCount];
         float step = ToolButtonSize.X + 50f;
         float start = -(buttons.Length - 1) * step / 2f;
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(panel.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
             var badge = AdBadgeOn(button.Transform, GamePlayManager2.AdString, new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
             buttons[i] = button;
         }
         manager.toolsButtons = buttons;
-        manager.toolsDescriptionText = UiBuilder.Label(panel.Transform, "toolsDescriptionText", "", 40f, UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(1100f, 60f), Palette.Paper);
-        panel.SetActive(false);
-        manager.toolsSelectionBtn = panel;
+        manager.toolsDescriptionText = UiBuilder.Label(box.Transform, "toolsDescriptionText", "", 40f, UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(1100f, 60f), Palette.Paper);
+        layer.SetActive(false);
+        manager.toolsSelectionBtn = layer;
+        return layer.Transform;
     }
 
-    /// <summary>The pause button shown with the tool panel, and the settings panel it opens.</summary>
-    private static GameObject BuildSettings(Transform parent, GamePlayManager2 manager)
+    /// <summary>The pause button, shown with the tool panel; it opens the settings.</summary>
+    private static void BuildPauseButton(Transform toolPanel, GameObject settings, GamePlayManager2 manager)
     {
-        var settings = UiBuilder.Panel(parent, "settingsPanel", Palette.Shade);
-        UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -420f), new Vector2(900f, 110f), Palette.Paper);
-        SoundSwitches.Build(settings.Transform);
-        UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 60f), new Vector2(360f, 120f), Palette.Good)
-            .OnClick.AddListener(manager, () => manager.CloseSettings(settings));
-        settings.SetActive(false);
-
-        var pause = UiBuilder.Button(parent, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
+        var pause = UiBuilder.Button(toolPanel, "pauseController", "II", UiBuilder.TopLeft, new Vector2(30f, 150f), new Vector2(120f, 120f), Palette.Paper);
         pause.OnClick.AddListener(pause, () => settings.SetActive(true));
         pause.GameObject.SetActive(false);
         manager.pauseController = pause.GameObject;
-        return settings;
     }
 
     private static GameObject AdBadgeOn(Transform button, string name, Vector2 size)

@@ -6,7 +6,8 @@ namespace PestControl.Content;
 
 /// <summary>
 /// The gameplay scene's pest pieces: the pest manager with its counters, progress bar and find
-/// button on the gameplay panel, and the spawn manager (pool and spawner) that the game flow shows.
+/// button on the gameplay panel, and the spawn manager (pool and spawner, named "spawnManager") that
+/// the game flow shows.
 /// </summary>
 public static class PestSetup
 {
@@ -28,10 +29,6 @@ public static class PestSetup
         spawnManager.AddComponent(new PestSpawner { pestPool = pool, pestManager = manager });
         spawnManager.SetActive(false);
         scene.Add(spawnManager);
-
-        var starter = new GameObject("SpawnManagerStarter");
-        starter.AddComponent(new SpawnManagerStarter { spawnManager = spawnManager });
-        scene.Add(starter);
         return manager;
     }
 

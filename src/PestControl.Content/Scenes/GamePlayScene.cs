@@ -5,17 +5,26 @@ using PestControl.Game;
 
 namespace PestControl.Content;
 
-/// <summary>The gameplay scene: the camera, the level list and its screens; a level scene is loaded beside it.</summary>
+/// <summary>
+/// The gameplay scene: the tutorial and game worlds side by side (one of them shown), the main
+/// menu, the level list and its screens, and the HUD; a level scene is loaded beside it.
+/// </summary>
 public static class GamePlayScene
 {
     public static void Build(Scene scene)
     {
-        var player = PlayerRig.Build(scene);
+        // First, so its start picks the branch before the pest manager clears the level-complete flag.
+        var menuObject = new GameObject("MenuHandler");
+        var menu = menuObject.AddComponent(new MenuHandler());
+        scene.Add(menuObject);
+
+        var gamePlay = new GameObject("gamePlay");
+        scene.Add(gamePlay);
+        var player = PlayerRig.Build(scene, gamePlay.Transform);
 
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
 
-        // Until the main menu exists the game opens straight into the level; the selection screen is a button away.
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
         var initializer = new GameObject("GameInitializer");
@@ -26,7 +35,7 @@ public static class GamePlayScene
         var levelManager = levels.AddComponent(new LevelManager());
         scene.Add(levels);
 
-        var selection = BuildSelectionPanel(canvas.Transform, levelManager);
+        var selection = BuildSelectionPanel(canvas.Transform, levelManager, menu);
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
@@ -34,10 +43,8 @@ public static class GamePlayScene
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
-        selection.SetActive(false);
-        UiBuilder.Button(gamePlayPanel.Transform, "levelsButton", "Levels", UiBuilder.TopLeft, new Vector2(30, 30), new Vector2(220, 90), Palette.Paper)
-            .OnClick.AddListener(levelManager, () => selection.SetActive(true));
         levelManager.loadingPanel = loading;
+        selection.SetActive(false);
 
         var fps = UiBuilder.Label(canvas.Transform, "fpsText", "", 28f, UiBuilder.TopRight, new Vector2(-20, 16), new Vector2(220, 40), Palette.Paper, TextAlign.Right);
         var fpsObject = new GameObject("FPS");
@@ -46,17 +53,34 @@ public static class GamePlayScene
 
         var tools = ToolRig.Build(scene, player.Camera.Transform);
         var toolHud = ToolHud.Build(scene, gamePlayPanel, tools);
+        var spawnManager = scene.RootObjects.FirstOrDefault(static o => o.Name == "spawnManager");
         tools.Interaction.pestManager = pestManager;
-        toolHud.Manager.spawnManager = scene.RootObjects.FirstOrDefault(static o => o.Name == "spawnManager");
+        toolHud.Manager.spawnManager = spawnManager;
         gameInitializer.racket = tools.Racket;
         gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
+
+        var menuPanel = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
+        pestManager.menuPanel = menuPanel;
+        var cover = MainMenu.BuildStartCover(canvas.Transform);
+
+        menu.menuPanel = menuPanel;
+        menu.selectionPanel = selection;
+        menu.gamePlayPanel = gamePlayPanel;
+        menu.tutorial = TutorialPlaceholder.Build(scene, menu);
+        menu.spawnManager = spawnManager;
+        menu.gamePlay = gamePlay;
+        menu.startLoadingPanel = cover;
+        menu.levelManager = levelManager;
     }
 
-    private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager)
+    private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager, MenuHandler menu)
     {
         var panel = UiBuilder.Panel(canvas, "selectionPanel", Palette.Shade);
         UiBuilder.Label(panel.Transform, "title", "Select Level", 84f, UiBuilder.Top, new Vector2(0, 120), new Vector2(1200, 110), Palette.Paper);
+        var back = UiBuilder.Button(panel.Transform, "backButton", "Back", UiBuilder.TopLeft, new Vector2(40, 40), new Vector2(240, 100), Palette.Paper);
+        back.OnClick.AddListener(menu.BackToMenu);
+        panel.AddComponent(new ModalPanel { BackButton = back });
         int count = LevelCatalog.Count;
         var buttons = new Button[count];
         var icons = new GameObject[count];
@@ -68,12 +92,7 @@ public static class GamePlayScene
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
-            // The level opens in a fresh gameplay scene, so pests and counters start over with it.
-            button.OnClick.AddListener(levelManager, () =>
-            {
-                levelManager.OnLevelButtonClicked(level);
-                levelManager.World.Scenes.LoadScene(GameScenes.GamePlay);
-            });
+            button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
             UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 

@@ -13,7 +13,8 @@ public static class PlayerRig
 
     public sealed record Parts(GameObject Player, PlayerMovement Movement, PlayerLook Look, Camera Camera);
 
-    public static Parts Build(Scene scene)
+    /// <summary>Builds the body as a root of <paramref name="scene"/>, or under <paramref name="parent"/> when given.</summary>
+    public static Parts Build(Scene scene, Transform? parent = null)
     {
         var player = new GameObject("Player") { Tag = PlayerStart.PlayerTag, Layer = Layers.Player };
         player.AddComponent(new CharacterController { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f), StepOffset = 0.3f });
@@ -25,7 +26,15 @@ public static class PlayerRig
         eyes.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = eyes.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.03f });
         look.cameraTransform = eyes.Transform;
-        scene.Add(player);
+        eyes.AddComponent(new ViewSettings());
+        if (parent is null)
+        {
+            scene.Add(player);
+        }
+        else
+        {
+            player.Transform.SetParent(parent, keepWorldPose: false);
+        }
         return new Parts(player, movement, look, camera);
     }
 }

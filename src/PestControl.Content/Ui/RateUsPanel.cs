@@ -6,8 +6,8 @@ using PestControl.Platform;
 namespace PestControl.Content;
 
 /// <summary>
-/// The rate-us prompt and its thank-you screen, on a canvas of their own above the game's screens so
-/// they cover the complete panel and take every pointer while shown.
+/// The rate-us prompt and its thank-you screen: modal panels on a canvas of their own, so while shown
+/// they are on top and take every pointer and key; Esc declines the prompt or dismisses the thanks.
 /// </summary>
 public static class RateUsPanel
 {
@@ -62,8 +62,10 @@ public static class RateUsPanel
         loading.SetActive(false);
         manager.loadingImage = loading;
 
-        UiBuilder.Button(card.Transform, "noThanksButton", "No Thanks", UiBuilder.Middle, new Vector2(0, 210), new Vector2(340, 100), Palette.Paper)
-            .OnClick.AddListener(manager.NoThanks);
+        var noThanks = UiBuilder.Button(card.Transform, "noThanksButton", "No Thanks", UiBuilder.Middle, new Vector2(0, 210), new Vector2(340, 100), Palette.Paper);
+        noThanks.OnClick.AddListener(manager.NoThanks);
+        // The finished level stays in view, dimmed, behind the prompt.
+        panel.AddComponent(new ModalPanel { BackButton = noThanks, HidesBelow = false });
         panel.SetActive(false);
         manager.localReviewPanel = panel;
     }
@@ -71,15 +73,15 @@ public static class RateUsPanel
     /// <summary>The thank-you screen stays until the player taps it (anywhere, or its Continue button).</summary>
     private static void BuildThankYou(Transform canvas, RateUsManager manager)
     {
-        // Its card is wide enough to hide the complete panel's buttons, which wait below it.
         var screen = UiBuilder.Panel(canvas, "thankYouScreen", Palette.Shade);
         screen.AddComponent(new Button()).OnClick.AddListener(manager, () => screen.SetActive(false));
         var card = UiBuilder.Box(screen.Transform, "thankYouCard", UiBuilder.Middle, Vector2.Zero, new Vector2(1240, 560), Palette.Ink);
         card.Roundness = 0.08f;
         UiBuilder.Label(card.Transform, "title", "Thank you!", 84f, UiBuilder.Middle, new Vector2(0, -140), new Vector2(1100, 110), Palette.Accent);
         UiBuilder.Label(card.Transform, "message", "Your rating helps us make the game better.", 36f, UiBuilder.Middle, new Vector2(0, -30), new Vector2(1100, 56), Palette.Paper);
-        UiBuilder.Button(card.Transform, "thankYouButton", "Continue", UiBuilder.Middle, new Vector2(0, 130), new Vector2(340, 100), Palette.Good)
-            .OnClick.AddListener(manager, () => screen.SetActive(false));
+        var next = UiBuilder.Button(card.Transform, "thankYouButton", "Continue", UiBuilder.Middle, new Vector2(0, 130), new Vector2(340, 100), Palette.Good);
+        next.OnClick.AddListener(manager, () => screen.SetActive(false));
+        screen.AddComponent(new ModalPanel { BackButton = next });
         screen.SetActive(false);
         manager.thankYouScreen = screen;
     }

@@ -88,6 +88,8 @@ public static class Palette
     public static readonly Color Ink = Color.FromHex(0x1B1F27);
     public static readonly Color Paper = Color.FromHex(0xF4F1E8);
     public static readonly Color Shade = Color.FromHex(0x0E1116, 0.78f);
+    /// <summary>Behind a panel that takes the screen over play: the room still shows, dimmed, behind its rows.</summary>
+    public static readonly Color Modal = Color.FromHex(0x0E1116, 0.86f);
     public static readonly Color Track = Color.FromHex(0x2B303B, 0.9f);
     public static readonly Color Accent = Color.FromHex(0xF2B233);
     public static readonly Color Good = Color.FromHex(0x57C46A);

@@ -9,7 +9,8 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// Plays the open level to 100 % as a person at the screen would, only through the player's input:
-/// a thumb on the joystick, drags of the look area, the tool keys and the HUD's buttons. It sprays
+/// taps through the tutorial and the menu to the level (<see cref="BotMenuPath"/>), then a thumb on
+/// the joystick, drags of the look area, the tool keys and the HUD's buttons. It sprays
 /// insects and mosquitoes, lays glue pads in the path of mice, then vacuums every body.
 /// </summary>
 public sealed class ClearLevelBot : IStepSource
@@ -29,6 +30,7 @@ public sealed class ClearLevelBot : IStepSource
     private readonly float timeLimit;
     private readonly BotSight sight = new();
     private readonly BotWalker walker = new();
+    private readonly BotMenuPath menuPath = new();
     private readonly RateUsBot rateUs;
     private GameInitializer? init;
     private GamePlayManager2? hud;
@@ -79,6 +81,14 @@ public sealed class ClearLevelBot : IStepSource
     {
         now = time;
         frame++;
+        if (!Done && menuPath.Navigate(world, now, output))
+        {
+            if (menuPath.Blocked is { } why)
+            {
+                Finish(output, cleared: false, "bot: gave up: " + why);
+            }
+            return;
+        }
         if (Done || !Refresh())
         {
             return;

@@ -25,10 +25,12 @@ public static class CommandLine
           --script FILE              replay timed input from FILE (JSON) at the fixed 60 Hz step; headless
                                      without --frames/--seconds, the run ends after the last step
           --record FILE              write the input of this run to FILE in the --script format
-          --look-sensitivity F       canvas pixels of look per pixel of mouse travel (default 1)
-          --invert-y                 moving the mouse up looks down
-          --bot clear-level          let the autoplay bot clear the open level through the player's input;
-                                     the run ends when it has, or when it gives up (exit status 3)
+          --look-sensitivity F       canvas pixels of look per pixel of mouse travel, for this run
+                                     (0.2 to 3; otherwise the stored setting, default 1)
+          --invert-y                 moving the mouse up looks down, for this run
+          --bot clear-level          let the autoplay bot clear the open level through the player's input,
+                                     going through the tutorial's button and the menu first; the run ends
+                                     when it has, or when it gives up (exit status 3)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
@@ -37,7 +39,9 @@ public static class CommandLine
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
-        uses the tool, F finds the last pests, Esc opens or closes the settings; F9 forces the network off and on, F10 tests the watchdog.
+        uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
+        menu and opens the settings in play; F11 switches fullscreen; F9 forces the network off and
+        on, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -105,9 +109,11 @@ public static class CommandLine
                     break;
                 case "--look-sensitivity":
                     options.Input.LookSensitivity = PositiveFloat(arg, Value(args, ref i), "a number above 0");
+                    options.Input.SensitivityGiven = true;
                     break;
                 case "--invert-y":
                     options.Input.InvertY = true;
+                    options.Input.InvertGiven = true;
                     break;
                 case "--bot":
                     options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");

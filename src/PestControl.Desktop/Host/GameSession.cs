@@ -33,6 +33,7 @@ public sealed class GameSession
             script is null ? null : new ScriptPlayer(script),
             options.RecordPath is null ? null : new InputRecorder());
         PestRandom.Seed(options.Seed);
+        ApplyCommandLineLook(options.Input);
         if (options.Bot is not null)
         {
             Bot = new ClearLevelBot(World, options.BotLimit, options.BotRate);
@@ -59,7 +60,14 @@ public sealed class GameSession
     /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
     public void Step(float seconds, DeviceFrame? device = null)
     {
+        var settings = PlayerSettings.Of(World);
+        Options.Input.LookSensitivity = settings.LookSensitivity.Value;
+        Options.Input.InvertY = settings.InvertY.Value;
         Input.BeforeStep(device);
+        if (Input.Applier.Keys.WasPressed(InputKey.F11))
+        {
+            settings.Fullscreen.Toggle();
+        }
         // A debug key for rehearsing a lost connection.
         if (Input.Applier.Keys.WasPressed(InputKey.F9) && Services is { } services)
         {
@@ -73,6 +81,19 @@ public sealed class GameSession
         }
         World.Step(seconds);
         WriteDueDumps();
+    }
+
+    private void ApplyCommandLineLook(InputSettings input)
+    {
+        var settings = PlayerSettings.Of(World);
+        if (input.SensitivityGiven)
+        {
+            settings.LookSensitivity.Override(input.LookSensitivity, Log);
+        }
+        if (input.InvertGiven)
+        {
+            settings.InvertY.Override(input.InvertY);
+        }
     }
 
     /// <summary>The game's state as the dump shows it, with the bot's report when a bot plays.</summary>

@@ -49,16 +49,27 @@ public static class StateDump
         return state;
     }
 
-    /// <summary>Names of the widgets on screen: shown objects under a canvas that draw or take clicks.</summary>
+    /// <summary>
+    /// Names of the widgets on screen, as the renderer draws them: shown objects under a canvas that
+    /// draw or take clicks, modal panels only when on top, and nothing else under a top panel that hides it.
+    /// </summary>
     public static List<string> ShownWidgets(World world)
     {
         var names = new List<string>();
-        foreach (var canvas in Screen.Of(world).Canvases)
+        var modal = ModalStack.Of(world).Top;
+        if (modal is not { HidesBelow: true })
         {
-            if (canvas.IsActiveAndEnabled)
+            foreach (var canvas in Screen.Of(world).Canvases)
             {
-                Collect(canvas.Transform, names);
+                if (canvas.IsActiveAndEnabled)
+                {
+                    Collect(canvas.Transform, names);
+                }
             }
+        }
+        if (modal is not null)
+        {
+            Add(modal.GameObject, names);
         }
         return names;
     }
@@ -68,16 +79,20 @@ public static class StateDump
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i).GameObject;
-            if (!child.ActiveInHierarchy)
+            if (child.ActiveInHierarchy && child.GetComponent<ModalPanel>() is not { IsActiveAndEnabled: true })
             {
-                continue;
+                Add(child, names);
             }
-            if (child.GetComponent<Graphic>() is { Enabled: true } || child.GetComponent<Button>() is not null)
-            {
-                names.Add(child.Name);
-            }
-            Collect(child.Transform, names);
         }
+    }
+
+    private static void Add(GameObject widget, List<string> names)
+    {
+        if (widget.GetComponent<Graphic>() is { Enabled: true } || widget.GetComponent<Button>() is not null)
+        {
+            names.Add(widget.Name);
+        }
+        Collect(widget.Transform, names);
     }
 
     public static void Write(JsonObject state, string path)

@@ -32,6 +32,7 @@ internal static class WindowHost
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
                 audio.Update(session.World);
+                FollowFullscreenSetting(session);
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -55,6 +56,16 @@ internal static class WindowHost
         }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
+    private static void FollowFullscreenSetting(GameSession session)
+    {
+        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static void Capture(string path)

@@ -69,7 +69,13 @@ public sealed class InputApplier
     public void EndFrame(World world)
     {
         Targets.Refresh(world);
-        keyboardJoystick.Apply(KeyboardJoystick.Direction(Keys), Targets.Joystick);
+        // An open modal panel takes all input: the player neither walks nor looks beneath it.
+        bool free = ModalStack.Of(world).Count == 0;
+        keyboardJoystick.Apply(free ? KeyboardJoystick.Direction(Keys) : Vector2.Zero, Targets.Joystick);
+        if (!free)
+        {
+            lookPixels = Vector2.Zero;
+        }
         bool looking = lookPixels != Vector2.Zero;
         if ((looking || lookedLastFrame) && Targets.Look is { IsActiveAndEnabled: true } look)
         {

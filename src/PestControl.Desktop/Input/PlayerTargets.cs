@@ -4,16 +4,37 @@ using PestControl.Game;
 namespace PestControl.Desktop;
 
 /// <summary>
-/// The joystick and look area that the gameplay scene's initializer holds. Looked up again only
-/// when the active scene changes, so steady play does not search the scene every frame.
+/// The joystick and look area the player is using: those the gameplay scene's initializer holds,
+/// or, while they are hidden (the tutorial), another shown look area. Looked up again only when the
+/// active scene changes, so steady play does not search the scene every frame.
 /// </summary>
 public sealed class PlayerTargets
 {
+    private readonly List<TouchLookInput> lookAreas = new();
     private Scene? searched;
     private GameInitializer? initializer;
 
     public CustomJoystick? Joystick => Live(initializer)?.movementInput?.joystick;
-    public TouchLookInput? Look => Live(initializer)?.lookInput;
+
+    public TouchLookInput? Look
+    {
+        get
+        {
+            var own = Live(initializer)?.lookInput;
+            if (own is { IsActiveAndEnabled: true })
+            {
+                return own;
+            }
+            for (int i = 0; i < lookAreas.Count; i++)
+            {
+                if (lookAreas[i] is { IsDestroyed: false, IsActiveAndEnabled: true } shown)
+                {
+                    return shown;
+                }
+            }
+            return own;
+        }
+    }
 
     public void Refresh(World world)
     {
@@ -24,7 +45,15 @@ public sealed class PlayerTargets
         }
         searched = scene;
         initializer = null;
-        world.VisitAll(go => initializer ??= go.GetComponent<GameInitializer>());
+        lookAreas.Clear();
+        world.VisitAll(go =>
+        {
+            initializer ??= go.GetComponent<GameInitializer>();
+            if (go.GetComponent<TouchLookInput>() is { } area)
+            {
+                lookAreas.Add(area);
+            }
+        });
     }
 
     private static GameInitializer? Live(GameInitializer? i) => i is { IsDestroyed: false } ? i : null;

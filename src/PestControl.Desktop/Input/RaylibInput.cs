@@ -75,6 +75,7 @@ internal sealed class RaylibInput
         table[(int)InputKey.LeftControl] = KeyboardKey.LeftControl;
         table[(int)InputKey.F9] = KeyboardKey.F9;
         table[(int)InputKey.F10] = KeyboardKey.F10;
+        table[(int)InputKey.F11] = KeyboardKey.F11;
         table[(int)InputKey.Up] = KeyboardKey.Up;
         table[(int)InputKey.Down] = KeyboardKey.Down;
         table[(int)InputKey.Left] = KeyboardKey.Left;

@@ -19,15 +19,17 @@ public enum ToolKey
 /// <summary>
 /// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
 /// panel toggle, Space or the left mouse button the selected tool's action button (held for the
-/// spray and the vacuum), F the find button, Esc the pause button or, with the settings open, its
-/// close button.
+/// spray and the vacuum), F the find button. Esc closes the top modal panel through its back
+/// button; with none open it presses Quit on the main menu (which asks first) or, in play, opens the
+/// settings as the pause button does. While a modal panel is open only its own widgets answer.
 /// </summary>
 public sealed class ToolKeys
 {
     public const string ToggleName = "toolsToggleButton";
     public const string FindName = "findBtn";
-    public const string PauseName = "pauseController";
-    public const string CloseSettingsName = "closeSettingsButton";
+    public const string SettingsName = "settingsPanel";
+    public const string QuitName = "quitButton";
+    public const string StartCoverName = "startLoadingPanel";
     private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
 
     private readonly World world;
@@ -60,13 +62,13 @@ public sealed class ToolKeys
         switch (key)
         {
             case ToolKey.ToggleSelection:
-                Click(ToggleName);
+                ToggleSelection();
                 break;
             case ToolKey.Find:
                 Click(FindName);
                 break;
             case ToolKey.Settings:
-                ToggleSettings();
+                Escape();
                 break;
             case ToolKey.Action:
                 if (actionKeysDown++ == 0)
@@ -99,24 +101,41 @@ public sealed class ToolKeys
         {
             Click(ToggleName);
         }
-        tool?.Click();
+        if (tool is not null && ModalStack.Of(world).Accepts(tool.GameObject))
+        {
+            tool.Click();
+        }
     }
 
-    /// <summary>The pause button lives on the tool panel, so a closed panel is opened first, as a player would.</summary>
-    private void ToggleSettings()
+    /// <summary>Tab closes an open tool panel as its backdrop does, or opens it with the toggle.</summary>
+    private void ToggleSelection()
     {
-        var close = Find(CloseSettingsName);
-        if (close is { IsActiveAndEnabled: true })
+        var stack = ModalStack.Of(world);
+        if (stack.Top is { } top && GamePlayManager2.Instance is { } hud && top.GameObject == hud.toolsSelectionBtn)
         {
-            close.Click();
+            stack.Back();
             return;
         }
-        var pause = Find(PauseName);
-        if (pause is { IsActiveAndEnabled: false })
+        Click(ToggleName);
+    }
+
+    private void Escape()
+    {
+        if (ModalStack.Of(world).Back())
         {
-            Click(ToggleName);
+            return;
         }
-        pause?.Click();
+        if (UiQuery.Find(world, StartCoverName) is { ActiveInHierarchy: true })
+        {
+            return;
+        }
+        if (Find(QuitName) is { IsActiveAndEnabled: true } quit)
+        {
+            quit.Click();
+            return;
+        }
+        // In play the pause button sits on the closed tool panel; Esc does what it does.
+        UiQuery.Find(world, SettingsName)?.SetActive(true);
     }
 
     private void PressAction()
@@ -127,7 +146,7 @@ public sealed class ToolKeys
             return;
         }
         int index = hud.currentButtonIndex;
-        if ((uint)index >= (uint)hud.buttons.Length || hud.buttons[index] is not { ActiveInHierarchy: true } action)
+        if ((uint)index >= (uint)hud.buttons.Length || hud.buttons[index] is not { ActiveInHierarchy: true } action || !ModalStack.Of(world).Accepts(action))
         {
             return;
         }
@@ -141,7 +160,13 @@ public sealed class ToolKeys
         action.GetComponent<Button>()?.Click();
     }
 
-    private void Click(string name) => Find(name)?.Click();
+    private void Click(string name)
+    {
+        if (Find(name) is { } button && ModalStack.Of(world).Accepts(button.GameObject))
+        {
+            button.Click();
+        }
+    }
 
     private Button? Find(string name) => UiQuery.Find(world, name)?.GetComponent<Button>();
 }

@@ -30,14 +30,23 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     public void Draw(World world)
     {
-        var canvases = Screen.Of(world).Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        var modal = ModalStack.Of(world).Top;
+        if (modal is not { HidesBelow: true })
         {
-            var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled)
+            var canvases = Screen.Of(world).Canvases;
+            for (int i = 0; i < canvases.Count; i++)
             {
-                DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+                var canvas = canvases[i];
+                if (canvas.IsActiveAndEnabled)
+                {
+                    DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+                }
             }
+        }
+        // The top modal panel alone is drawn, over everything; panels below it wait unseen.
+        if (modal is not null && modal.GameObject.GetComponentInParent<Canvas>() is { } modalCanvas)
+        {
+            DrawNode(modal.GameObject, modalCanvas.ScaleFactor, Engine.Color.White);
         }
     }
 
@@ -46,38 +55,42 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         for (int i = 0; i < node.ChildCount; i++)
         {
             var go = node.GetChild(i).GameObject;
-            if (!go.ActiveInHierarchy)
+            if (go.ActiveInHierarchy && go.GetComponent<ModalPanel>() is not { IsActiveAndEnabled: true })
             {
-                continue;
+                DrawNode(go, scale, inherited);
             }
-            var tint = inherited;
-            var button = go.GetComponent<Button>();
-            if (button is not null)
-            {
-                tint = Multiply(tint, button.Tint);
-            }
-            var rect = go.GetComponent<RectTransform>();
-            if (rect is not null)
-            {
-                var r = rect.WorldRect;
-                // Scale tweens (pulsing badges) grow and shrink a widget about its centre.
-                var s = go.Transform.LossyScale;
-                float w = r.Width * s.X;
-                float h = r.Height * s.Y;
-                var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
-                var image = go.GetComponent<Image>();
-                if (image is { Enabled: true })
-                {
-                    DrawImage(image, screen, Multiply(image.Color, tint));
-                }
-                var text = go.GetComponent<Text>();
-                if (text is { Enabled: true } && text.Value.Length > 0)
-                {
-                    DrawText(text, screen, scale, Multiply(text.Color, tint));
-                }
-            }
-            DrawChildren(go.Transform, scale, tint);
         }
+    }
+
+    private void DrawNode(GameObject go, float scale, Engine.Color inherited)
+    {
+        var tint = inherited;
+        var button = go.GetComponent<Button>();
+        if (button is not null)
+        {
+            tint = Multiply(tint, button.Tint);
+        }
+        var rect = go.GetComponent<RectTransform>();
+        if (rect is not null)
+        {
+            var r = rect.WorldRect;
+            // Scale tweens (pulsing badges) grow and shrink a widget about its centre.
+            var s = go.Transform.LossyScale;
+            float w = r.Width * s.X;
+            float h = r.Height * s.Y;
+            var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
+            var image = go.GetComponent<Image>();
+            if (image is { Enabled: true })
+            {
+                DrawImage(image, screen, Multiply(image.Color, tint));
+            }
+            var text = go.GetComponent<Text>();
+            if (text is { Enabled: true } && text.Value.Length > 0)
+            {
+                DrawText(text, screen, scale, Multiply(text.Color, tint));
+            }
+        }
+        DrawChildren(go.Transform, scale, tint);
     }
 
     private static void DrawImage(Image image, Rectangle rect, Engine.Color color)

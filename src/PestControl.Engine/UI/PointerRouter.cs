@@ -6,7 +6,7 @@ namespace PestControl.Engine;
 /// Sends the host's pointer input to widgets. A press goes to the topmost raycast target under the
 /// pointer and bubbles up to the first object that handles pointers; that object keeps the pointer's
 /// drags and its release wherever the pointer goes. Several moves of one pointer within a frame
-/// arrive as one drag.
+/// arrive as one drag. While a <see cref="ModalPanel"/> is shown, only it takes presses.
 /// </summary>
 public sealed class PointerRouter : IFrameSystem
 {
@@ -268,9 +268,23 @@ public sealed class PointerRouter : IFrameSystem
         return null;
     }
 
-    /// <summary>Canvases from the top down; within one, the last graphic drawn is the one on top.</summary>
+    /// <summary>
+    /// Canvases from the top down; within one, the last graphic drawn is the one on top. While a
+    /// modal panel is shown it is drawn over everything and nothing outside it takes a pointer.
+    /// </summary>
     private Graphic? Raycast(Vector2 point, bool isScreenPoint)
     {
+        if (ModalStack.Of(world).Top is { } modal)
+        {
+            var modalCanvas = modal.GameObject.GetComponentInParent<Canvas>();
+            if (modalCanvas is null)
+            {
+                return null;
+            }
+            Graphic? hit = null;
+            TopmostIn(modal.GameObject, isScreenPoint ? modalCanvas.ScreenToCanvas(point) : point, ref hit);
+            return hit;
+        }
         canvasOrder.Clear();
         var canvases = Screen.Of(world).Canvases;
         for (int i = 0; i < canvases.Count; i++)

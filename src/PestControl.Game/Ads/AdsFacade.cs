@@ -2,12 +2,13 @@ namespace PestControl.Game;
 
 /// <summary>
 /// What the game asks of the ad facade: rewarded videos whose callback runs only when the reward is
-/// earned, the interstitial, and the timed ad break's countdown.
+/// earned, the interstitial, the banner, and the timed ad break's countdown.
 /// </summary>
 public interface IAdsFacade
 {
     void ShowRewardedVideo(Action onRewardEarned);
     void ShowInterstitialAd();
+    void ShowBanner();
     void StartAdTimer();
     void StopAdTimer();
 }
@@ -34,5 +35,7 @@ public static class AdsFacade
     }
 
     public static void ShowInterstitialAd() => Current?.ShowInterstitialAd();
+    public static void ShowBanner() => Current?.ShowBanner();
+    public static void StartAdTimer() => Current?.StartAdTimer();
     public static void StopAdTimer() => Current?.StopAdTimer();
 }

@@ -19,6 +19,12 @@ public sealed class LevelManager : Component
     public GameObject? loadingPanel;
     public int currentLevel = 1;
 
+    /// <summary>
+    /// Set when a level is picked on the selection screen: the gameplay scene is opened again for it,
+    /// so pests, counters, tools and pads start fresh, and the new menu goes straight into play.
+    /// </summary>
+    public static bool levelChosen;
+
     public int LevelCount => levelButtons.Length;
 
     public static string UnlockKey(int levelNumber) =>
@@ -81,10 +87,16 @@ public sealed class LevelManager : Component
 
     public void OnLevelButtonClicked(int levelNumber)
     {
-        LoadLevel(levelNumber);
+        // Swapping only the level scene would keep this scene's pests, counters and tools; a fresh
+        // gameplay scene opens the chosen level from "LastPlayedLevel" instead.
+        currentLevel = levelNumber;
+        World.Preferences.SetInt(LastPlayedLevelKey, levelNumber);
+        World.Preferences.Save();
         selectionPanel?.SetActive(false);
         gamePlayPanel?.SetActive(true);
         loadingPanel?.SetActive(true);
+        levelChosen = true;
+        World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
     }
 
     public void WatchVideoToUnlockLevel(int levelToUnlock)
@@ -129,6 +141,8 @@ public sealed class LevelManager : Component
     public void OnMenuButtonClicked()
     {
         World.Clock.TimeScale = 1f;
+        // Left set, the finished level's flag would take the new scene straight back into play.
+        PestManager.isLevelComplete = false;
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
     }
 

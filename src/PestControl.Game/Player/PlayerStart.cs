@@ -10,13 +10,27 @@ public sealed class PlayerStart : Component
 
     public float yaw;
 
-    protected override void Start()
+    private bool placed;
+
+    protected override void Start() => Place();
+
+    // While the tutorial runs the game's player is hidden; it is put here once the game world shows.
+    protected override void Update()
+    {
+        if (!placed)
+        {
+            Place();
+        }
+    }
+
+    private void Place()
     {
         var player = World.FindWithTag(PlayerTag);
         if (player is null)
         {
             return;
         }
+        placed = true;
         player.Transform.Position = Transform.Position;
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         var look = player.GetComponent<PlayerLook>();

@@ -22,10 +22,15 @@ public sealed class BotTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void The_bot_clears_each_level_to_exactly_100_percent_and_opens_the_complete_panel(int level)
+    public void Through_the_menu_the_bot_clears_each_level_to_exactly_100_percent_and_opens_the_complete_panel(int level)
     {
         GameStatics.Reset();
-        var options = CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "300", "--data-dir", dir, "--pref", $"LastPlayedLevel={level}" });
+        // From the main menu, as a returning player who has finished the tutorial and reached this level.
+        var options = CommandLine.Parse(new[]
+        {
+            "--headless", "--bot", "clear-level", "--seconds", "300", "--data-dir", dir,
+            "--pref", "Tutorial=1", "--pref", $"LastPlayedLevel={level}", "--pref", $"LevelUnlocked_{level}=1",
+        });
         var session = new GameSession(options);
         bool findShownInWindow = false;
         while (!session.Finished)
@@ -53,6 +58,31 @@ public sealed class BotTests : IDisposable
     }
 }
 
+public sealed class LockedLevelBotTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-locked-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_locked_level_behind_the_menu_makes_the_bot_give_up_saying_so()
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "30", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
+        HeadlessRunner.Run(session);
+        Assert.True(session.Bot!.Done);
+        Assert.False(session.Bot.Cleared);
+        Assert.Equal("bot: gave up: level 3 is locked on the selection screen", session.Bot.Outcome);
+        session.Shutdown();
+    }
+}
+
 public sealed class NextLevelTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-next-{Guid.NewGuid():N}");
@@ -65,26 +95,34 @@ public sealed class NextLevelTests : IDisposable
         }
     }
 
-    [Fact]
-    public void After_the_bot_clears_level_1_the_next_button_opens_level_2_in_play()
+    /// <summary>From a fresh data folder: the bot ends the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
+    [Theory]
+    [InlineData("nextButton", 2, true)]
+    [InlineData("restartButton", 1, true)]
+    [InlineData("menuButton", 1, false)]
+    public void After_the_bot_clears_level_1_next_and_restart_go_into_play_and_menu_opens_the_main_menu(string button, int level, bool inPlay)
     {
         GameStatics.Reset();
         var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--data-dir", dir }));
         HeadlessRunner.Run(session);
         Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
 
-        var next = PestControl.Engine.UiQuery.Find(session.World, "nextButton")!.GetComponent<PestControl.Engine.Button>()!;
-        Assert.True(next.Click());
+        var press = PestControl.Engine.UiQuery.Find(session.World, button)!.GetComponent<PestControl.Engine.Button>()!;
+        Assert.True(press.Click());
         for (int i = 0; i < 120; i++)
         {
             session.Step(RunOptions.FixedStep);
         }
         var state = StateDump.Capture(session.World);
         session.Shutdown();
-        Assert.Equal(new[] { "GamePlay", "Level2" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(2, (int)state["level"]!);
-        Assert.Equal(2, (int)state["prefs"]!["LastPlayedLevel"]!);
+        Assert.Equal(new[] { "GamePlay", $"Level{level}" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(level, (int)state["level"]!);
+        Assert.Equal(level, (int)state["prefs"]!["LastPlayedLevel"]!);
         Assert.False((bool)state["completePanel"]!);
-        Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the new level's pests were spawned");
+        var shown = state["menu"]!["shown"]!.AsArray().Select(n => (string)n!).ToArray();
+        Assert.Equal(inPlay, shown.Contains("gamePlayPanel"));
+        Assert.Equal(!inPlay, shown.Contains("menuPanel"));
+        Assert.Equal(1f, (float)state["timeScale"]!);
+        Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the level's pests were spawned");
     }
 }

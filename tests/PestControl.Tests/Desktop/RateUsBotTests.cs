@@ -1,6 +1,7 @@
 using PestControl.Desktop;
 using PestControl.Engine;
 using PestControl.Game;
+using PestControl.Tests.Flow;
 
 namespace PestControl.Tests.Desktop;
 
@@ -88,5 +89,42 @@ public sealed class RateUsBotTests : IDisposable
         Assert.Equal(reviewed, (bool)rateUs["reviewRequested"]!);
         Assert.Equal(reviewed ? 1 : 0, (int)rateUs["rateUsShown"]!);
         Assert.Equal(1, (int)state["prefs"]![LevelManager.UnlockKey(2)]!);
+    }
+
+    private static void Press(ToolKeys keys, ToolKey key)
+    {
+        keys.KeyDown(key);
+        keys.KeyUp(key);
+    }
+
+    [Fact]
+    public void Keys_under_the_prompt_do_nothing_and_escape_declines_it_or_dismisses_the_thanks()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        f.Seconds(1.1f);
+        var keys = new ToolKeys(f.World);
+        var pests = f.Find<PestManager>();
+        var prompt = RateUsManager.instance!;
+
+        pests.LevelCompleteForTesting();
+        Press(keys, ToolKey.ToggleSelection);
+        Assert.False(UiQuery.Find(f.World, "toolsSelectionBtn")!.ActiveInHierarchy, "the tool panel stays shut under the prompt");
+        Assert.Same(prompt.localReviewPanel, ModalStack.Of(f.World).Top!.GameObject);
+        Press(keys, ToolKey.Settings);
+        Assert.False(prompt.IsOpen);
+        Assert.Equal(0, prompt.LastRating);
+        Assert.True(pests.completePanel!.ActiveInHierarchy);
+        Assert.False(UiQuery.Find(f.World, "settingsPanel")!.ActiveInHierarchy);
+
+        pests.completePanel.SetActive(false);
+        pests.LevelCompleteForTesting();
+        Assert.True(UiQuery.Find(f.World, "starButtons[1]")!.GetComponent<Button>()!.Click());
+        f.Seconds(2.1f);
+        // The thank-you screen is drawn alone, over the complete panel that waits beneath it.
+        Assert.DoesNotContain("completePanel", StateDump.ShownWidgets(f.World));
+        Press(keys, ToolKey.Settings);
+        Assert.False(prompt.thankYouScreen!.ActiveInHierarchy);
+        Assert.Contains("completePanel", StateDump.ShownWidgets(f.World));
+        Assert.Equal(0, ModalStack.Of(f.World).Count);
     }
 }

@@ -6,7 +6,7 @@ using PestControl.Tests.Player;
 
 namespace PestControl.Tests.Desktop;
 
-/// <summary>The real game in a headless session, started at the gameplay scene, with its input as a script gives it.</summary>
+/// <summary>The real game in a headless session, started in play at the gameplay scene, with its input as a script gives it.</summary>
 internal sealed class SessionFixture : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"pc-input-{Guid.NewGuid():N}");
@@ -15,6 +15,9 @@ internal sealed class SessionFixture : IDisposable
     {
         GameStatics.Reset();
         var options = new RunOptions { Headless = true, DataDir = dataDir, RecordPath = recordPath };
+        options.Prefs.Add(new KeyValuePair<string, string>(MenuHandler.TutorialKey, "1"));
+        // As if the level had been picked on the selection screen: the scene opens in play.
+        LevelManager.levelChosen = true;
         Session = new GameSession(options, script: script);
         Screen.Of(World).Size = screen ?? new Vector2(1920f, 1080f);
         World.Scenes.LoadScene(GameScenes.GamePlay);
@@ -45,7 +48,6 @@ public class ScriptedSessionTests
 {
     private static readonly string Script = """
         [
-          {"at": 0.05, "tap": "levelButtons[0]"},
           {"at": 0.2, "key": "W", "down": true},
           {"at": 0.3, "look": [20, -10]},
           {"at": 0.4, "tap": "noSuchWidget"},
@@ -66,7 +68,7 @@ public class ScriptedSessionTests
             frames.Add(game.Frame());
         }
 
-        // The tap on the first level button opened the game world, which shows the HUD.
+        // The chosen level opened in play, which shows the HUD.
         Assert.True(UiQuery.Find(game.World, "joystick")!.ActiveInHierarchy);
         Assert.Equal(new Vector2(0f, 0f), frames[11].Move);
         Assert.Equal(new Vector2(0f, 1f), frames[12].Move);
@@ -80,7 +82,7 @@ public class ScriptedSessionTests
         Assert.Equal(Vector2.Zero, frames[108].Look);
 
         var errors = game.World.Log.Recent().Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
-        Assert.Equal(new[] { "input step 3 {\"at\":0.4,\"tap\":\"noSuchWidget\"}: there is no widget named 'noSuchWidget'" }, errors);
+        Assert.Equal(new[] { "input step 2 {\"at\":0.4,\"tap\":\"noSuchWidget\"}: there is no widget named 'noSuchWidget'" }, errors);
         Assert.True(game.Session.Input.ScriptFinished);
     }
 
@@ -89,7 +91,7 @@ public class ScriptedSessionTests
     {
         string recording = Path.Combine(Path.GetTempPath(), $"pc-rec-{Guid.NewGuid():N}.json");
         var screen = new Vector2(1280f, 720f);
-        var start = InputScript.Parse("""[{"at": 0.05, "tap": "levelButtons[0]"}]""");
+        var start = new List<InputStep>();
         List<(Vector2, Vector2)> live;
         Matrix4x4 livePose;
         Matrix4x4 replayPose;
@@ -97,7 +99,7 @@ public class ScriptedSessionTests
         {
             var device = new DeviceFrame { ScreenSize = screen };
             live = new List<(Vector2, Vector2)>();
-            // Past the loading screen that the level button opens.
+            // Past the loading screen that the chosen level opens with.
             for (int i = 0; i < 80; i++)
             {
                 live.Add(game.Frame(device));

@@ -19,14 +19,16 @@ public sealed class SoundSessionTests : IDisposable
     public void The_menu_piece_plays_from_the_start_and_the_game_piece_in_play_muted_by_a_stored_switch()
     {
         GameStatics.Reset();
-        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--pref", "MusicOn=0" }));
+        // From the main menu into Level1, as a returning player would go.
+        var script = InputScript.Parse("""[{"at": 6.1, "tap": "playButton"}, {"at": 6.3, "tap": "levelButtons[0]"}]""");
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--pref", "MusicOn=0", "--pref", "Tutorial=1" }), script: script);
         JsonNode? Sound() => session.CaptureState()["sound"];
         for (int i = 0; i < 60; i++)
         {
             session.Step(RunOptions.FixedStep);
         }
         Assert.Equal("mainMenuBackgroundMusic", (string?)Sound()!["bgAudioSource"]!["clip"]);
-        for (int i = 0; i < 6 * 60; i++)
+        for (int i = 0; i < 7 * 60; i++)
         {
             session.Step(RunOptions.FixedStep);
         }

@@ -4,13 +4,22 @@ using PestControl.Game;
 
 namespace PestControl.Tests.Flow;
 
-/// <summary>The game's real build list in a world kept in memory, started at a chosen scene.</summary>
+/// <summary>
+/// The game's real build list in a world kept in memory, started at a chosen scene; with
+/// <paramref name="tutorialDone"/> on the main menu, with <paramref name="inPlay"/> past the menu and
+/// into the level, as if it had been chosen on the selection screen.
+/// </summary>
 internal sealed class GameFlowFixture
 {
-    public GameFlowFixture(string startScene = GameScenes.GamePlay, DeviceFacts? device = null, Preferences? preferences = null)
+    public GameFlowFixture(string startScene = GameScenes.GamePlay, DeviceFacts? device = null, Preferences? preferences = null, bool inPlay = false, bool tutorialDone = false)
     {
         GameStatics.Reset();
         World = new World(preferences, device);
+        if (inPlay || tutorialDone)
+        {
+            World.Preferences.SetInt(MenuHandler.TutorialKey, 1);
+        }
+        LevelManager.levelChosen = inPlay;
         GameContent.AddScenes(World);
         World.Scenes.LoadScene(startScene);
         Frames(2);
@@ -53,4 +62,5 @@ internal sealed class ScriptedRewardedAds : IAdsFacade
     public void StartAdTimer() => TimerRestarts++;
     public void StopAdTimer() { }
     public void ShowInterstitialAd() { }
+    public void ShowBanner() { }
 }

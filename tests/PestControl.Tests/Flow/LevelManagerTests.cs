@@ -34,24 +34,36 @@ public class LevelManagerTests
     }
 
     private static void OpenSelection(GameFlowFixture f) =>
-        Assert.True(UiQuery.Find(f.World, "levelsButton")!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, "playButton")!.GetComponent<Button>()!.Click());
 
     [Fact]
-    public void Choosing_a_level_swaps_the_level_scene_and_shows_the_game()
+    public void A_chosen_level_opens_in_play_in_a_fresh_gameplay_scene()
     {
-        var f = new GameFlowFixture();
+        var f = new GameFlowFixture(tutorialDone: true);
         var lm = f.Find<LevelManager>();
+        var oldPests = f.Find<PestManager>();
+        f.Seconds(2f);
+        Assert.True(oldPests.totalPests > PestManager.PrePlacedPests, "the level behind the menu has spawned its pests");
         OpenSelection(f);
         lm.UnlockLevel(2);
         Assert.True(lm.levelButtons[1].Click());
-        Assert.False(lm.selectionPanel!.ActiveSelf);
-        Assert.True(lm.gamePlayPanel!.ActiveSelf);
-        Assert.True(lm.loadingPanel!.ActiveSelf);
         Assert.False(lm.levelButtons[2].Click());
-        f.Frames(3);
+        f.Frames(2);
+
         Assert.Equal(new[] { "GamePlay", "Level2" }, f.Loaded);
         Assert.Equal(2, f.Prefs.GetInt(LevelManager.LastPlayedLevelKey));
-        Assert.NotSame(lm, f.Find<LevelManager>());
+        var fresh = f.Find<LevelManager>();
+        Assert.NotSame(lm, fresh);
+        Assert.Equal(PestManager.PrePlacedPests, f.Find<PestManager>().totalPests);
+        Assert.False(fresh.selectionPanel!.ActiveInHierarchy);
+        Assert.False(UiQuery.Find(f.World, "menuPanel")!.ActiveInHierarchy);
+        Assert.True(fresh.gamePlayPanel!.ActiveInHierarchy);
+        Assert.True(fresh.loadingPanel!.ActiveInHierarchy);
+        Assert.False(LevelManager.levelChosen);
+        f.Seconds(1.2f);
+        Assert.False(fresh.loadingPanel.ActiveInHierarchy);
+        f.Seconds(1.5f);
+        Assert.True(f.Find<PestManager>().totalPests > PestManager.PrePlacedPests, "the chosen level spawns its own pests");
     }
 
     [Fact]
@@ -111,7 +123,7 @@ public class LevelManagerTests
     [Fact]
     public void A_rewarded_unlock_refreshes_the_screen_at_once_and_a_missed_reward_keeps_the_lock()
     {
-        var f = new GameFlowFixture();
+        var f = new GameFlowFixture(tutorialDone: true);
         var ads = new ScriptedRewardedAds { Grant = false };
         AdsFacade.Current = ads;
         var lm = f.Find<LevelManager>();
@@ -135,7 +147,7 @@ public class LevelManagerTests
     [Fact]
     public void Without_an_ad_facade_a_lock_icon_offers_nothing_and_says_so()
     {
-        var f = new GameFlowFixture();
+        var f = new GameFlowFixture(tutorialDone: true);
         var lm = f.Find<LevelManager>();
         OpenSelection(f);
         lm.lockIcons![1].GetComponent<Button>()!.Click();

@@ -8,7 +8,7 @@ public class HudLayoutTests
 {
     private static readonly string[] Widgets =
     {
-        "background", "buttons[0]", "powerBarTrack", "toolsToggleButton", "levelsButton", "pestProgress", "crosshair", "fpsText",
+        "background", "buttons[0]", "powerBarTrack", "toolsToggleButton", "pestProgress", "crosshair", "fpsText",
     };
 
     [Theory]
@@ -18,7 +18,7 @@ public class HudLayoutTests
     [InlineData(800f, 600f)]
     public void The_game_hud_fits_the_screen_and_keeps_clear_of_the_joystick(float width, float height)
     {
-        var f = new GameFlowFixture();
+        var f = new GameFlowFixture(inPlay: true);
         Screen.Of(f.World).Size = new Vector2(width, height);
         var canvas = UiQuery.Find(f.World, "gamePlayPanel")!.GetComponentInParent<Canvas>()!;
         var size = canvas.Size;

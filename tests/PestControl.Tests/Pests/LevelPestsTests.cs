@@ -124,7 +124,7 @@ public class LevelPestsTests
     {
         PestManager.isLevelComplete = false;
         RateUsManager.instance = null;
-        var f = new GameFlowFixture();
+        var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1.6f);
         var manager = f.Find<PestManager>();
         int expected = 4 + LevelCatalog.Load(1).Pests.Values.Sum();

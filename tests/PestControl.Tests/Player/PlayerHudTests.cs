@@ -13,13 +13,14 @@ public class PlayerHudTests
     [InlineData(1024f, 768f)]
     public void Joystick_sits_bottom_left_and_the_look_area_takes_the_rest(float width, float height)
     {
-        var game = new GameFlowFixture();
+        var game = new GameFlowFixture(inPlay: true);
         var world = game.World;
         PestControl.Engine.Screen.Of(world).Size = new Vector2(width, height);
         var levels = game.Find<LevelManager>();
         levels.selectionPanel!.SetActive(false);
         levels.gamePlayPanel!.SetActive(true);
-        game.Frames(1);
+        // Past the start cover and the level's loading screen.
+        game.Seconds(1.2f);
 
         var init = game.Find<GameInitializer>();
         var stick = UiQuery.Find(world, "joystick")!;

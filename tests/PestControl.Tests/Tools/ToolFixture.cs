@@ -13,11 +13,13 @@ internal sealed class FakeRewardedAds : IAdsFacade
     public int TimerRestarts { get; private set; }
     public int Interstitials { get; private set; }
     public int TimerStops { get; private set; }
+    public int Banners { get; private set; }
 
     public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
     public void StartAdTimer() => TimerRestarts++;
     public void StopAdTimer() => TimerStops++;
     public void ShowInterstitialAd() => Interstitials++;
+    public void ShowBanner() => Banners++;
 
     public void GrantAll()
     {

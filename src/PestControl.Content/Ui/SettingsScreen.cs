@@ -1,0 +1,83 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// The settings panel, a modal layer that pauses the game while open: the music and effects switches
+/// at the top, the look, view, volume and window settings on the left, the keys on the right.
+/// </summary>
+public static class SettingsScreen
+{
+    private const float RowX = -290f;
+    private static readonly Vector2 StepButton = new(90f, 74f);
+
+    private static readonly string[] KeyLines =
+    {
+        "WASD / arrows   walk",
+        "Right mouse or C   look",
+        "1 - 4   pick a tool",
+        "Tab   tool panel",
+        "Space   use the tool",
+        "F   find the last pests",
+        "Esc   settings, back",
+        "F11   fullscreen",
+    };
+
+    public static GameObject Build(Transform parent, GamePlayManager2 hud)
+    {
+        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
+        UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
+        SoundSwitches.Build(panel.Transform);
+
+        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -60f);
+        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", 24f);
+        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 108f);
+        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 192f, asPercent: true);
+        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 276f, asPercent: true);
+        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 360f);
+        KeyList(panel.Transform);
+
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 462f), new Vector2(360f, 96f), Palette.Good);
+        close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
+        panel.AddComponent(new ModalPanel { BackButton = close });
+        panel.AddComponent(new PauseWhileShown());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
+    {
+        var row = RowNode(parent, key, caption, y);
+        var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
+        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 74f), Palette.Paper);
+        var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
+        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
+    }
+
+    private static void SwitchRow(Transform parent, string key, string caption, float y)
+    {
+        var row = RowNode(parent, key, caption, y);
+        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 74f), Palette.Accent);
+        var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
+    }
+
+    private static Transform RowNode(Transform parent, string key, string caption, float y)
+    {
+        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 80f));
+        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 80f), Palette.Paper, TextAlign.Left);
+        return row.Transform;
+    }
+
+    private static void KeyList(Transform parent)
+    {
+        var list = UiBuilder.Node(parent, "keyBindings", UiBuilder.Middle, new Vector2(390f, 190f), new Vector2(540f, 480f));
+        UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(540f, 60f), Palette.Accent, TextAlign.Left);
+        for (int i = 0; i < KeyLines.Length; i++)
+        {
+            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+namespace PestControl.Engine;
+
+/// <summary>
+/// A panel that takes the screen while it is shown: from the moment it is shown until it is hidden
+/// it sits on the world's <see cref="ModalStack"/>. Only the top panel is drawn over the rest of the
+/// interface and only it takes input; Esc or Back presses its back button.
+/// </summary>
+public sealed class ModalPanel : Component
+{
+    /// <summary>Pressed by Esc or Back, as a tap would; a panel without one is simply hidden.</summary>
+    public Button? BackButton { get; set; }
+
+    /// <summary>
+    /// While on top, nothing else of the interface is drawn, so a screen-filling panel never lies over
+    /// another; a small panel (false) keeps the interface below visible, though not answering.
+    /// </summary>
+    public bool HidesBelow { get; set; } = true;
+
+    protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
+
+    protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);
+
+    /// <summary>Closes the panel the way its back button does.</summary>
+    public void Back()
+    {
+        if (BackButton is null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        BackButton.Click();
+    }
+}
+
+/// <summary>The shown modal panels, last shown on top.</summary>
+public sealed class ModalStack
+{
+    private readonly List<ModalPanel> panels = new();
+
+    public static ModalStack Of(World world) => world.GetOrAddService(static _ => new ModalStack());
+
+    public int Count => panels.Count;
+
+    /// <summary>The shown panels from the bottom (0) to the top.</summary>
+    public ModalPanel this[int index] => panels[index];
+
+    /// <summary>The panel drawn last and taking all input; null when none is shown.</summary>
+    public ModalPanel? Top => panels.Count == 0 ? null : panels[^1];
+
+    /// <summary>True when input may reach <paramref name="target"/>: no panel is open, or it lies inside the top one.</summary>
+    public bool Accepts(GameObject target)
+    {
+        var top = Top;
+        if (top is null)
+        {
+            return true;
+        }
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t == top.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Esc or Back: closes the top panel; false when none is open.</summary>
+    public bool Back()
+    {
+        var top = Top;
+        if (top is null)
+        {
+            return false;
+        }
+        top.Back();
+        return true;
+    }
+
+    internal void Push(ModalPanel panel)
+    {
+        panels.Remove(panel);
+        panels.Add(panel);
+    }
+
+    internal void Remove(ModalPanel panel) => panels.Remove(panel);
+}

@@ -1,0 +1,52 @@
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>An on/off setting stored as 1 or 0 under its key and saved at once.</summary>
+public sealed class BoolSetting
+{
+    private readonly Preferences prefs;
+
+    public BoolSetting(Preferences prefs, Log log, string key)
+    {
+        this.prefs = prefs;
+        Key = key;
+        Value = Read(log);
+    }
+
+    public string Key { get; }
+    public bool Value { get; private set; }
+
+    public void Set(bool value)
+    {
+        Value = value;
+        prefs.SetInt(Key, value ? 1 : 0);
+        prefs.Save();
+    }
+
+    public void Toggle() => Set(!Value);
+
+    /// <summary>A value for this run only (from the command line); not stored.</summary>
+    public void Override(bool value) => Value = value;
+
+    private bool Read(Log log)
+    {
+        if (!prefs.Entries.TryGetValue(Key, out var stored))
+        {
+            return false;
+        }
+        if (stored.Kind != PreferenceKind.Int)
+        {
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is not 0 or 1; using 0.");
+            return false;
+        }
+        if (stored.Int is 0 or 1)
+        {
+            return stored.Int == 1;
+        }
+        int clamped = Math.Clamp(stored.Int, 0, 1);
+        log.Warning($"Setting {Key} = {stored.Int} is outside 0..1; using {clamped}.");
+        prefs.SetInt(Key, clamped);
+        return clamped == 1;
+    }
+}

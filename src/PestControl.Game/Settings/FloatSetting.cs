@@ -1,0 +1,92 @@
+using System.Globalization;
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>A number setting within a range, changed in steps, saved at once under its key.</summary>
+public sealed class FloatSetting
+{
+    private readonly Preferences prefs;
+    private readonly Action<float>? applied;
+
+    /// <param name="apply">Told the value at once and after every change, so what it drives follows the setting.</param>
+    public FloatSetting(Preferences prefs, Log log, string key, float min, float max, float defaultValue, float step, Action<float>? apply = null)
+    {
+        this.prefs = prefs;
+        applied = apply;
+        Key = key;
+        Min = min;
+        Max = max;
+        Default = defaultValue;
+        Step = step;
+        Value = Read(log);
+        applied?.Invoke(Value);
+    }
+
+    public string Key { get; }
+    public float Min { get; }
+    public float Max { get; }
+    public float Default { get; }
+    public float Step { get; }
+    public float Value { get; private set; }
+
+    public void Set(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+        // Rounded to the step, so repeated nudges land on the same values as the labels show.
+        Value = Math.Clamp(MathF.Round(value / Step) * Step, Min, Max);
+        applied?.Invoke(Value);
+        prefs.SetFloat(Key, Value);
+        prefs.Save();
+    }
+
+    /// <summary>A value for this run only (from the command line), clamped with a warning; not stored.</summary>
+    public void Override(float value, Log log)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+        Value = Math.Clamp(value, Min, Max);
+        applied?.Invoke(Value);
+        if (Value != value)
+        {
+            log.Warning($"{Key} {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(Value)}.");
+        }
+    }
+
+    /// <summary>One step up (positive) or down (negative).</summary>
+    public void Nudge(int direction) => Set(Value + Math.Sign(direction) * Step);
+
+    private float Read(Log log)
+    {
+        if (!prefs.Entries.TryGetValue(Key, out var stored))
+        {
+            return Default;
+        }
+        float value = stored.Kind switch
+        {
+            PreferenceKind.Int => stored.Int,
+            PreferenceKind.Float => stored.Float,
+            _ => float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) ? parsed : float.NaN,
+        };
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is not a number; using {Format(Default)}.");
+            return Default;
+        }
+        if (value < Min || value > Max)
+        {
+            float clamped = Math.Clamp(value, Min, Max);
+            log.Warning($"Setting {Key} = {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(clamped)}.");
+            prefs.SetFloat(Key, clamped);
+            return clamped;
+        }
+        return value;
+    }
+
+    private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,70 @@
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>
+/// The player's own settings, each stored in the preferences under a key of its own. A stored value
+/// out of range is clamped, with a warning that names it; one that is not a number keeps its default.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string LookSensitivityKey = "LookSensitivity";
+    public const string InvertYKey = "InvertY";
+    public const string FieldOfViewKey = "FieldOfView";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string FullscreenKey = "Fullscreen";
+
+    private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
+    {
+        LookSensitivity = new FloatSetting(prefs, log, LookSensitivityKey, 0.2f, 3f, 1f, 0.1f);
+        InvertY = new BoolSetting(prefs, log, InvertYKey);
+        FieldOfView = new FloatSetting(prefs, log, FieldOfViewKey, 50f, 100f, 65f, 5f);
+        MusicVolume = new FloatSetting(prefs, log, MusicVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.MusicVolume = v);
+        EffectsVolume = new FloatSetting(prefs, log, EffectsVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.EffectsVolume = v);
+        Fullscreen = new BoolSetting(prefs, log, FullscreenKey);
+        Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume };
+        Switches = new[] { InvertY, Fullscreen };
+    }
+
+    /// <summary>Canvas pixels of look per pixel of mouse travel.</summary>
+    public FloatSetting LookSensitivity { get; }
+    public BoolSetting InvertY { get; }
+
+    /// <summary>The game camera's vertical field of view in degrees.</summary>
+    public FloatSetting FieldOfView { get; }
+    /// <summary>The overall music and effects volumes; the world's audio mix follows them.</summary>
+    public FloatSetting MusicVolume { get; }
+    public FloatSetting EffectsVolume { get; }
+    public BoolSetting Fullscreen { get; }
+
+    public IReadOnlyList<FloatSetting> Floats { get; }
+    public IReadOnlyList<BoolSetting> Switches { get; }
+
+    /// <summary>The world's settings, read from its preferences the first time they are asked for.</summary>
+    public static PlayerSettings Of(World world) => world.GetOrAddService(static w => new PlayerSettings(w.Preferences, w.Log, AudioMix.Of(w)));
+
+    public FloatSetting? FindFloat(string key)
+    {
+        for (int i = 0; i < Floats.Count; i++)
+        {
+            if (Floats[i].Key == key)
+            {
+                return Floats[i];
+            }
+        }
+        return null;
+    }
+
+    public BoolSetting? FindSwitch(string key)
+    {
+        for (int i = 0; i < Switches.Count; i++)
+        {
+            if (Switches[i].Key == key)
+            {
+                return Switches[i];
+            }
+        }
+        return null;
+    }
+}

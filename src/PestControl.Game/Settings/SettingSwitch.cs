@@ -1,0 +1,47 @@
+using PestControl.Engine;
+
+namespace PestControl.Game;
+
+/// <summary>A row of the settings panel for an on/off setting: one button that says "On" or "Off".</summary>
+public sealed class SettingSwitch : Component
+{
+    public const string OnText = "On";
+    public const string OffText = "Off";
+
+    public string key = "";
+    public Button? button;
+    public Text? stateText;
+
+    private BoolSetting? setting;
+
+    protected override void Awake()
+    {
+        setting = PlayerSettings.Of(World).FindSwitch(key);
+        if (setting is null)
+        {
+            World.Log.Error($"The settings panel has a switch for '{key}', which is not a setting.");
+            return;
+        }
+        button?.OnClick.AddListener(Toggle);
+    }
+
+    protected override void OnEnable() => Show();
+
+    // A change made elsewhere (F11 for fullscreen) shows up while the panel is open.
+    protected override void Update() => Show();
+
+    private void Toggle()
+    {
+        SoundController.Instance?.PlayBtnClickSound();
+        setting?.Toggle();
+        Show();
+    }
+
+    private void Show()
+    {
+        if (setting is not null && stateText is not null)
+        {
+            stateText.Value = setting.Value ? OnText : OffText;
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Tests.Flow;
+
+namespace PestControl.Tests.Desktop;
+
+public class EscapeKeyTests
+{
+    private static void Escape(ToolKeys keys)
+    {
+        keys.KeyDown(ToolKey.Settings);
+        keys.KeyUp(ToolKey.Settings);
+    }
+
+    [Fact]
+    public void In_play_escape_opens_the_settings_paused_and_closes_them_with_the_old_time_scale()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        f.Seconds(1.1f);
+        var ads = new Tools.FakeRewardedAds();
+        AdsFacade.Current = ads;
+        var keys = new ToolKeys(f.World);
+        var settings = UiQuery.Find(f.World, "settingsPanel")!;
+        f.World.Clock.TimeScale = 0.5f;
+
+        Escape(keys);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.Same(settings, ModalStack.Of(f.World).Top!.GameObject);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.False(UiQuery.Find(f.World, "toolsSelectionBtn")!.ActiveInHierarchy);
+        // The screen-filling panel is drawn alone: the HUD under it is not on screen.
+        var onScreen = StateDump.ShownWidgets(f.World);
+        Assert.Contains("closeSettingsButton", onScreen);
+        Assert.DoesNotContain("toolsToggleButton", onScreen);
+
+        Escape(keys);
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.Equal(0.5f, f.World.Clock.TimeScale);
+        Assert.Equal(1, ads.Interstitials);
+        Assert.True(ToolKeys.TryMap("Escape", out var key) && key == ToolKey.Settings);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_panel_first_and_on_the_main_menu_asks_before_quitting()
+    {
+        var f = new GameFlowFixture(tutorialDone: true);
+        f.Seconds(1.1f);
+        var keys = new ToolKeys(f.World);
+        var menu = f.Find<MenuHandler>();
+        menu.Play();
+        Escape(keys);
+        Assert.False(menu.selectionPanel!.ActiveInHierarchy);
+        Assert.True(menu.menuPanel!.ActiveInHierarchy);
+
+        Escape(keys);
+        var quit = UiQuery.Find(f.World, "quitPanel")!;
+        Assert.True(quit.ActiveInHierarchy);
+        Assert.False(f.World.Device.QuitRequested);
+        Escape(keys);
+        Assert.False(quit.ActiveInHierarchy);
+        Assert.False(f.World.Device.QuitRequested);
+
+        Escape(keys);
+        Assert.True(UiQuery.Find(f.World, "confirmQuitButton")!.GetComponent<Button>()!.Click());
+        Assert.True(f.World.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void With_the_tool_panel_open_escape_and_tab_close_it_and_keys_below_it_do_nothing()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        var keys = new ToolKeys(f.World);
+        var hud = f.Find<GamePlayManager2>();
+        hud.ToggleToolSelection();
+        Assert.Same(hud.toolsSelectionBtn, ModalStack.Of(f.World).Top!.GameObject);
+        // The small tool panel leaves the HUD visible around it.
+        Assert.Contains("toolsToggleButton", StateDump.ShownWidgets(f.World));
+        Assert.Contains("pauseController", StateDump.ShownWidgets(f.World));
+        keys.KeyDown(ToolKey.Find);
+        keys.KeyDown(ToolKey.ToggleSelection);
+        Assert.False(hud.toolsSelectionBtn!.ActiveInHierarchy);
+        Assert.True(hud.gamePlayButtons!.ActiveInHierarchy);
+
+        hud.ToggleToolSelection();
+        Escape(keys);
+        Assert.False(hud.toolsSelectionBtn.ActiveInHierarchy);
+        Assert.Equal(0, ModalStack.Of(f.World).Count);
+    }
+}
+
+public class InputUnderPanelsTests
+{
+    [Fact]
+    public void Under_the_settings_neither_look_drags_nor_walking_keys_reach_the_player()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"at": 1.5, "key": "Escape", "down": true},
+              {"at": 1.55, "key": "Escape", "down": false},
+              {"at": 1.7, "look": [300, 120]},
+              {"at": 1.7, "key": "W", "down": true}
+            ]
+            """);
+        using var game = new SessionFixture(script);
+        for (int i = 0; i < 100; i++)
+        {
+            game.Frame();
+        }
+        var look = game.Init.playerLook!;
+        float yaw = look.Transform.EulerAngles.Y;
+        float pitch = look.xRotation;
+        var stick = game.Init.movementInput!;
+        Assert.True(UiQuery.Find(game.World, "settingsPanel")!.ActiveInHierarchy);
+        for (int i = 0; i < 30; i++)
+        {
+            var (move, _) = game.Frame();
+            Assert.Equal(System.Numerics.Vector2.Zero, move);
+        }
+        Assert.Equal(yaw, look.Transform.EulerAngles.Y);
+        Assert.Equal(pitch, look.xRotation);
+        Assert.Equal(System.Numerics.Vector2.Zero, stick.GetInput());
+    }
+}

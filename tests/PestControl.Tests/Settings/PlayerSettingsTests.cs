@@ -1,0 +1,103 @@
+using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Tests.Flow;
+
+namespace PestControl.Tests.Settings;
+
+public class PlayerSettingsTests
+{
+    public static TheoryData<string, object, object, bool> Stored => new()
+    {
+        // key, stored value, value read, warned
+        { PlayerSettings.LookSensitivityKey, 2, 2f, false },
+        { PlayerSettings.LookSensitivityKey, 9.5f, 3f, true },
+        { PlayerSettings.LookSensitivityKey, "fast", 1f, true },
+        { PlayerSettings.FieldOfViewKey, 10, 50f, true },
+        { PlayerSettings.FieldOfViewKey, float.NaN, 65f, true },
+        { PlayerSettings.MusicVolumeKey, -1f, 0f, true },
+        { PlayerSettings.EffectsVolumeKey, "0.5", 0.5f, false },
+        { PlayerSettings.InvertYKey, 1, true, false },
+        { PlayerSettings.InvertYKey, 5, true, true },
+        { PlayerSettings.FullscreenKey, "yes", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    public void Stored_values_are_read_and_out_of_range_ones_clamped_with_a_warning(string key, object stored, object expected, bool warned)
+    {
+        var prefs = new Preferences(null);
+        switch (stored)
+        {
+            case int i: prefs.SetInt(key, i); break;
+            case float x: prefs.SetFloat(key, x); break;
+            default: prefs.SetString(key, (string)stored); break;
+        }
+        var world = new World(prefs);
+        var settings = PlayerSettings.Of(world);
+        object read = settings.FindFloat(key) is { } number ? number.Value : settings.FindSwitch(key)!.Value;
+        Assert.Equal(expected, read);
+        if (key == PlayerSettings.EffectsVolumeKey)
+        {
+            Assert.Equal(expected, AudioMix.Of(world).EffectsVolume);
+        }
+        Assert.Equal(warned, world.Log.Recent().Any(l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_panel_steps_a_setting_within_its_range_saves_it_and_the_camera_follows()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        var plus = UiQuery.Find(f.World, "FieldOfViewPlus")!.GetComponent<Button>()!;
+        var value = UiQuery.Find(f.World, "FieldOfViewValue")!.GetComponent<Text>()!;
+        Assert.Equal("65", value.Value);
+        while (plus.Interactable)
+        {
+            Assert.True(plus.Click());
+        }
+        Assert.Equal("100", value.Value);
+        Assert.Equal(100f, f.Prefs.GetFloat(PlayerSettings.FieldOfViewKey));
+        Assert.True(UiQuery.Find(f.World, "FieldOfViewMinus")!.GetComponent<Button>()!.Interactable);
+        f.Frames(1);
+        Assert.Equal(100f, f.Find<GameInitializer>().playerLook!.cameraTransform!.GameObject.GetComponent<Camera>()!.FieldOfView);
+
+        Assert.True(UiQuery.Find(f.World, "MusicVolumeMinus")!.GetComponent<Button>()!.Click());
+        Assert.Equal(0.9f, AudioMix.Of(f.World).MusicVolume, 4);
+        Assert.Equal("90 %", UiQuery.Find(f.World, "MusicVolumeValue")!.GetComponent<Text>()!.Value);
+
+        var invert = UiQuery.Find(f.World, "InvertYSwitch")!.GetComponent<Button>()!;
+        Assert.True(invert.Click());
+        Assert.Equal(SettingSwitch.OnText, invert.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(1, f.Prefs.GetInt(PlayerSettings.InvertYKey));
+    }
+
+    [Fact]
+    public void Look_options_on_the_command_line_hold_for_the_run_without_being_stored_and_F11_switches_fullscreen()
+    {
+        GameStatics.Reset();
+        string dir = Path.Combine(Path.GetTempPath(), $"pc-set-{Guid.NewGuid():N}");
+        try
+        {
+            var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--look-sensitivity", "2.5", "--invert-y", "--pref", "LookSensitivity=0.5" });
+            var session = new GameSession(options, script: InputScript.Parse("""[{"at": 0.05, "key": "F11", "down": true}, {"at": 0.1, "key": "F11", "down": false}]"""));
+            session.Step(RunOptions.FixedStep);
+            Assert.Equal((2.5f, true), (options.Input.LookSensitivity, options.Input.InvertY));
+            Assert.Equal(0.5f, session.World.Preferences.GetFloat(PlayerSettings.LookSensitivityKey));
+            Assert.False(session.World.Preferences.HasKey(PlayerSettings.InvertYKey));
+            for (int i = 0; i < 10; i++)
+            {
+                session.Step(RunOptions.FixedStep);
+            }
+            Assert.True(PlayerSettings.Of(session.World).Fullscreen.Value);
+            Assert.Equal(1, session.World.Preferences.GetInt(PlayerSettings.FullscreenKey));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+}
