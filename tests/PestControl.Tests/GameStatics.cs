@@ -15,5 +15,6 @@ internal static class GameStatics
         SoundController.Instance = null;
         RateUsManager.instance = null;
         PestRandom.Seed(0);
+        Services.ServiceWorld.ResetStatics();
     }
 }

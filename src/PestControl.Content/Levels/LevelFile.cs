@@ -51,8 +51,8 @@ public static class LevelFile
             var root = document.RootElement;
             reader.Expect(root, JsonValueKind.Object, "(top level)");
             var floor = reader.Property(root, "floor", JsonValueKind.Object);
-            var floorMin = reader.Vector2(reader.Property(floor, "min", JsonValueKind.Array), "floor.min");
-            var floorMax = reader.Vector2(reader.Property(floor, "max", JsonValueKind.Array), "floor.max");
+            var floorMin = reader.Vector2(reader.Property(floor, "min", JsonValueKind.Array, "floor"), "floor.min");
+            var floorMax = reader.Vector2(reader.Property(floor, "max", JsonValueKind.Array, "floor"), "floor.max");
             if (floorMax.X - floorMin.X < 2f || floorMax.Y - floorMin.Y < 2f)
             {
                 throw new LevelFormatException($"{file}: floor.max must lie at least 2 m beyond floor.min on both axes");
@@ -65,10 +65,10 @@ public static class LevelFile
                 FloorMin = floorMin,
                 FloorMax = floorMax,
                 WallHeight = reader.Number(reader.Property(root, "wallHeight", JsonValueKind.Number), "wallHeight", 2f, 10f),
-                FloorColor = reader.Colour(reader.Property(floor, "color", JsonValueKind.String), "floor.color"),
+                FloorColor = reader.Colour(reader.Property(floor, "color", JsonValueKind.String, "floor"), "floor.color"),
                 WallColor = reader.Colour(reader.Property(root, "wallColor", JsonValueKind.String), "wallColor"),
-                PlayerStart = reader.Vector3(reader.Property(player, "position", JsonValueKind.Array), "player.position"),
-                PlayerYaw = reader.Number(reader.Property(player, "yaw", JsonValueKind.Number), "player.yaw", -360f, 360f),
+                PlayerStart = reader.Vector3(reader.Property(player, "position", JsonValueKind.Array, "player"), "player.position"),
+                PlayerYaw = reader.Number(reader.Property(player, "yaw", JsonValueKind.Number, "player"), "player.yaw", -360f, 360f),
                 Furniture = reader.Furniture(root),
                 Points = reader.Points(root),
                 Pests = reader.Pests(root),
@@ -77,8 +77,39 @@ public static class LevelFile
             {
                 throw new LevelFormatException($"{file}: player.position {Format(data.PlayerStart)} is not on the floor");
             }
+            if (FurnitureAt(data, data.PlayerStart) is { } blocking)
+            {
+                throw new LevelFormatException($"{file}: player.position {Format(data.PlayerStart)} is inside the furniture '{blocking.Name}'; the player could not move");
+            }
             return data;
         }
+    }
+
+    /// <summary>The solid box a standing player at <paramref name="feet"/> would overlap, or null.</summary>
+    public static LevelBox? FurnitureAt(LevelData level, Vector3 feet)
+    {
+        foreach (var box in level.Furniture)
+        {
+            if (box.Layer == "Ground")
+            {
+                continue;
+            }
+            // Boxes low enough to step onto do not trap the player.
+            float bottom = box.Center.Y - box.Size.Y / 2f;
+            float top = box.Center.Y + box.Size.Y / 2f;
+            if (top <= feet.Y + PlayerRig.StepOffset || bottom >= feet.Y + PlayerRig.Height)
+            {
+                continue;
+            }
+            var local = System.Numerics.Vector3.Transform(feet - box.Center, Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -box.Yaw * MathUtil.Deg2Rad));
+            float dx = MathF.Max(MathF.Abs(local.X) - box.Size.X / 2f, 0f);
+            float dz = MathF.Max(MathF.Abs(local.Z) - box.Size.Z / 2f, 0f);
+            if (dx * dx + dz * dz < PlayerRig.Radius * PlayerRig.Radius)
+            {
+                return box;
+            }
+        }
+        return null;
     }
 
     public static string Format(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "[{0:0.##}, {1:0.##}, {2:0.##}]", v.X, v.Y, v.Z);
@@ -106,6 +137,7 @@ public static class LevelFile
 
         public string Text(JsonElement e, string field)
         {
+            Expect(e, JsonValueKind.String, field);
             var s = e.GetString() ?? "";
             return s.Length is > 0 and <= 200 ? s : throw new LevelFormatException($"{file}: {field} must be a text of 1 to 200 characters");
         }

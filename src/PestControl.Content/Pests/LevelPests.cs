@@ -44,6 +44,7 @@ public static class LevelPests
             scene.Add(mosquito);
         }
 
+        // The file's numbers size the pool and weight its random draw; they are not exact counts.
         int insects = Count(level, Insects);
         int mice = Count(level, Mice);
         var templates = new List<Func<GameObject>>(insects + mice);

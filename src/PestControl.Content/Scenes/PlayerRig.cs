@@ -10,6 +10,7 @@ public static class PlayerRig
     public const float Height = 1.8f;
     public const float Radius = 0.35f;
     public const float EyeHeight = 1.6f;
+    public const float StepOffset = 0.3f;
 
     public sealed record Parts(GameObject Player, PlayerMovement Movement, PlayerLook Look, Camera Camera);
 
@@ -17,7 +18,7 @@ public static class PlayerRig
     public static Parts Build(Scene scene, Transform? parent = null)
     {
         var player = new GameObject("Player") { Tag = PlayerStart.PlayerTag, Layer = Layers.Player };
-        player.AddComponent(new CharacterController { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f), StepOffset = 0.3f });
+        player.AddComponent(new CharacterController { Radius = Radius, Height = Height, Center = new Vector3(0f, Height / 2f, 0f), StepOffset = StepOffset });
         var movement = player.AddComponent(new PlayerMovement());
         var look = player.AddComponent(new PlayerLook());
 

@@ -50,6 +50,7 @@ public sealed class ClearLevelBot : IStepSource
     private float? findSeenAtPercent;
     private float findSeenAt;
     private GameObject? announced;
+    private bool inPlay;
 
     public ClearLevelBot(World world, float timeLimitSeconds, int rating = RateUsBot.DefaultStars)
     {
@@ -81,7 +82,18 @@ public sealed class ClearLevelBot : IStepSource
     {
         now = time;
         frame++;
-        if (!Done && menuPath.Navigate(world, now, output))
+        if (Done)
+        {
+            return;
+        }
+        // The limit counts frames of input, not the game clock, so a paused game or a level that
+        // never loaded still ends the run.
+        if (now > timeLimit)
+        {
+            Finish(output, cleared: false, GiveUpMessage());
+            return;
+        }
+        if (menuPath.Navigate(world, now, output))
         {
             if (menuPath.Blocked is { } why)
             {
@@ -89,7 +101,8 @@ public sealed class ClearLevelBot : IStepSource
             }
             return;
         }
-        if (Done || !Refresh())
+        inPlay = Refresh();
+        if (!inPlay)
         {
             return;
         }
@@ -118,12 +131,6 @@ public sealed class ClearLevelBot : IStepSource
         if (PestManager.isLevelComplete || pests!.completePanel is { ActiveInHierarchy: true })
         {
             Finish(output, cleared: true, string.Create(CultureInfo.InvariantCulture, $"bot: level cleared to {pests!.Percent:0.#} % in {world.Clock.Time:0.#} s"));
-            return;
-        }
-        if (world.Clock.Time > timeLimit)
-        {
-            Finish(output, cleared: false, string.Create(CultureInfo.InvariantCulture,
-                $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)"));
             return;
         }
         if (frame % ScanEveryFrames == 1)
@@ -427,6 +434,12 @@ public sealed class ClearLevelBot : IStepSource
         output.Add(InputStep.Pointer(now, ActionPointer, PointerPhase.Up, widget?.WorldRect.Center ?? Vector2.Zero));
         heldButton = null;
     }
+
+    private string GiveUpMessage() => inPlay
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
+        : string.Create(CultureInfo.InvariantCulture,
+            $"bot: gave up after {timeLimit:0} s: no level was in play (scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Select(static s => s.Name))})");
 
     private void Finish(List<InputStep> output, bool cleared, string message)
     {

@@ -34,6 +34,7 @@ public static class CommandLine
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
+          --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -41,7 +42,7 @@ public static class CommandLine
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
         menu and opens the settings in play; F11 switches fullscreen; F9 forces the network off and
-        on, F10 tests the watchdog.
+        on; with --debug-keys, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -123,6 +124,9 @@ public static class CommandLine
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
+                    break;
+                case "--debug-keys":
+                    options.DebugKeys = true;
                     break;
                 case "--help":
                 case "-h":

@@ -16,6 +16,17 @@ public sealed class GameSession
         Options = options;
         Log = log ?? new Log();
         DataDir = options.DataDir ?? Preferences.DefaultDirectory();
+        // The log switch holds from the first line: the command line's at once, the settings file's
+        // as soon as it is read, before the preferences and the services write anything.
+        Log.Enabled = options.Logs ?? Log.Enabled;
+        var settingsLines = new Log();
+        Settings = ServiceSettings.Load(DataDir, settingsLines);
+        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        Log.Enabled = Settings.Logs;
+        foreach (var line in settingsLines.Recent())
+        {
+            Log.Write(line.Level, line.Message);
+        }
         var preferences = new Preferences(DataDir, Log);
         foreach (var (key, value) in options.Prefs)
         {
@@ -23,8 +34,8 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
-        Settings = ServiceSettings.Load(DataDir, Log);
-        Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
+        // A fixed-step run must not depend on how fast the machine finishes background work.
+        MainLoopDispatcher.For(World).GameTimeDelivery = options.FixedTimeStep;
         GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
@@ -53,6 +64,9 @@ public sealed class GameSession
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
 
+    /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>
+    public bool DumpFailed { get; private set; }
+
     /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
     public bool Finished => QuitRequested || Bot is { Done: true };
     public bool QuitRequested => World.Device.QuitRequested;
@@ -73,8 +87,9 @@ public sealed class GameSession
         {
             Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
         }
-        // The watchdog's own test: hangs the main thread long enough for the watcher to report it.
-        if (Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
+        // The watchdog's own test hangs the main thread long enough for the watcher to report it,
+        // so only a developer who asked for debug keys can set it off.
+        if (Options.DebugKeys && Input.Applier.Keys.WasPressed(InputKey.F10) && Services is { } watched)
         {
             Log.Warning("Hanging the main thread on purpose to test the watchdog (F10).");
             watched.Watchdog.OnTestButtonClicked();
@@ -114,7 +129,11 @@ public sealed class GameSession
         {
             if (World.Clock.UnscaledTime + 1e-4f >= due[i].AtSeconds)
             {
-                StateDump.Write(CaptureState(), due[i].Path);
+                if (StateDump.TryWrite(CaptureState(), due[i].Path) is { } error)
+                {
+                    Console.Error.WriteLine($"error: {error}");
+                    DumpFailed = true;
+                }
                 due.RemoveAt(i);
             }
         }

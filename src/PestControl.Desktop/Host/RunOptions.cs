@@ -34,6 +34,9 @@ public sealed class RunOptions
     public int? BotRateGiven { get; set; }
     public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
 
+    /// <summary>Keys that exist for testing the game itself (the watchdog's hang) work only when asked for.</summary>
+    public bool DebugKeys { get; set; }
+
     /// <summary>A frame or time limit, a script or a recording makes the run deterministic: every frame advances 1/60 s.</summary>
     public bool FixedTimeStep => Frames is not null || Seconds is not null || Bot is not null || ScriptPath is not null || RecordPath is not null;
 

@@ -95,13 +95,22 @@ public static class StateDump
         Collect(widget.Transform, names);
     }
 
-    public static void Write(JsonObject state, string path)
+    /// <summary>Writes the dump; the reason when it could not be written, or null.</summary>
+    public static string? TryWrite(JsonObject state, string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            File.WriteAllText(path, state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return null;
         }
-        File.WriteAllText(path, state.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the state dump could not be written to {path}: {e.Message}";
+        }
     }
 }

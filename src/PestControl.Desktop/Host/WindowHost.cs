@@ -55,6 +55,10 @@ internal static class WindowHost
             }
         }
         Raylib.CloseWindow();
+        foreach (var missed in pending)
+        {
+            Console.Error.WriteLine($"warning: --screenshot-at {RunOptions.FormatSeconds(missed.AtSeconds)}:{missed.Path} was not taken: the run ended at {RunOptions.FormatSeconds(session.World.Clock.UnscaledTime)} s");
+        }
         return 0;
     }
 
@@ -70,10 +74,18 @@ internal static class WindowHost
 
     private static void Capture(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: screenshot could not be written to {path}: {e.Message}");
+            return;
         }
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, path);

@@ -14,7 +14,13 @@ public sealed class DeviceFrame
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseDelta { get; set; }
     public bool LeftDown { get; set; }
+
+    /// <summary>The left button went down at least once since the last frame, even if it is up again.</summary>
+    public bool LeftPressed { get; set; }
     public bool[] KeysDown { get; } = new bool[InputKeys.Count];
+
+    /// <summary>Keys (and mouse buttons) that went down since the last frame, held or not.</summary>
+    public bool[] KeysPressed { get; } = new bool[InputKeys.Count];
     public TouchPoint[] Touches { get; } = new TouchPoint[MaxTouches];
     public int TouchCount { get; set; }
 

@@ -69,11 +69,12 @@ public sealed class HostInput
         {
             // Keys held while the window lost focus count as released: their release never arrives.
             bool down = focused && device.KeysDown[k];
-            if (down != deviceKeys[k])
+            bool went = focused && device.KeysPressed[k];
+            if (down != deviceKeys[k] || went)
             {
                 keyActivity = true;
-                escapePressed |= down && k == (int)InputKey.Escape;
-                togglePressed |= down && k == (int)InputKey.C;
+                escapePressed |= (down || went) && k == (int)InputKey.Escape;
+                togglePressed |= (down || went) && k == (int)InputKey.C;
             }
         }
         var lookDrag = MouseLook.Frame(new MouseLookFrame(focused, focused && device.KeysDown[(int)InputKey.RightMouse], togglePressed, escapePressed, device.MouseDelta));
@@ -81,10 +82,24 @@ public sealed class HostInput
         for (int k = 0; k < deviceKeys.Length; k++)
         {
             bool down = focused && device.KeysDown[k];
+            bool went = focused && device.KeysPressed[k];
             // The left button is a pointer on the widgets; only with the cursor captured is it the action key.
             if (k == (int)InputKey.LeftMouse)
             {
                 down &= MouseLook.Captured;
+                went &= MouseLook.Captured;
+            }
+            if (went && !down && !deviceKeys[k])
+            {
+                // Pressed and released between two frames: the game still sees the tap, down then up.
+                if (k == (int)InputKey.Escape && escapeSwallowed)
+                {
+                    escapeSwallowed = false;
+                    continue;
+                }
+                steps.Add(InputStep.KeyChange(at, (InputKey)k, true));
+                steps.Add(InputStep.KeyChange(at, (InputKey)k, false));
+                continue;
             }
             if (down == deviceKeys[k])
             {

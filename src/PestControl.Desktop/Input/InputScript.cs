@@ -16,6 +16,11 @@ public static class InputScript
 {
     public const float ReferenceHeight = 1080f;
 
+    /// <summary>A day of game time: a later step would keep a run going for ever in practice.</summary>
+    public const double MaxAt = 24 * 60 * 60;
+    public const long MaxBytes = 64L * 1024 * 1024;
+    public const int MaxSteps = 1_000_000;
+
     private static readonly string[] ActionNames = { "key", "tap", "press", "release", "pointer", "look" };
 
     public sealed class ScriptError(string message) : Exception(message);
@@ -25,6 +30,10 @@ public static class InputScript
         string json;
         try
         {
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                throw new ScriptError($"{path}: the file is larger than {MaxBytes / (1024 * 1024)} MiB, the most a script may be");
+            }
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,6 +53,10 @@ public static class InputScript
     /// <summary>The steps in the order they fall due; steps at the same moment keep the file's order.</summary>
     public static List<InputStep> Parse(string json)
     {
+        if (json.Length > MaxBytes)
+        {
+            throw new ScriptError($"the file is larger than {MaxBytes / (1024 * 1024)} MiB, the most a script may be");
+        }
         JsonNode? root;
         try
         {
@@ -57,6 +70,11 @@ public static class InputScript
         {
             throw new ScriptError("the file must hold a JSON array of steps");
         }
+        if (array.Count > MaxSteps)
+        {
+            throw new ScriptError($"the file holds {array.Count} steps; a script may hold at most {MaxSteps}");
+        }
+        RefuseDuplicateFields(json);
         var steps = new List<InputStep>(array.Count);
         for (int i = 0; i < array.Count; i++)
         {
@@ -75,6 +93,10 @@ public static class InputScript
         double at = step["at"] is JsonValue atValue && atValue.TryGetValue(out double a) && double.IsFinite(a) && a >= 0
             ? a
             : throw Fail(index, text, "\"at\" must be a number of seconds, 0 or more");
+        if (at > MaxAt)
+        {
+            throw Fail(index, text, $"\"at\" is beyond {MaxAt:0} s (24 hours), the latest a step may fall");
+        }
         string? action = null;
         foreach (var (name, _) in step)
         {
@@ -101,6 +123,21 @@ public static class InputScript
             "look" => LookStep(step["look"], at, index, text),
             _ => throw Fail(index, text, "no action: give one of key, tap, press, release, pointer, look"),
         };
+    }
+
+    // A field given twice would be read as whichever copy the parser keeps; name the step instead.
+    private static void RefuseDuplicateFields(string json)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        int index = 0;
+        foreach (var step in document.RootElement.EnumerateArray())
+        {
+            if (step.ValueKind == JsonValueKind.Object && JsonDuplicates.Find(step) is { } name)
+            {
+                throw Fail(index, step.GetRawText(), $"the field \"{name}\" is given twice");
+            }
+            index++;
+        }
     }
 
     private static InputStep KeyStep(JsonObject step, double at, int index, string text)

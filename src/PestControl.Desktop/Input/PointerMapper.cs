@@ -42,9 +42,17 @@ public sealed class PointerMapper
             TouchMode = false;
         }
 
-        bool leftDown = focused && f.LeftDown && !TouchMode && !mouseBlocked && MathUtil.IsFinite(f.MousePosition);
+        bool mouseLive = focused && !TouchMode && !mouseBlocked && MathUtil.IsFinite(f.MousePosition);
+        bool leftDown = mouseLive && f.LeftDown;
         var mouse = leftDown ? f.MousePosition / f.Scale : mouseLast;
-        if (leftDown && !mouseDown)
+        if (mouseLive && f.LeftPressed && !leftDown && !mouseDown)
+        {
+            // A click shorter than a frame: press and release where the cursor is.
+            mouse = f.MousePosition / f.Scale;
+            output.Add(InputStep.Pointer(at, MouseId, PointerPhase.Down, mouse));
+            output.Add(InputStep.Pointer(at, MouseId, PointerPhase.Up, mouse));
+        }
+        else if (leftDown && !mouseDown)
         {
             output.Add(InputStep.Pointer(at, MouseId, PointerPhase.Down, mouse));
         }

@@ -7,36 +7,45 @@ namespace PestControl.Desktop;
 /// The only place that reads the keyboard, mouse and touch points from raylib, on the main thread,
 /// into a <see cref="DeviceFrame"/>; it also captures and frees the cursor for mouse look.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IRawDevices
 {
     private static readonly KeyboardKey[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, InputKey> ByRaylibKey = BuildReverseTable();
     private readonly TouchPoint[] touches = new TouchPoint[DeviceFrame.MaxTouches];
     private bool cursorCaptured;
 
     public DeviceFrame Frame { get; } = new();
 
-    public DeviceFrame Read()
+    public DeviceFrame Read() => DeviceFrameReader.Read(this, Frame, touches);
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public bool Focused => Raylib.IsWindowFocused();
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public Vector2 MouseDelta => Raylib.GetMouseDelta();
+    public int TouchCount => Raylib.GetTouchPointCount();
+
+    public bool IsMouseDown(InputKey button) => Raylib.IsMouseButtonDown(Button(button));
+
+    public bool IsMousePressed(InputKey button) => Raylib.IsMouseButtonPressed(Button(button));
+
+    public bool IsKeyDown(InputKey key) => Keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[(int)key]);
+
+    public InputKey? NextPressedKey()
     {
-        var f = Frame;
-        f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        f.Focused = Raylib.IsWindowFocused();
-        f.MousePosition = Raylib.GetMousePosition();
-        f.MouseDelta = Raylib.GetMouseDelta();
-        f.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        for (int k = 0; k < Keys.Length; k++)
+        // Keys the game does not know are skipped; 0 ends the queue.
+        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
         {
-            f.KeysDown[k] = Keys[k] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[k]);
+            if (ByRaylibKey.TryGetValue((KeyboardKey)raw, out var key))
+            {
+                return key;
+            }
         }
-        f.KeysDown[(int)InputKey.RightMouse] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        f.KeysDown[(int)InputKey.LeftMouse] = f.LeftDown;
-        int count = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
-        for (int i = 0; i < count; i++)
-        {
-            touches[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
-        }
-        f.SetTouches(touches.AsSpan(0, count));
-        return f;
+        return null;
     }
+
+    public TouchPoint Touch(int index) => new(Raylib.GetTouchPointId(index), Raylib.GetTouchPosition(index));
+
+    private static MouseButton Button(InputKey button) => button == InputKey.RightMouse ? MouseButton.Right : MouseButton.Left;
 
     public void Capture(bool captured)
     {
@@ -53,6 +62,19 @@ internal sealed class RaylibInput
         {
             Raylib.EnableCursor();
         }
+    }
+
+    private static Dictionary<KeyboardKey, InputKey> BuildReverseTable()
+    {
+        var table = new Dictionary<KeyboardKey, InputKey>();
+        for (int k = 0; k < Keys.Length; k++)
+        {
+            if (Keys[k] != KeyboardKey.Null)
+            {
+                table[Keys[k]] = (InputKey)k;
+            }
+        }
+        return table;
     }
 
     private static KeyboardKey[] BuildKeyTable()

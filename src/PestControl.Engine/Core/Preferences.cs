@@ -146,6 +146,7 @@ public sealed class Preferences
     private void LoadFromDisk()
     {
         var main = FilePath!;
+        bool mainDamaged = false;
         if (File.Exists(main))
         {
             var fromMain = ReadValid(main);
@@ -154,17 +155,23 @@ public sealed class Preferences
                 Apply(fromMain);
                 return;
             }
-            log.Error($"Preferences file '{main}' is damaged; it is kept as '{main}.damaged' and the previous good copy is used.");
+            mainDamaged = true;
             TryCopy(main, main + ".damaged");
         }
-        if (File.Exists(BackupPath))
+        var fromBackup = File.Exists(BackupPath) ? ReadValid(BackupPath!) : null;
+        if (fromBackup is not null)
         {
-            var fromBackup = ReadValid(BackupPath!);
-            if (fromBackup is not null)
-            {
-                Apply(fromBackup);
-                return;
-            }
+            Apply(fromBackup);
+        }
+        if (mainDamaged)
+        {
+            // Say what the game really starts from; the next save replaces the damaged file.
+            log.Error(fromBackup is not null
+                ? $"Preferences file '{main}' is damaged; it is kept as '{main}.damaged' and the previous good copy is used."
+                : $"Preferences file '{main}' is damaged and there is no good copy; it is kept as '{main}.damaged' and the game starts from defaults.");
+        }
+        if (fromBackup is null && File.Exists(BackupPath))
+        {
             log.Error($"Preferences backup '{BackupPath}' is damaged too; starting from defaults.");
         }
     }
@@ -212,23 +219,25 @@ public sealed class Preferences
             {
                 return null;
             }
+            // A file can carry a valid checksum and still be hostile (written by hand or another tool):
+            // every entry must be an object holding exactly one value of a known kind, and no key twice.
             foreach (var (key, node) in entries)
             {
-                if (node is not JsonObject o)
+                if (node is not JsonObject o || o.Count != 1 || result.ContainsKey(key))
                 {
                     return null;
                 }
-                if (o["int"] is JsonValue i)
+                if (o["int"] is JsonValue i && i.TryGetValue(out int n))
                 {
-                    result[key] = new PreferenceValue(PreferenceKind.Int, i.GetValue<int>(), 0f, null);
+                    result[key] = new PreferenceValue(PreferenceKind.Int, n, 0f, null);
                 }
-                else if (o["float"] is JsonValue f)
+                else if (o["float"] is JsonValue f && f.TryGetValue(out float x) && float.IsFinite(x))
                 {
-                    result[key] = new PreferenceValue(PreferenceKind.Float, 0, f.GetValue<float>(), null);
+                    result[key] = new PreferenceValue(PreferenceKind.Float, 0, x, null);
                 }
-                else if (o["text"] is JsonValue t)
+                else if (o["text"] is JsonValue t && t.TryGetValue(out string? s) && s is not null)
                 {
-                    result[key] = new PreferenceValue(PreferenceKind.Text, 0, 0f, t.GetValue<string>());
+                    result[key] = new PreferenceValue(PreferenceKind.Text, 0, 0f, s);
                 }
                 else
                 {
@@ -237,8 +246,9 @@ public sealed class Preferences
             }
             return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
+            // ArgumentException: a key written twice in one object.
             return null;
         }
     }

@@ -96,6 +96,7 @@ public static class GameServices
             ["popupShown"] = checker?.canvas is { ActiveInHierarchy: true },
         };
         target["analytics"] = AnalyticsDump(world.GetService<ServicePlatform>());
+        target["analyticsQueue"] = AnalyticsQueueDump.Of(world.GetService<ServicePlatform>()?.Journal);
     }
 
     private static JsonObject RemoteConfigDump()

@@ -19,6 +19,7 @@ public sealed class RemoteConfigManager : Component
 
     private readonly Dictionary<RemoteConfigVariable, RemoteConfigLayer> layers = new(ReferenceEqualityComparer.Instance);
     private readonly bool[] reportedMissing = new bool[RemoteConfigKeys.Count];
+    private readonly HashSet<RemoteConfigVariable> refusedEntries = new(ReferenceEqualityComparer.Instance);
     private int subscriptions;
 
     /// <summary>No attributes are sent with a fetch.</summary>
@@ -153,12 +154,21 @@ public sealed class RemoteConfigManager : Component
         AnalyticsManager.Instance?.ShowLogs("RemoteConfigInIt", false);
     }
 
+    // A key the document leaves out reads as its zero, as the vendor's reads do; a key it names with
+    // a value that cannot be read as the entry's type keeps its last good value, and the cache too.
     private void GetRemoteConfigValues()
     {
         var remote = service!;
         foreach (var entry in remoteConfigVariables)
         {
             string key = RemoteConfigKeys.Of(entry.placeholderName);
+            if (remote.HasValue(key) && !Readable(remote, key, entry.variableType))
+            {
+                refusedEntries.Add(entry);
+                World.Log.Warning($"Remote config: '{key}' holds '{remote.GetString(key, "an unusable value")}', which is not {Describe(entry.variableType)}; its last good value is kept.");
+                continue;
+            }
+            refusedEntries.Remove(entry);
             switch (entry.variableType)
             {
                 case RemoteConfigVariableType.BoolType:
@@ -178,11 +188,32 @@ public sealed class RemoteConfigManager : Component
         }
     }
 
+    // The typed reads answer the default for what they cannot read, so two different defaults tell.
+    private static bool Readable(IRemoteConfigService remote, string key, RemoteConfigVariableType type) => type switch
+    {
+        RemoteConfigVariableType.BoolType => remote.GetBool(key, false) == remote.GetBool(key, true),
+        RemoteConfigVariableType.IntegerType => remote.GetInt(key, 0) == remote.GetInt(key, 1),
+        RemoteConfigVariableType.FloatType => remote.GetFloat(key, 0f) == remote.GetFloat(key, 1f),
+        _ => remote.GetString(key, "") == remote.GetString(key, "-"),
+    };
+
+    private static string Describe(RemoteConfigVariableType type) => type switch
+    {
+        RemoteConfigVariableType.BoolType => "a switch (true or false, 1 or 0)",
+        RemoteConfigVariableType.IntegerType => "a whole number",
+        RemoteConfigVariableType.FloatType => "a number in range",
+        _ => "a text",
+    };
+
     private void SaveRemoteConfigValues()
     {
         var prefs = World.Preferences;
         foreach (var entry in remoteConfigVariables)
         {
+            if (refusedEntries.Contains(entry))
+            {
+                continue;
+            }
             string key = RemoteConfigKeys.Of(entry.placeholderName);
             switch (entry.variableType)
             {

@@ -32,8 +32,33 @@ public sealed class LevelManager : Component
 
     protected override void Start()
     {
-        LoadLevel(World.Preferences.GetInt(LastPlayedLevelKey, 1));
+        LoadLevel(StartingLevel());
         SetupLevelButtons();
+    }
+
+    /// <summary>The stored last level when it is one of ours; otherwise the highest unlocked, with a warning.</summary>
+    private int StartingLevel()
+    {
+        var prefs = World.Preferences;
+        if (!prefs.Entries.TryGetValue(LastPlayedLevelKey, out var stored))
+        {
+            return 1;
+        }
+        if (stored.Kind == PreferenceKind.Int && stored.Int >= 1 && stored.Int <= LevelCount)
+        {
+            return stored.Int;
+        }
+        int fallback = 1;
+        for (int level = LevelCount; level > 1; level--)
+        {
+            if (IsUnlocked(level))
+            {
+                fallback = level;
+                break;
+            }
+        }
+        World.Log.Warning($"The last played level '{stored.Boxed}' is not a level of this game; Level{fallback} opens instead.");
+        return fallback;
     }
 
     public bool IsUnlocked(int levelNumber) =>

@@ -36,6 +36,10 @@ public sealed class PestManager : Component
     /// <summary>(killed + clean) ÷ total × 100 in single precision: exactly 100 once every pest is killed and cleaned.</summary>
     public float Percent => (killedPests + cleanPests) / totalPests * 100f;
 
+    // A half shows as the next whole number up ("12.5" reads "13"); formatting alone would round it to even.
+    // Counted in double, a percentage that ends in .5 is exact, so the rounding never sees 12.4999.
+    private double ShownPercent() => Math.Round((killedPests + (double)cleanPests) * 100.0 / totalPests, MidpointRounding.AwayFromZero);
+
     protected override void Start()
     {
         totalPests = PrePlacedPests;
@@ -63,7 +67,7 @@ public sealed class PestManager : Component
         float percent = Percent;
         if (progressText is not null)
         {
-            progressText.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, percent);
+            progressText.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, ShownPercent());
         }
         if (progressBar is not null)
         {

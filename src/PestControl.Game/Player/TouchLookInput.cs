@@ -6,7 +6,8 @@ namespace PestControl.Game;
 /// <summary>
 /// The look area: the first finger down owns it until lifted, and each of its drags sets the look
 /// delta (x right, y up). A finger held still keeps its last delta, as the look expects of a drag.
-/// Travel is measured in canvas pixels, so the feel does not change with the window's size.
+/// A finger's travel counts in screen pixels, as on the phone; the desktop mouse and scripts hand
+/// their own pixels to <see cref="DragBy"/> through their sensitivity setting.
 /// </summary>
 public sealed class TouchLookInput : Component, ILookInputProvider, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -14,6 +15,7 @@ public sealed class TouchLookInput : Component, ILookInputProvider, IPointerDown
 
     public float sensitivity = 0.05f;
     public Vector2 delta;
+    /// <summary>The owning finger's last position in screen pixels.</summary>
     public Vector2 lastPos;
     public int activeFingerId = NoFinger;
 
@@ -30,22 +32,22 @@ public sealed class TouchLookInput : Component, ILookInputProvider, IPointerDown
         {
             return;
         }
-        if (!MathUtil.IsFinite(e.Position))
+        if (!MathUtil.IsFinite(e.ScreenPosition))
         {
             return;
         }
         activeFingerId = e.PointerId;
-        lastPos = e.Position;
+        lastPos = e.ScreenPosition;
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (activeFingerId == NoFinger || e.PointerId != activeFingerId || !MathUtil.IsFinite(e.Position))
+        if (activeFingerId == NoFinger || e.PointerId != activeFingerId || !MathUtil.IsFinite(e.ScreenPosition))
         {
             return;
         }
-        DragBy(e.Position - lastPos);
-        lastPos = e.Position;
+        DragBy(e.ScreenPosition - lastPos);
+        lastPos = e.ScreenPosition;
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -56,7 +58,7 @@ public sealed class TouchLookInput : Component, ILookInputProvider, IPointerDown
         }
     }
 
-    /// <summary>Sets the delta as a drag of this many canvas pixels (y down) would; mouse look and scripts use it.</summary>
+    /// <summary>Sets the delta as a drag of this many pixels (y down) would; mouse look and scripts use it.</summary>
     public void DragBy(Vector2 canvasPixels)
     {
         var d = new Vector2(canvasPixels.X, -canvasPixels.Y) * sensitivity;

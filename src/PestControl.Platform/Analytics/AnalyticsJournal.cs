@@ -15,6 +15,7 @@ public sealed class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
     public const int KeptEvents = 10_000;
+    public static readonly TimeSpan DropReportInterval = TimeSpan.FromSeconds(10);
 
     private readonly Channel<string> lines;
     private readonly Func<DateTimeOffset> wallClock;
@@ -25,12 +26,15 @@ public sealed class AnalyticsJournal
     private long dropped;
     private long rejected;
     private long omitted;
+    private readonly int capacity;
+    private DateTimeOffset nextDropReport = DateTimeOffset.MinValue;
 
     /// <summary>A journal writing to <paramref name="folder"/>, or kept in memory only when it is null.</summary>
     public AnalyticsJournal(string? folder, int capacity, Func<DateTimeOffset> wallClock, Log log)
     {
         this.wallClock = wallClock;
         this.log = log;
+        this.capacity = Math.Max(1, capacity);
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
         lines = Channel.CreateBounded<string>(new BoundedChannelOptions(Math.Max(1, capacity)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
         writer = FilePath is null ? DrainAsync() : Task.Factory.StartNew(WriteAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
@@ -69,10 +73,25 @@ public sealed class AnalyticsJournal
             }
             sent.Add(entry);
         }
-        if (!lines.Writer.TryWrite(Format(entry, wallClock())))
+        var time = wallClock();
+        if (!lines.Writer.TryWrite(Format(entry, time)))
         {
-            Interlocked.Increment(ref dropped);
+            ReportDrop(Interlocked.Increment(ref dropped), time);
         }
+    }
+
+    // A full queue drops every event while it lasts; one line per interval says how many so far.
+    private void ReportDrop(long total, DateTimeOffset time)
+    {
+        lock (gate)
+        {
+            if (time < nextDropReport)
+            {
+                return;
+            }
+            nextDropReport = time + DropReportInterval;
+        }
+        log.Warning($"The analytics queue is full ({capacity} lines waiting for the disk): {total} events dropped so far; they are missing from {FileName}.");
     }
 
     public void Reject(string service, string name, string reason)
@@ -205,8 +224,9 @@ public sealed class AnalyticsJournal
             file.Seek(0, SeekOrigin.End);
             return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // NotSupportedException: something that is not a plain file (a pipe, a device) took the name.
             log.Error($"{FileName} could not be opened ({e.Message}); analytics events are kept in memory only.");
             return null;
         }

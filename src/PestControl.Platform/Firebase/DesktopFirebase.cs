@@ -11,6 +11,7 @@ public sealed class DesktopFirebase : IFirebaseService
 {
     private readonly DependencyStatus status;
     private readonly IReachability reachability;
+    private static readonly TimeSpan WorkLimit = TimeSpan.FromSeconds(5);
     private readonly MainLoopDispatcher dispatcher;
     private readonly Func<DateTimeOffset> wallClock;
     private EventHandler<string>? tokenReceived;
@@ -46,11 +47,12 @@ public sealed class DesktopFirebase : IFirebaseService
         remove => tokenReceived -= value;
     }
 
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => status);
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+        dispatcher.RunInBackground("The Firebase dependency check", () => status, WorkLimit);
 
     public Task SetDefaultsAsync(IDictionary<string, object> defaults) => Task.CompletedTask;
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(() =>
+    public Task FetchAsync(TimeSpan cacheExpiration) => dispatcher.RunInBackground("The Firebase fetch", () =>
     {
         var now = wallClock().UtcDateTime;
         if (reachability.Current == Engine.NetworkReachability.NotReachable)
@@ -59,7 +61,8 @@ public sealed class DesktopFirebase : IFirebaseService
             throw new IOException("the device is offline");
         }
         Info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, now);
-    });
+        return true;
+    }, WorkLimit);
 
     public Task<bool> ActivateAsync() => Task.FromResult(true);
 }

@@ -39,6 +39,16 @@ public static class ConfigDocument
                 return new Result(null, "the document must be one JSON object of keys", warnings);
             }
             var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
+            var refused = new HashSet<string>(StringComparer.Ordinal);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var twice = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(property.Name))
+                {
+                    twice.Add(property.Name);
+                }
+            }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 if (values.Count >= MaxKeys)
@@ -51,7 +61,13 @@ public static class ConfigDocument
                     warnings.Add($"a key of {key.Length} characters is refused");
                     continue;
                 }
-                string? problem = Read(property.Value, out var value);
+                if (values.ContainsKey(key) || refused.Contains(key))
+                {
+                    continue;
+                }
+                // Which of two values was meant cannot be told, so neither is taken.
+                var value = default(ConfigValue);
+                string? problem = twice.Contains(key) ? "is given twice" : Read(property.Value, out value);
                 if (problem is null && previous.TryGet(key, out var old) && !Compatible(old, value))
                 {
                     problem = $"changed from {Describe(old)} to {Describe(value)}";
@@ -68,10 +84,11 @@ public static class ConfigDocument
                 }
                 else
                 {
+                    refused.Add(key);
                     warnings.Add($"'{key}' {problem}; it is left out");
                 }
             }
-            return new Result(new ConfigValues(values), null, warnings);
+            return new Result(new ConfigValues(values, refused), null, warnings);
         }
     }
 

@@ -28,8 +28,13 @@ public readonly record struct ConfigValue(JsonValueKind Kind, double Number, str
 public sealed class ConfigValues
 {
     private readonly Dictionary<string, ConfigValue> values;
+    private readonly HashSet<string> refused;
 
-    public ConfigValues(Dictionary<string, ConfigValue> values) => this.values = values;
+    public ConfigValues(Dictionary<string, ConfigValue> values, HashSet<string>? refused = null)
+    {
+        this.values = values;
+        this.refused = refused ?? new HashSet<string>(StringComparer.Ordinal);
+    }
 
     public static ConfigValues Empty { get; } = new(new Dictionary<string, ConfigValue>(StringComparer.Ordinal));
 
@@ -37,6 +42,12 @@ public sealed class ConfigValues
     public IReadOnlyDictionary<string, ConfigValue> Entries => values;
 
     public bool TryGet(string key, out ConfigValue value) => values.TryGetValue(key, out value);
+
+    /// <summary>The document named the key but its value was refused and no earlier one was kept.</summary>
+    public bool IsRefused(string key) => refused.Contains(key);
+
+    /// <summary>The document named the key, whether or not its value could be used.</summary>
+    public bool Names(string key) => values.ContainsKey(key) || refused.Contains(key);
 
     public bool GetBool(string key, bool fallback)
     {
@@ -48,7 +59,8 @@ public sealed class ConfigValues
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            JsonValueKind.Number => v.Number != 0,
+            // A switch given as a number is on at 1 and off at 0; any other number is not a switch.
+            JsonValueKind.Number => v.Number == 1 ? true : v.Number == 0 ? false : fallback,
             _ => bool.TryParse(v.Text, out bool b) ? b : fallback,
         };
     }

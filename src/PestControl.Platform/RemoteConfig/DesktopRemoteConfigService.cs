@@ -9,6 +9,7 @@ namespace PestControl.Platform;
 public sealed class DesktopRemoteConfigService : IRemoteConfigService
 {
     private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly TimeSpan DeliveryMargin = TimeSpan.FromSeconds(2);
 
     private readonly string? source;
     private readonly TimeSpan timeout;
@@ -68,6 +69,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var previous = current;
         string from = source!;
+        // The worker gives up at the time limit itself; the margin only covers handing the failure over.
+        var work = dispatcher.Expect("The remote config fetch", timeout + DeliveryMargin);
         _ = Task.Run(async () =>
         {
             ConfigDocument.Result result;
@@ -82,7 +85,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 string reason = e is OperationCanceledException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message;
                 result = new ConfigDocument.Result(null, reason, Array.Empty<string>());
             }
-            dispatcher.Post(() => Finish(result, from, done));
+            work.Deliver(() => Finish(result, from, done));
         });
         return done.Task;
     }
@@ -117,8 +120,23 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
             return await ReadCapped(body, cancel.Token).ConfigureAwait(false);
         }
-        await using var file = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-        return await ReadCapped(file, cancel.Token).ConfigureAwait(false);
+        // Opening a named pipe waits for a writer and a read from one for its data; neither call
+        // takes the token, so both are bounded from outside by the same time limit.
+        var opening = Task.Run(() => new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true));
+        FileStream file;
+        try
+        {
+            file = await opening.WaitAsync(cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            _ = opening.ContinueWith(static t => t.GetAwaiter().GetResult().Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw;
+        }
+        // Closing the file under a read that still waits would wait with it; it closes once the read ends.
+        var reading = ReadCapped(file, cancel.Token);
+        _ = reading.ContinueWith(_ => file.Dispose(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return await reading.WaitAsync(cancel.Token).ConfigureAwait(false);
     }
 
     // One byte past the limit is enough to refuse the document; a huge body is never read whole.
@@ -137,6 +155,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         }
         return buffer.ToArray();
     }
+
+    public bool HasValue(string key) => current.Names(key);
 
     public bool GetBool(string key, bool defaultValue) => current.GetBool(key, defaultValue);
 

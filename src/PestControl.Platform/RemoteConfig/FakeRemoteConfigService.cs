@@ -86,6 +86,8 @@ public sealed class FakeRemoteConfigService : IRemoteConfigService
         done.SetResult();
     }
 
+    public bool HasValue(string key) => current.Names(key);
+
     public bool GetBool(string key, bool defaultValue) => current.GetBool(key, defaultValue);
 
     public int GetInt(string key, int defaultValue) => current.GetInt(key, defaultValue);

@@ -26,6 +26,9 @@ public interface IRemoteConfigService
         where TUser : struct
         where TApp : struct;
 
+    /// <summary>True when the last fetched document named the key, even with a value that cannot be used.</summary>
+    bool HasValue(string key);
+
     bool GetBool(string key, bool defaultValue);
 
     int GetInt(string key, int defaultValue);

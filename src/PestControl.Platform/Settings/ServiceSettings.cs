@@ -147,6 +147,14 @@ public sealed class ServiceSettings
             problems.Add("settings.json must hold one JSON object of settings; the defaults are used.");
             return;
         }
+        using (var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+        {
+            if (JsonDuplicates.Find(document.RootElement) is { } twice)
+            {
+                problems.Add($"settings.json gives '{twice}' twice, so which was meant is unclear; the defaults are used.");
+                return;
+            }
+        }
         foreach (var (key, node) in obj)
         {
             var field = Array.Find(Fields, f => f.Name == key);

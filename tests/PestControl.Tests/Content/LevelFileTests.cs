@@ -40,6 +40,13 @@ public class LevelFileTests
     [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0, 0, 0], \"size\": [1, 1, 1], \"color\": \"#FFFFFF\", \"layer\": \"Lava\"}]", "furniture[0].layer names the unknown layer 'Lava'")]
     [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0, 0], \"size\": [1, 1, 1], \"color\": \"#FFFFFF\"}]", "furniture[0].center must hold 3 numbers")]
     [InlineData("points", "{\"SpawnPoints\": [[0, 0, \"x\"]]}", "points.SpawnPoints[0][2] must be a number")]
+    [InlineData("player", "{\"yaw\": 0}", "player.position is missing")]
+    [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [3, 0.4, 2], \"size\": [1, 0.8, 1], \"color\": \"#FFFFFF\", \"layer\": 5}]", "furniture[0].layer must be a text, not a number")]
+    [InlineData("player", "{\"position\": [0, 0, -3]}", "player.yaw is missing")]
+    [InlineData("floor", "{\"min\": [-5, -4], \"color\": \"#FFFFFF\"}", "floor.max is missing")]
+    [InlineData("floor", "{\"min\": [-5, -4], \"max\": [5, 4]}", "floor.color is missing")]
+    [InlineData("furniture", "[{\"name\": \"Sofa\", \"center\": [0.2, 0.4, -3], \"size\": [1, 0.8, 1], \"color\": \"#FFFFFF\"}]", "player.position [0, 0, -3] is inside the furniture 'Sofa'")]
+    [InlineData("furniture", "[{\"name\": \"Shelf\", \"center\": [0, 1, -2.2], \"size\": [0.2, 2, 2.5], \"color\": \"#FFFFFF\"}]", "inside the furniture 'Shelf'")]
     public void A_bad_field_is_reported_with_the_file_and_the_field(string field, string? json, string message)
     {
         var root = JsonNode.Parse(Valid)!.AsObject();
@@ -54,6 +61,18 @@ public class LevelFileTests
         var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("kitchen.json", root.ToJsonString()));
         Assert.StartsWith("kitchen.json: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[{\"name\": \"Rug\", \"center\": [0, 0.01, -3], \"size\": [2, 0.02, 2], \"color\": \"#FFFFFF\"}]")]
+    [InlineData("[{\"name\": \"Lamp\", \"center\": [0, 2.5, -3], \"size\": [0.5, 0.2, 0.5], \"color\": \"#FFFFFF\"}]")]
+    [InlineData("[{\"name\": \"Shelf\", \"center\": [0, 1, -2.2], \"size\": [0.2, 2, 2.5], \"yaw\": 90, \"color\": \"#FFFFFF\"}]")]
+    [InlineData("[{\"name\": \"Mat\", \"center\": [0, 0.5, -3], \"size\": [2, 1, 2], \"color\": \"#FFFFFF\", \"layer\": \"Ground\"}]")]
+    public void Furniture_beside_above_or_below_the_player_start_is_accepted(string furniture)
+    {
+        var root = JsonNode.Parse(Valid)!.AsObject();
+        root["furniture"] = JsonNode.Parse(furniture);
+        Assert.NotNull(LevelFile.Parse("kitchen.json", root.ToJsonString()));
     }
 
     [Fact]
@@ -86,6 +105,8 @@ public class LevelFileTests
         Assert.False(data.Points.ContainsKey("MosquitoPath4"));
         Assert.NotEmpty(data.PointList("SpawnPoints"));
         Assert.NotEmpty(data.PointList("Destinations"));
+        // Dead mosquitoes settle at their rule's height only where the ceiling leaves room above it.
+        Assert.True(data.WallHeight - LevelPests.CeilingClearance >= LevelPests.DeadMosquitoHeight, $"Level{level} is {data.WallHeight} m high");
     }
 }
 

@@ -126,3 +126,47 @@ public sealed class NextLevelTests : IDisposable
         Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the level's pests were spawned");
     }
 }
+
+/// <summary>The bot's time limit ends the run whatever state the game is in.</summary>
+public sealed class BotLimitTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-botlimit-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("level unloaded", "no level was in play")]
+    [InlineData("paused", "gave up after 8 s")]
+    public void The_bot_gives_up_at_its_limit(string state, string message)
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--bot-limit", "8", "--data-dir", dir }));
+        int frames = 0;
+        for (; frames < 60 * 30 && !session.Finished; frames++)
+        {
+            if (frames == 60 * 6)
+            {
+                if (state == "paused")
+                {
+                    session.World.Clock.TimeScale = 0f;
+                }
+                else
+                {
+                    session.World.Scenes.UnloadScene("Level1");
+                }
+            }
+            session.Step(RunOptions.FixedStep);
+        }
+        session.Shutdown();
+        Assert.True(session.Finished, $"still running after {frames} frames ({state})");
+        Assert.False(session.Bot!.Cleared);
+        Assert.Contains(message, session.Bot.Outcome, StringComparison.Ordinal);
+        Assert.InRange(frames, 8 * 60, 8 * 60 + 2);
+    }
+}

@@ -54,6 +54,9 @@ public class InputScriptTests
     [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"phase\": \"up\", \"x\": 0}}]", "\"y\" must be")]
     [InlineData("[{\"at\": 1, \"look\": [1]}]", "[dx, dy]")]
     [InlineData("[{\"at\": 1, \"look\": [1, \"a\"]}]", "\"dy\" must be")]
+    [InlineData("[{\"at\": 0, \"tap\": \"a\"}, {\"at\": 1, \"at\": 2, \"tap\": \"a\"}]", "step 1 {\"at\": 1, \"at\": 2, \"tap\": \"a\"}: the field \"at\" is given twice")]
+    [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}]", "step 0 {\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}: the field \"pointer.id\" is given twice")]
+    [InlineData("[{\"at\": 1e9, \"tap\": \"a\"}]", "step 0 {\"at\":1e9,\"tap\":\"a\"}: \"at\" is beyond 86400 s (24 hours)")]
     public void Malformed_files_fail_with_a_message_naming_the_step(string json, string expected)
     {
         var error = Assert.Throws<InputScript.ScriptError>(() => InputScript.Parse(json));
@@ -78,5 +81,13 @@ public class InputScriptTests
         }
         Assert.False(InputKeys.TryParse("42", out _));
         Assert.False(InputKeys.TryParse(null, out _));
+    }
+
+    [Fact]
+    public void A_file_with_more_steps_than_the_bound_is_refused_saying_the_bound()
+    {
+        var json = "[" + string.Join(",", Enumerable.Repeat("{\"at\":0,\"tap\":\"a\"}", InputScript.MaxSteps + 1)) + "]";
+        var error = Assert.Throws<InputScript.ScriptError>(() => InputScript.Parse(json));
+        Assert.Contains($"at most {InputScript.MaxSteps}", error.Message, StringComparison.Ordinal);
     }
 }

@@ -49,6 +49,36 @@ public sealed class SessionStartTests : IDisposable
         session.Shutdown();
     }
 
+    [Theory]
+    [InlineData("command line")]
+    [InlineData("settings file")]
+    public void Logs_off_silences_every_line_from_the_first_one_on(string where)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Preferences.FileName), "{ damaged");
+        File.WriteAllText(Path.Combine(dir, "config.json"), "{\"AdInterval\": 30}");
+        var args = new List<string> { "--headless", "--data-dir", dir, "--remote-config", Path.Combine(dir, "config.json") };
+        if (where == "command line")
+        {
+            args.AddRange(["--logs", "off"]);
+        }
+        else
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"logs\": false, \"offline\": \"sometimes\"}");
+        }
+        var log = new Log();
+        var lines = new List<string>();
+        log.Written += line => lines.Add(line.Message);
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(args), log);
+        for (int i = 0; i < 120; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+        }
+        session.Shutdown();
+        Assert.Empty(lines);
+    }
+
     [Fact]
     public void An_unwritable_data_folder_is_reported_and_the_game_keeps_running()
     {
@@ -78,5 +108,35 @@ public sealed class SessionStartTests : IDisposable
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+}
+
+public sealed class DebugKeyTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-debugkeys-{Guid.NewGuid():N}");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F10_hangs_the_main_thread_for_the_watchdog_only_with_debug_keys(bool debugKeys)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"anrTestHangSeconds\": 0.05}");
+        var script = InputScript.Parse("""[{"at": 6, "key": "F10", "down": true}, {"at": 6.1, "key": "F10", "down": false}]""");
+        var args = new List<string> { "--headless", "--data-dir", dir };
+        if (debugKeys)
+        {
+            args.Add("--debug-keys");
+        }
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(args), script: script);
+        for (int i = 0; i < 60 * 7; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+        }
+        session.Shutdown();
+        Assert.Equal(debugKeys, session.World.Log.Contains("to test the watchdog (F10)"));
     }
 }

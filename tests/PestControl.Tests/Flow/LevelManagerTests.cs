@@ -33,6 +33,27 @@ public class LevelManagerTests
         Assert.Equal(new[] { "GamePlay", "Level3" }, f.Loaded);
     }
 
+    [Theory]
+    [InlineData("0", 1)]
+    [InlineData("-1", 1)]
+    [InlineData("99", 3)]
+    [InlineData("three", 1)]
+    [InlineData("2.5", 3)]
+    public void An_unknown_last_played_level_opens_the_highest_unlocked_one_with_a_warning(string stored, int expected)
+    {
+        var prefs = new Preferences(null);
+        prefs.SetByForm(LevelManager.LastPlayedLevelKey, stored);
+        if (expected > 1)
+        {
+            prefs.SetInt(LevelManager.UnlockKey(2), 1);
+            prefs.SetInt(LevelManager.UnlockKey(expected), 1);
+        }
+        var f = new GameFlowFixture(preferences: prefs);
+        Assert.Equal(new[] { "GamePlay", $"Level{expected}" }, f.Loaded);
+        Assert.Contains(f.World.Log.Recent(), l => l.Level == LogLevel.Warning && l.Message.Contains($"'{stored}' is not a level", StringComparison.Ordinal));
+        Assert.Equal(expected, f.Prefs.GetInt(LevelManager.LastPlayedLevelKey));
+    }
+
     private static void OpenSelection(GameFlowFixture f) =>
         Assert.True(UiQuery.Find(f.World, "playButton")!.GetComponent<Button>()!.Click());
 

@@ -25,6 +25,10 @@ public class PestManagerTests
     [InlineData(10, 16, "Killed:  80%", true)]
     [InlineData(10, 17, "Killed:  85%", true)]
     [InlineData(10, 15, "Killed:  75%", false)]
+    [InlineData(4, 1, "Killed:  13%", false)]
+    [InlineData(20, 1, "Killed:  3%", false)]
+    [InlineData(20, 3, "Killed:  8%", false)]
+    [InlineData(40, 67, "Killed:  84%", true)]
     public void Halves_add_up_to_the_shown_percentage_and_the_find_window(int total, int halves, string text, bool findShown)
     {
         var (f, find, _) = Manager(total);

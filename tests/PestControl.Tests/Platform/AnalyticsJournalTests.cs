@@ -117,3 +117,50 @@ public class AnalyticsJournalTests
         Assert.False(log.Contains("fedcba9876543210"));
     }
 }
+
+public class AnalyticsDropTests
+{
+    [Fact]
+    public async Task Events_dropped_by_a_full_queue_are_logged_at_most_once_per_interval_and_counted_in_the_dump()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var clock = ServiceWorld.Noon;
+        var journal = new AnalyticsJournal(folder.Path, 1, () => clock, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        void Burst(long until)
+        {
+            for (int i = 0; i < 20_000 && journal.Dropped < until; i++)
+            {
+                firebase.LogEvent("StartLevel1");
+            }
+        }
+
+        Burst(until: 2);
+        long firstBurst = journal.Dropped;
+        Assert.True(firstBurst >= 2, "a queue of one line behind a disk writer drops events in a burst");
+        Assert.Single(log.Recent(), l => l.Message.Contains("analytics queue is full", StringComparison.Ordinal));
+
+        clock += AnalyticsJournal.DropReportInterval;
+        Burst(until: firstBurst + 2);
+        Assert.True(journal.Dropped > firstBurst);
+        Assert.Equal(2, log.Recent().Count(l => l.Level == LogLevel.Warning && l.Message.Contains("events dropped so far", StringComparison.Ordinal)));
+
+        var dump = PestControl.Game.AnalyticsQueueDump.Of(journal);
+        Assert.Equal(journal.Dropped, (long)dump["dropped"]!);
+        await journal.CompleteAsync();
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_reported_and_the_events_counted_as_dropped()
+    {
+        using var folder = new TempFolder();
+        Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", folder.File(AnalyticsJournal.FileName))!.WaitForExitAndCode());
+        var log = new Log();
+        var journal = new AnalyticsJournal(folder.Path, 16, () => ServiceWorld.Noon, log);
+        new DesktopFirebaseAnalytics(journal, log).LogEvent("StartLevel1");
+        await journal.CompleteAsync().WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(1, journal.Dropped);
+        Assert.True(log.Contains("could not be opened"));
+    }
+}

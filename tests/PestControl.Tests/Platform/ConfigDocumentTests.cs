@@ -43,6 +43,7 @@ public class ConfigDocumentTests
     [InlineData("{\"AdInterval\": \"soon\"}", "AdInterval", 45.0)]
     [InlineData("{\"AdInterval\": \"30\"}", "AdInterval", 30.0)]
     [InlineData("{\"AdInterval\": true}", "AdInterval", 45.0)]
+    [InlineData("{\"AdInterval\": 30, \"AdInterval\": 20}", "AdInterval", 45.0)]
     public void A_bad_value_keeps_the_last_good_one(string json, string key, double expected)
     {
         var result = Parse(json);
@@ -63,9 +64,11 @@ public class ConfigDocumentTests
     [Theory]
     [InlineData("{\"k\": 1}", true, 1, 1f, "1")]
     [InlineData("{\"k\": 0}", false, 0, 0f, "0")]
-    [InlineData("{\"k\": 2.5}", true, -7, 2.5f, "2.5")]
-    [InlineData("{\"k\": 3e10}", true, -7, 3e10f, "30000000000")]
-    [InlineData("{\"k\": 1e300}", true, -7, -7f, "1E+300")]
+    [InlineData("{\"k\": 2.5}", false, -7, 2.5f, "2.5")]
+    [InlineData("{\"k\": 3e10}", false, -7, 3e10f, "30000000000")]
+    [InlineData("{\"k\": 1e300}", false, -7, -7f, "1E+300")]
+    [InlineData("{\"k\": 2}", false, 2, 2f, "2")]
+    [InlineData("{\"k\": -1}", false, -1, -1f, "-1")]
     [InlineData("{\"k\": \"true\"}", true, -7, -7f, "true")]
     [InlineData("{\"k\": \"abc\"}", false, -7, -7f, "abc")]
     [InlineData("{\"k\": false}", false, -7, -7f, "false")]

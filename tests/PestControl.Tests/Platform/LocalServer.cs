@@ -22,6 +22,9 @@ internal sealed class LocalServer : IDisposable
 
     public string Address { get; }
     public string Document { get; set; } = "{}";
+
+    /// <summary>How long each answer is held back, as a slow network would.</summary>
+    public TimeSpan Delay { get; set; }
     public int Requests;
 
     public static int FreePort()
@@ -47,6 +50,10 @@ internal sealed class LocalServer : IDisposable
                 return;
             }
             Interlocked.Increment(ref Requests);
+            if (Delay > TimeSpan.Zero)
+            {
+                Thread.Sleep(Delay);
+            }
             var body = Encoding.UTF8.GetBytes(Document);
             context.Response.ContentType = "application/json";
             context.Response.OutputStream.Write(body);

@@ -54,6 +54,7 @@ public class ServiceSettingsTests
     [Theory]
     [InlineData("{ \"apiLevel\": ", "not valid JSON (line 1)")]
     [InlineData("[1]", "one JSON object")]
+    [InlineData("{\"apiLevel\": 28, \"apiLevel\": 30}", "gives 'apiLevel' twice")]
     public void A_damaged_file_is_reported_and_the_defaults_are_used(string text, string message)
     {
         var settings = ServiceSettings.FromJson(text);

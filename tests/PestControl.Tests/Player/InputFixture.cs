@@ -11,10 +11,10 @@ namespace PestControl.Tests.Player;
 /// </summary>
 internal sealed class InputFixture
 {
-    public InputFixture(float width = 200f, float height = 200f, float handleLimit = 1f)
+    public InputFixture(float width = 200f, float height = 200f, float handleLimit = 1f, Vector2? screen = null)
     {
         EventBus.ResetForNewRun();
-        Ui = new UiFixture();
+        Ui = new UiFixture(screen);
         var lookArea = UiFixture.Widget(Ui.Canvas.GameObject, "lookInput", 0, 0, 1920, 1080);
         Look = lookArea.AddComponent(new TouchLookInput());
 

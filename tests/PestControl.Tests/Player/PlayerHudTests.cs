@@ -52,6 +52,7 @@ public class PlayerHudTests
         router.Queue(2, PointerPhase.Move, screenMiddle + new Vector2(100f * scale, 0f));
         game.Frames(1);
         VectorAssert.Near(new Vector2(0f, 1f), init.movementInput.GetInput());
-        VectorAssert.Near(new Vector2(5f, 0f), init.lookInput!.GetLookDelta());
+        // The look counts the finger's screen pixels: 100 canvas pixels are fewer on a smaller window.
+        VectorAssert.Near(new Vector2(5f * scale, 0f), init.lookInput!.GetLookDelta());
     }
 }

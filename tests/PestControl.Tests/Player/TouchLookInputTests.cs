@@ -8,10 +8,13 @@ public class TouchLookInputTests
 {
     private static readonly Vector2 Start = new(1200f, 400f);
 
+    // At the reference size a canvas pixel is a screen pixel, so the numbers below read either way.
+    private static InputFixture AtReferenceSize() => new(screen: new Vector2(1920f, 1080f));
+
     [Fact]
     public void Drag_sets_a_scaled_delta_that_stays_while_the_finger_rests_and_clears_on_lift()
     {
-        var f = new InputFixture();
+        var f = AtReferenceSize();
         f.Send(5, PointerPhase.Down, Start);
         Assert.Equal(Vector2.Zero, f.Look.GetLookDelta());
 
@@ -33,24 +36,25 @@ public class TouchLookInputTests
     }
 
     [Fact]
-    public void Delta_does_not_depend_on_the_window_size()
+    public void Delta_counts_the_screen_pixels_the_finger_travelled()
     {
-        var small = new InputFixture();
-        var large = new InputFixture();
+        var small = AtReferenceSize();
+        var large = AtReferenceSize();
         PestControl.Engine.Screen.Of(large.Ui.World).Size = new Vector2(2880f, 1620f);
         foreach (var f in new[] { small, large })
         {
             f.Send(1, PointerPhase.Down, Start);
             f.Send(1, PointerPhase.Move, Start + new Vector2(100f, 0f));
         }
-        VectorAssert.Near(small.Look.delta, large.Look.delta);
-        VectorAssert.Near(new Vector2(5f, 0f), large.Look.delta);
+        // The same stretch of the reference canvas is 100 pixels of glass on one screen and 150 on the other.
+        VectorAssert.Near(new Vector2(5f, 0f), small.Look.delta);
+        VectorAssert.Near(new Vector2(7.5f, 0f), large.Look.delta);
     }
 
     [Fact]
     public void The_first_finger_owns_the_area_and_others_change_nothing()
     {
-        var f = new InputFixture();
+        var f = AtReferenceSize();
         f.Send(1, PointerPhase.Down, Start);
         f.Send(1, PointerPhase.Move, Start + new Vector2(20f, 0f));
         var held = f.Look.delta;
@@ -68,7 +72,7 @@ public class TouchLookInputTests
     [Fact]
     public void A_finger_lost_while_the_area_was_hidden_does_not_block_later_fingers()
     {
-        var f = new InputFixture();
+        var f = AtReferenceSize();
         f.Send(1, PointerPhase.Down, Start);
         f.Look.GameObject.SetActive(false);
         f.Ui.Frame(); // the router ends the hidden press without a release
@@ -84,10 +88,10 @@ public class TouchLookInputTests
     [Fact]
     public void The_owner_pressing_again_starts_from_its_new_position()
     {
-        var f = new InputFixture();
-        f.Look.OnPointerDown(new PointerEventData { PointerId = 100, Position = Start });
-        f.Look.OnPointerDown(new PointerEventData { PointerId = 100, Position = Start + new Vector2(500f, 0f) });
-        f.Look.OnDrag(new PointerEventData { PointerId = 100, Position = Start + new Vector2(510f, 0f) });
+        var f = AtReferenceSize();
+        f.Look.OnPointerDown(new PointerEventData { PointerId = 100, ScreenPosition = Start });
+        f.Look.OnPointerDown(new PointerEventData { PointerId = 100, ScreenPosition = Start + new Vector2(500f, 0f) });
+        f.Look.OnDrag(new PointerEventData { PointerId = 100, ScreenPosition = Start + new Vector2(510f, 0f) });
 
         VectorAssert.Near(new Vector2(0.5f, 0f), f.Look.delta);
     }
@@ -95,14 +99,14 @@ public class TouchLookInputTests
     [Fact]
     public void Strays_and_non_numbers_are_ignored()
     {
-        var f = new InputFixture();
-        f.Look.OnDrag(new PointerEventData { PointerId = -1, Position = Start });
+        var f = AtReferenceSize();
+        f.Look.OnDrag(new PointerEventData { PointerId = -1, ScreenPosition = Start });
         f.Look.OnPointerUp(new PointerEventData { PointerId = 42 });
         Assert.Equal(Vector2.Zero, f.Look.delta);
 
         f.Send(1, PointerPhase.Down, Start);
         f.Send(1, PointerPhase.Move, Start + new Vector2(20f, 0f));
-        f.Look.OnDrag(new PointerEventData { PointerId = 1, Position = new Vector2(float.NaN, 0f) });
+        f.Look.OnDrag(new PointerEventData { PointerId = 1, ScreenPosition = new Vector2(float.NaN, 0f) });
         f.Look.DragBy(new Vector2(float.PositiveInfinity, 0f));
         f.Look.sensitivity = float.NaN;
         f.Send(1, PointerPhase.Move, Start + new Vector2(60f, 0f));

@@ -94,14 +94,15 @@ public class FirebaseManagerTests
         var world = new World();
         var reach = new FakeReachability();
         var firebase = new DesktopFirebase(DependencyStatus.Available, reach, MainLoopDispatcher.For(world), () => ServiceWorld.Noon);
+        // The worker's result is handed over on the main loop, so the task completes in a frame.
         var fetch = firebase.FetchAsync(TimeSpan.Zero);
-        Assert.True(SpinWait.SpinUntil(() => fetch.IsCompleted, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Step(world, fetch), 5000));
         Assert.Equal(LastFetchStatus.Success, firebase.Info.LastFetchStatus);
         Assert.Equal(ServiceWorld.Noon.UtcDateTime, firebase.Info.FetchTime);
 
         reach.Current = NetworkReachability.NotReachable;
         var offline = firebase.FetchAsync(TimeSpan.Zero);
-        Assert.True(SpinWait.SpinUntil(() => offline.IsCompleted, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Step(world, offline), 5000));
         Assert.True(offline.IsFaulted);
         Assert.Equal(FetchFailureReason.Error, firebase.Info.LastFetchFailureReason);
 
@@ -110,5 +111,11 @@ public class FirebaseManagerTests
         Assert.Null(token);
         world.Step(1f / 60f);
         Assert.NotNull(token);
+    }
+
+    private static bool Step(World world, Task task)
+    {
+        world.Step(1f / 60f);
+        return task.IsCompleted;
     }
 }

@@ -107,7 +107,7 @@ public class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void Duplicate_entries_read_the_first_and_cache_the_last()
+    public void Duplicate_entries_read_the_first_and_cache_what_each_could_read()
     {
         var sw = new ServiceWorld();
         sw.Fake.HoldFetches = true;
@@ -122,9 +122,10 @@ public class RemoteConfigManagerTests
         sw.Fake.CompleteFetches();
 
         Assert.Equal(33.5f, manager.GetRemoteConfigFloatValue(AdInterval));
-        // The integer entry wrote last: an integer read of 33.5 is no integer, so 0.
-        Assert.Equal(PreferenceKind.Int, sw.World.Preferences.Entries["AdInterval"].Kind);
-        Assert.Equal(0, sw.World.Preferences.GetInt("AdInterval"));
+        // 33.5 is no integer: the integer entry keeps its value and leaves the float entry's cache alone.
+        Assert.Equal(20, manager.remoteConfigVariables[1].integerValue);
+        Assert.Equal(PreferenceKind.Float, sw.World.Preferences.Entries["AdInterval"].Kind);
+        Assert.Equal(33.5f, sw.World.Preferences.GetFloat("AdInterval"));
     }
 
     [Fact]
