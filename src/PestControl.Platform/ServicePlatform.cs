@@ -48,7 +48,7 @@ public sealed class ServicePlatform
             JavaBridge = new HostJavaBridge(settings.ApiLevel, (long)settings.MaxHeapMb * 1024 * 1024, watchdog, log),
             Journal = journal,
             Watchdog = watchdog,
-            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds)),
+            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds), dispatcher),
         };
     }
 

@@ -21,10 +21,10 @@ public sealed record ReviewFlowRequest(ReviewError Error, ReviewInfo? Info);
 /// <summary>A client of the store's in-app review; the game makes a new one for each review.</summary>
 public interface IReviewClient
 {
-    /// <summary>Asks the store to prepare a review flow. Completes on a service thread.</summary>
+    /// <summary>Asks the store to prepare a review flow. May complete on any thread.</summary>
     Task<ReviewFlowRequest> RequestReviewFlowAsync();
 
-    /// <summary>Shows the prepared flow. No error means it ran, not that the player left a review. Completes on a service thread.</summary>
+    /// <summary>Shows the prepared flow. No error means it ran, not that the player left a review. May complete on any thread.</summary>
     Task<ReviewError> LaunchReviewFlowAsync(ReviewInfo info);
 }
 

@@ -1,3 +1,4 @@
+using PestControl.Engine;
 using PestControl.Platform;
 
 namespace PestControl.Tests.Platform;
@@ -26,15 +27,42 @@ public class ReviewStandInTests
         }
     }
 
+    /// <summary>A world whose dispatcher delivers background answers at game-time points, as fixed-step runs do.</summary>
+    private sealed class Loop
+    {
+        public Loop()
+        {
+            World = new World();
+            Dispatcher = MainLoopDispatcher.For(World);
+            Dispatcher.GameTimeDelivery = true;
+        }
+
+        public World World { get; }
+        public MainLoopDispatcher Dispatcher { get; }
+
+        /// <summary>Steps 1/60 s frames until the task ends; the game time it took.</summary>
+        public float Until(Task task)
+        {
+            float start = World.Clock.UnscaledTime;
+            for (int i = 0; i < 600 && !task.IsCompleted; i++)
+            {
+                World.Step(1f / 60f);
+            }
+            Assert.True(task.IsCompleted, "the answer arrived within 10 s of game time");
+            return World.Clock.UnscaledTime - start;
+        }
+    }
+
     [Theory]
     [InlineData(ReviewOutcome.Success, ReviewError.None, ReviewError.None)]
     [InlineData(ReviewOutcome.RequestError, ReviewError.RequestFailed, null)]
     [InlineData(ReviewOutcome.LaunchError, ReviewError.None, ReviewError.LaunchFailed)]
-    public async Task The_desktop_review_plays_its_configured_outcome_off_the_calling_thread(ReviewOutcome outcome, ReviewError requestError, ReviewError? launchError)
+    public async Task The_desktop_review_plays_its_outcome_and_answers_each_step_after_its_latency(ReviewOutcome outcome, ReviewError requestError, ReviewError? launchError)
     {
-        var client = new DesktopReviewService(outcome, TimeSpan.FromMilliseconds(20)).CreateClient();
+        var loop = new Loop();
+        var client = new DesktopReviewService(outcome, TimeSpan.FromSeconds(0.5), loop.Dispatcher).CreateClient();
         var pending = client.RequestReviewFlowAsync();
-        Assert.False(pending.IsCompleted, "the store answers after its latency");
+        Assert.InRange(loop.Until(pending), 0.49f, 0.54f);
         var request = await pending;
         Assert.Equal(requestError, request.Error);
         if (launchError is null)
@@ -42,17 +70,28 @@ public class ReviewStandInTests
             Assert.Null(request.Info);
             return;
         }
-        Assert.Equal(launchError, await client.LaunchReviewFlowAsync(request.Info!));
+        var launch = client.LaunchReviewFlowAsync(request.Info!);
+        Assert.InRange(loop.Until(launch), 0.49f, 0.54f);
+        Assert.Equal(launchError, await launch);
     }
 
     [Fact]
     public async Task Review_information_launches_once_and_only_on_the_client_that_asked_for_it()
     {
-        var service = new DesktopReviewService(ReviewOutcome.Success, TimeSpan.Zero);
+        var loop = new Loop();
+        var service = new DesktopReviewService(ReviewOutcome.Success, TimeSpan.Zero, loop.Dispatcher);
         var client = service.CreateClient();
-        var info = (await client.RequestReviewFlowAsync()).Info!;
-        Assert.Equal(ReviewError.InvalidInfo, await service.CreateClient().LaunchReviewFlowAsync(info));
-        Assert.Equal(ReviewError.None, await client.LaunchReviewFlowAsync(info));
-        Assert.Equal(ReviewError.InvalidInfo, await client.LaunchReviewFlowAsync(info));
+        var request = client.RequestReviewFlowAsync();
+        loop.Until(request);
+        var info = (await request).Info!;
+        async Task<ReviewError> Launch(IReviewClient c)
+        {
+            var launch = c.LaunchReviewFlowAsync(info);
+            loop.Until(launch);
+            return await launch;
+        }
+        Assert.Equal(ReviewError.InvalidInfo, await Launch(service.CreateClient()));
+        Assert.Equal(ReviewError.None, await Launch(client));
+        Assert.Equal(ReviewError.InvalidInfo, await Launch(client));
     }
 }
