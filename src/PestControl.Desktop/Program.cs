@@ -99,7 +99,7 @@ public static class Program
         {
             status = 1;
         }
-        if (status == 0 && session.Bot is { Cleared: false })
+        if (status == 0 && (session.Bot is { Cleared: false } || session.TutorialBot is { Completed: false }))
         {
             status = 3;
         }

@@ -161,7 +161,7 @@ public static class ToolHud
         manager.pauseController = pause.GameObject;
     }
 
-    private static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
+    internal static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
     {
         var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, AdBadge);
         badge.Roundness = 1f;

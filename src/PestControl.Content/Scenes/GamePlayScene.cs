@@ -67,7 +67,9 @@ public static class GamePlayScene
         menu.menuPanel = menuPanel;
         menu.selectionPanel = selection;
         menu.gamePlayPanel = gamePlayPanel;
-        menu.tutorial = TutorialPlaceholder.Build(scene, menu);
+        var tutorial = TutorialWorld.Build(scene);
+        tutorial.Steps.OnFinished.AddListener(menu.TutorialEnd);
+        menu.tutorial = tutorial.Root;
         menu.spawnManager = spawnManager;
         menu.gamePlay = gamePlay;
         menu.startLoadingPanel = cover;

@@ -19,9 +19,9 @@ public static class ToolRig
         var interaction = player.AddComponent(new PlayerInterection { playerCamera = camera });
 
         var hands = new GameObject[GamePlayManager2.ToolCount];
-        hands[GamePlayManager2.SprayTool] = SprayHand(camera, interaction);
+        hands[GamePlayManager2.SprayTool] = SprayHand(camera, out interaction.sprayHandle, out interaction.spraySmoke);
         var racket = RacketHand(camera, out hands[GamePlayManager2.RacketTool]);
-        hands[GamePlayManager2.VacuumTool] = VacuumHand(camera, interaction);
+        hands[GamePlayManager2.VacuumTool] = VacuumHand(camera, out interaction.suctionPoint, out interaction.vaccumeAir);
         hands[GamePlayManager2.MatTool] = PadHand(camera);
         for (int i = 1; i < hands.Length; i++)
         {
@@ -52,7 +52,8 @@ public static class ToolRig
         return part;
     }
 
-    private static GameObject SprayHand(Transform camera, PlayerInterection interaction)
+    /// <summary>The spray can with its press handle and the smoke it puffs (the tutorial's rig shares it).</summary>
+    internal static GameObject SprayHand(Transform camera, out Transform sprayHandle, out ParticleEmitter spraySmoke)
     {
         var hand = Hand(camera, "hands[0]", new Vector3(0.26f, -0.3f, 0.55f));
         hand.Transform.LocalScale = new Vector3(0.6f);
@@ -73,12 +74,12 @@ public static class ToolRig
             StartSize = 0.06f,
             Color = Color.FromHex(0xDFF5E3, 0.75f),
         });
-        interaction.sprayHandle = handle.Transform;
-        interaction.spraySmoke = emitter;
+        sprayHandle = handle.Transform;
+        spraySmoke = emitter;
         return hand;
     }
 
-    private static Racket RacketHand(Transform camera, out GameObject hand)
+    internal static Racket RacketHand(Transform camera, out GameObject hand)
     {
         hand = Hand(camera, "hands[1]", new Vector3(0.3f, -0.38f, 0.45f));
         var pivot = new GameObject("racketPivot") { Layer = Layers.Player };
@@ -95,7 +96,7 @@ public static class ToolRig
         return racket.AddComponent(new Racket());
     }
 
-    private static GameObject VacuumHand(Transform camera, PlayerInterection interaction)
+    internal static GameObject VacuumHand(Transform camera, out Transform suctionPoint, out ParticleEmitter vaccumeAir)
     {
         var hand = Hand(camera, "hands[2]", new Vector3(0.22f, -0.3f, 0.5f));
         Part(hand.Transform, "nozzle", ToolMeshes.VacuumNozzle(), ToolMeshes.Nozzle, Vector3.Zero);
@@ -117,8 +118,8 @@ public static class ToolRig
             StartSize = 0.03f,
             Color = Color.FromHex(0xBFE3FF, 0.6f),
         });
-        interaction.suctionPoint = suction.Transform;
-        interaction.vaccumeAir = emitter;
+        suctionPoint = suction.Transform;
+        vaccumeAir = emitter;
         return hand;
     }
 

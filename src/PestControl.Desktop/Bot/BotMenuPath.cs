@@ -6,8 +6,8 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// Takes the bot from wherever the game opens to the open level in play, by tapping named widgets as
-/// a person would: the tutorial's end button, then Play on the main menu, then the level's button on
-/// the selection screen.
+/// a person would, once the tutorial is over: Play on the main menu, then the level's button on the
+/// selection screen.
 /// </summary>
 internal sealed class BotMenuPath
 {
@@ -34,9 +34,9 @@ internal sealed class BotMenuPath
         {
             return true;
         }
+        // The tutorial bot plays the tutorial first; this bot waits until it has handed over.
         if (Shown(menu.tutorial))
         {
-            Tap(world, now, output, "tutorialEndButton");
             return true;
         }
         if (Shown(menu.selectionPanel))

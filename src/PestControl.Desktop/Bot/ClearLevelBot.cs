@@ -9,9 +9,10 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// Plays the open level to 100 % as a person at the screen would, only through the player's input:
-/// taps through the tutorial and the menu to the level (<see cref="BotMenuPath"/>), then a thumb on
-/// the joystick, drags of the look area, the tool keys and the HUD's buttons. It sprays
-/// insects and mosquitoes, lays glue pads in the path of mice, then vacuums every body.
+/// after the tutorial (<see cref="TutorialBot"/>) it taps through the menu to the level
+/// (<see cref="BotMenuPath"/>), then a thumb on the joystick, drags of the look area, the tool keys
+/// and the HUD's buttons. It sprays insects and mosquitoes, lays glue pads in the path of mice, then
+/// vacuums every body.
 /// </summary>
 public sealed class ClearLevelBot : IStepSource
 {

@@ -29,8 +29,10 @@ public static class CommandLine
                                      (0.2 to 3; otherwise the stored setting, default 1)
           --invert-y                 moving the mouse up looks down, for this run
           --bot clear-level          let the autoplay bot clear the open level through the player's input,
-                                     going through the tutorial's button and the menu first; the run ends
+                                     playing the tutorial and going through the menu first; the run ends
                                      when it has, or when it gives up (exit status 3)
+          --bot tutorial             let the bot finish the first-run tutorial through the player's input;
+                                     the run ends a moment after the game world shows (exit status 3 if not)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
@@ -117,7 +119,12 @@ public static class CommandLine
                     options.Input.InvertGiven = true;
                     break;
                 case "--bot":
-                    options.Bot = Value(args, ref i) is ClearLevelBot.Name ? ClearLevelBot.Name : throw new ParseError($"--bot: the only bot is '{ClearLevelBot.Name}'");
+                    options.Bot = Value(args, ref i) switch
+                    {
+                        ClearLevelBot.Name => ClearLevelBot.Name,
+                        TutorialBot.Name => TutorialBot.Name,
+                        var other => throw new ParseError($"--bot: '{other}' is not a bot (known: {ClearLevelBot.Name}, {TutorialBot.Name})"),
+                    };
                     break;
                 case "--bot-rate":
                     options.BotRateGiven = Stars(arg, Value(args, ref i));
@@ -140,9 +147,9 @@ public static class CommandLine
         {
             throw new ParseError("--bot and --script cannot be used together");
         }
-        if (options.BotRateGiven is not null && options.Bot is null)
+        if (options.BotRateGiven is not null && options.Bot != ClearLevelBot.Name)
         {
-            throw new ParseError("--bot-rate needs --bot");
+            throw new ParseError($"--bot-rate needs --bot {ClearLevelBot.Name}");
         }
         if (options.Frames is not null && options.Seconds is not null)
         {

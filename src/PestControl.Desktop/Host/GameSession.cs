@@ -47,8 +47,9 @@ public sealed class GameSession
         ApplyCommandLineLook(options.Input);
         if (options.Bot is not null)
         {
-            Bot = new ClearLevelBot(World, options.BotLimit, options.BotRate);
-            Input.Player = Bot;
+            TutorialBot = new TutorialBot(World, options.BotLimit);
+            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit, options.BotRate) : null;
+            Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }
 
@@ -63,12 +64,13 @@ public sealed class GameSession
     public ServiceObjects? Services { get; private set; }
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
+    public TutorialBot? TutorialBot { get; }
 
     /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>
     public bool DumpFailed { get; private set; }
 
     /// <summary>The run is over: the player quit, or the bot finished its work.</summary>
-    public bool Finished => QuitRequested || Bot is { Done: true };
+    public bool Finished => QuitRequested || Bot is { Done: true } || TutorialBot is { Done: true, Completed: false } || (Bot is null && TutorialBot is { Done: true });
     public bool QuitRequested => World.Device.QuitRequested;
 
     /// <summary>One frame: this frame's input (scripted, and from the window's devices when given), then the world.</summary>
@@ -118,6 +120,10 @@ public sealed class GameSession
         if (Bot is { } bot)
         {
             state["bot"] = bot.Report();
+        }
+        else if (TutorialBot is { } tutorial)
+        {
+            state["bot"] = tutorial.Report();
         }
         return state;
     }

@@ -17,6 +17,7 @@ public static class GameStateSections
         MenuStateDump.Write(world, state);
         SettingsStateDump.Write(world, state);
         SoundStateDump.Write(world, state);
+        TutorialStateDump.Write(world, state);
         RateUsStateDump.Write(world, state);
     }
 

@@ -14,14 +14,16 @@ public enum ToolKey
     Action,
     Find,
     Settings,
+    Confirm,
 }
 
 /// <summary>
 /// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
 /// panel toggle, Space or the left mouse button the selected tool's action button (held for the
-/// spray and the vacuum), F the find button. Esc closes the top modal panel through its back
-/// button; with none open it presses Quit on the main menu (which asks first) or, in play, opens the
-/// settings as the pause button does. While a modal panel is open only its own widgets answer.
+/// spray and the vacuum), F the find button, Enter the tutorial's last button. Esc closes the top
+/// modal panel through its back button; with none open it presses Quit on the main menu (which asks
+/// first) or, in play, opens the settings as the pause button does. While a modal panel is open only
+/// its own widgets answer.
 /// </summary>
 public sealed class ToolKeys
 {
@@ -53,6 +55,7 @@ public sealed class ToolKeys
             case "LeftMouse": key = ToolKey.Action; return true;
             case "F": key = ToolKey.Find; return true;
             case "Escape": key = ToolKey.Settings; return true;
+            case "Enter": key = ToolKey.Confirm; return true;
             default: key = default; return false;
         }
     }
@@ -69,6 +72,9 @@ public sealed class ToolKeys
                 break;
             case ToolKey.Settings:
                 Escape();
+                break;
+            case ToolKey.Confirm:
+                Click(TutorialKeys.EndButtonName);
                 break;
             case ToolKey.Action:
                 if (actionKeysDown++ == 0)
@@ -135,18 +141,13 @@ public sealed class ToolKeys
             return;
         }
         // In play the pause button sits on the closed tool panel; Esc does what it does.
-        UiQuery.Find(world, SettingsName)?.SetActive(true);
+        (TutorialKeys.SettingsPanel(world) ?? UiQuery.Find(world, SettingsName))?.SetActive(true);
     }
 
     private void PressAction()
     {
-        var hud = GamePlayManager2.Instance;
-        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
-        {
-            return;
-        }
-        int index = hud.currentButtonIndex;
-        if ((uint)index >= (uint)hud.buttons.Length || hud.buttons[index] is not { ActiveInHierarchy: true } action || !ModalStack.Of(world).Accepts(action))
+        var action = TutorialKeys.ShownActionButton(world) ?? GameActionButton();
+        if (action is null || !ModalStack.Of(world).Accepts(action))
         {
             return;
         }
@@ -158,6 +159,17 @@ public sealed class ToolKeys
             return;
         }
         action.GetComponent<Button>()?.Click();
+    }
+
+    private GameObject? GameActionButton()
+    {
+        var hud = GamePlayManager2.Instance;
+        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
+        {
+            return null;
+        }
+        int index = hud.currentButtonIndex;
+        return (uint)index < (uint)hud.buttons.Length && hud.buttons[index] is { ActiveInHierarchy: true } action ? action : null;
     }
 
     private void Click(string name)

@@ -82,6 +82,8 @@ public sealed class MenuHandler : Component
     public void TutorialEnd()
     {
         TutorialFlagsHandler.isTutorialRunning = false;
+        // The game's look reads the same lock: a tutorial that ended with the camera frozen must not freeze it.
+        TutorialFlagsHandler.LockCameraInput = false;
         World.Preferences.SetInt(TutorialKey, 1);
         tutorial?.SetActive(false);
         gamePlay?.SetActive(true);

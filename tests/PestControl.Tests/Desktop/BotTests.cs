@@ -74,7 +74,7 @@ public sealed class LockedLevelBotTests : IDisposable
     public void A_locked_level_behind_the_menu_makes_the_bot_give_up_saying_so()
     {
         GameStatics.Reset();
-        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "30", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "60", "--data-dir", dir, "--pref", "LastPlayedLevel=3" }));
         HeadlessRunner.Run(session);
         Assert.True(session.Bot!.Done);
         Assert.False(session.Bot.Cleared);
@@ -95,7 +95,7 @@ public sealed class NextLevelTests : IDisposable
         }
     }
 
-    /// <summary>From a fresh data folder: the bot ends the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
+    /// <summary>From a fresh data folder: the bot plays the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
     [Theory]
     [InlineData("nextButton", 2, true)]
     [InlineData("restartButton", 1, true)]

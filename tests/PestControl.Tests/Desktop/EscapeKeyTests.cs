@@ -122,3 +122,33 @@ public class InputUnderPanelsTests
         Assert.Equal(System.Numerics.Vector2.Zero, stick.GetInput());
     }
 }
+
+public class TutorialKeyTests
+{
+    [Fact]
+    public void In_the_tutorial_escape_pauses_on_its_own_panel_and_space_sprays()
+    {
+        var f = new GameFlowFixture();
+        f.Seconds(1.1f);
+        var ads = new Tools.FakeRewardedAds();
+        AdsFacade.Current = ads;
+        var keys = new ToolKeys(f.World);
+        var tools = f.Find<PlayerTutorial>();
+
+        keys.KeyDown(ToolKey.Settings);
+        keys.KeyUp(ToolKey.Settings);
+        var pause = TutorialKeys.SettingsPanel(f.World)!;
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        keys.KeyDown(ToolKey.Settings);
+        keys.KeyUp(ToolKey.Settings);
+        Assert.False(pause.ActiveInHierarchy);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.Equal(1, ads.Interstitials);
+
+        keys.KeyDown(ToolKey.Action);
+        Assert.True(tools.isSpraying);
+        keys.KeyUp(ToolKey.Action);
+        Assert.False(tools.isSpraying);
+    }
+}

@@ -48,8 +48,7 @@ public sealed class MenuFlowTests : IDisposable
     {
         var session = Start("""
             [
-              {"at": 6.5, "look": [200, -100]},
-              {"at": 7.5, "tap": "tutorialEndButton"}
+              {"at": 6.5, "look": [200, -100]}
             ]
             """);
         RunUntil(session, 7f);
@@ -64,6 +63,9 @@ public sealed class MenuFlowTests : IDisposable
         Assert.NotEqual(0f, (float)view["pitch"]!);
         Assert.False(session.World.Preferences.HasKey(MenuHandler.TutorialKey));
 
+        // The tutorial's last step hands over, as its Start button does.
+        RunUntil(session, 7.5f);
+        session.World.FindObjectOfType<TutorialSteps>()!.Finish();
         RunUntil(session, 7.7f);
         Assert.DoesNotContain("spawnManager", Shown(session.CaptureState()));
         RunUntil(session, 7.9f);

@@ -29,6 +29,7 @@ public sealed class RateUsBotTests : IDisposable
     public void The_rating_needs_the_bot_defaults_to_five_and_is_documented()
     {
         Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(new[] { "--bot-rate", "3" }));
+        Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(new[] { "--bot", "tutorial", "--bot-rate", "3" }));
         Assert.Equal(5, CommandLine.Parse(new[] { "--bot", "clear-level" }).BotRate);
         Assert.Equal(0, CommandLine.Parse(new[] { "--bot", "clear-level", "--bot-rate", "0" }).BotRate);
         Assert.Contains("--bot-rate N", CommandLine.Usage, StringComparison.Ordinal);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using PestControl.Engine;
+using PestControl.Game;
+
+namespace PestControl.Content;
+
+/// <summary>
+/// The first-run tutorial, built under the gameplay scene's <c>tutorial</c> root: a room of its own
+/// with the tutorial player, a cockroach to find, spray and vacuum, a mouse to catch on a glue pad,
+/// the glowing zone to walk into, the tutorial HUD and the steps that lead through it all.
+/// </summary>
+public static class TutorialWorld
+{
+    public const string RootName = "tutorial";
+    public const string ZoneName = "Trigger";
+
+    public sealed record Parts(GameObject Root, TutorialSteps Steps, TutorialManager Manager, TutorialRig.Parts Rig,
+        TutorialHud.Parts Hud, GameObject Cockroach, MouseController Mouse, GameObject Zone);
+
+    /// <summary>Builds the tutorial and adds its root to <paramref name="scene"/>; a step that could never be reached fails the build, naming the object.</summary>
+    public static Parts Build(Scene scene, TutorialLayout? layout = null)
+    {
+        layout ??= new TutorialLayout();
+        TutorialCheck.Layout(layout);
+        var cockroach = TutorialCheck.Cockroach(layout.CockroachTemplate);
+        var mouse = TutorialCheck.Mouse(layout.MouseTemplate);
+
+        PhysicsWorld.Of(scene.World).IgnoreLayerCollision(Layers.Player, Layers.IgnoreRaycast);
+        var root = new GameObject(RootName);
+        root.Transform.LocalPosition = layout.Origin;
+        TutorialRoom.Build(root.Transform, layout);
+        var zone = BuildZone(root.Transform, layout);
+        PlaceCockroach(root.Transform, cockroach, layout);
+        PlaceMouse(root.Transform, mouse, layout);
+
+        var rig = TutorialRig.Build(root.Transform, layout.World(layout.PlayerStart), 0f);
+        rig.Tools.tutorialMouse = mouse;
+        var hud = TutorialHud.Build(root.Transform, rig);
+        var manager = root.AddComponent(new TutorialManager());
+        var steps = TutorialSequence.Build(root.Transform, manager, rig, hud, cockroach, mouse);
+        scene.Add(root);
+        return new Parts(root, steps, manager, rig, hud, cockroach, mouse, zone);
+    }
+
+    /// <summary>The marked spot on the floor: a trigger the player walks into, glowing so it is seen from the start.</summary>
+    private static GameObject BuildZone(Transform root, TutorialLayout layout)
+    {
+        var zone = new GameObject(ZoneName) { Tag = PlayerTutorial.TriggerTag };
+        zone.Transform.SetParent(root, keepWorldPose: false);
+        zone.Transform.LocalPosition = layout.ZoneCenter;
+        zone.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, 0f), Size = new Vector3(layout.ZoneSize.X, 1.2f, layout.ZoneSize.Y), IsTrigger = true });
+        var glow = new GameObject("glow");
+        glow.Transform.SetParent(zone.Transform, keepWorldPose: false);
+        glow.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(layout.ZoneSize.X, 0.02f, layout.ZoneSize.Y)), Color = TutorialRoom.ZoneGlow });
+        var halo = new GameObject("halo");
+        halo.Transform.SetParent(zone.Transform, keepWorldPose: false);
+        halo.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        halo.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(layout.ZoneSize.X + 0.2f, 0.1f, layout.ZoneSize.Y + 0.2f)), Color = TutorialRoom.ZoneGlow.WithAlpha(0.3f) });
+        halo.AddComponent(new TutorialPointer { pulseScale = 1.15f, pulseSeconds = 0.6f });
+        return zone;
+    }
+
+    /// <summary>A cockroach twice the size of a game one, with a box to match, so a first-time player finds it easily.</summary>
+    private static void PlaceCockroach(Transform root, GameObject cockroach, TutorialLayout layout)
+    {
+        cockroach.Name = "TutorialCockroach";
+        cockroach.Tag = TutorialFlagsHandler.TutorialPest;
+        cockroach.Transform.SetParent(root, keepWorldPose: false);
+        cockroach.Transform.LocalPosition = layout.CockroachPosition;
+        cockroach.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
+        cockroach.GetComponent<PestController>()!.pestType = PestType.TutorialPest;
+        if (cockroach.GetComponent<Collider>() is BoxCollider box)
+        {
+            box.Center *= 2f;
+            box.Size *= 2f;
+        }
+        cockroach.Transform.GetChild(0).LocalScale = new Vector3(2f);
+    }
+
+    private static void PlaceMouse(Transform root, MouseController mouse, TutorialLayout layout)
+    {
+        mouse.GameObject.Name = "TutorialMouse";
+        mouse.pestType = PestType.TutorialPest;
+        mouse.Transform.SetParent(root, keepWorldPose: false);
+        mouse.Transform.LocalPosition = layout.MousePosition;
+        mouse.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+    }
+}
