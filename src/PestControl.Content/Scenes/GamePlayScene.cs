@@ -24,6 +24,7 @@ public static class GamePlayScene
 
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
+        RateUsPanel.Build(scene);
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
@@ -39,7 +40,6 @@ public static class GamePlayScene
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
-        RateUsPanel.Build(scene);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;

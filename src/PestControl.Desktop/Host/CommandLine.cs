@@ -33,9 +33,9 @@ public static class CommandLine
                                      when it has, or when it gives up (exit status 3)
           --bot tutorial             let the bot finish the first-run tutorial through the player's input;
                                      the run ends a moment after the game world shows (exit status 3 if not)
-          --bot-limit S              game seconds after which the bot gives up (default 280)
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
+          --bot-limit S              game seconds after which the bot gives up (default 280)
           --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 

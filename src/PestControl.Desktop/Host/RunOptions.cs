@@ -28,11 +28,11 @@ public sealed class RunOptions
     public int? ApiLevel { get; set; }
     public bool? Logs { get; set; }
     public string? Bot { get; set; }
+    public int? BotRateGiven { get; set; }
+    public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public float BotLimit { get; set; } = 280f;
-    public int? BotRateGiven { get; set; }
-    public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
 
     /// <summary>Keys that exist for testing the game itself (the watchdog's hang) work only when asked for.</summary>
     public bool DebugKeys { get; set; }
