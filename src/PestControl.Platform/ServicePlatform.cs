@@ -16,11 +16,12 @@ public sealed class ServicePlatform
     public required IFirebaseAnalytics FirebaseAnalytics { get; init; }
     public required IAdRevenue AdRevenue { get; init; }
     public required IJavaBridge JavaBridge { get; init; }
-    public required AnalyticsJournal Journal { get; init; }
-    public MainThreadWatchdog? Watchdog { get; init; }
 
     /// <summary>The store's in-app review; none where no store is present.</summary>
     public IReviewService? Review { get; init; }
+
+    public required AnalyticsJournal Journal { get; init; }
+    public MainThreadWatchdog? Watchdog { get; init; }
 
     /// <summary>The stand-ins of the desktop, configured from <paramref name="settings"/>.</summary>
     public static ServicePlatform Desktop(World world, ServiceSettings settings, string dataFolder, Func<DateTimeOffset> wallClock)
@@ -39,6 +40,7 @@ public sealed class ServicePlatform
         return new ServicePlatform
         {
             Dispatcher = dispatcher,
+            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds), dispatcher),
             Reachability = reachability,
             RemoteConfig = new DesktopRemoteConfigService(source, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), reachability, dispatcher, log),
             Firebase = new DesktopFirebase(settings.DependencyStatusSetting, reachability, dispatcher, wallClock),
@@ -48,7 +50,6 @@ public sealed class ServicePlatform
             JavaBridge = new HostJavaBridge(settings.ApiLevel, (long)settings.MaxHeapMb * 1024 * 1024, watchdog, log),
             Journal = journal,
             Watchdog = watchdog,
-            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds), dispatcher),
         };
     }
 

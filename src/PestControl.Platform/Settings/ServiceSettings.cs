@@ -24,14 +24,15 @@ public sealed class ServiceSettings
     public string GameAnalyticsGameKey { get; set; } = "";
     public string GameAnalyticsSecretKey { get; set; } = "";
     public string AppsFlyerDevKey { get; set; } = "";
-    public double WatchdogStallSeconds { get; set; } = 5;
-    public double AnrTestHangSeconds { get; set; } = 6;
 
     /// <summary>How the desktop's store review ends: success, requestError or launchError.</summary>
     public ReviewOutcome ReviewOutcome { get; set; } = ReviewOutcome.Success;
 
     /// <summary>Seconds each step of the desktop's store review takes; two steps of 2.5 s outlast the prompt's 4 s, as a player reading the store's review sheet would.</summary>
     public double ReviewLatencySeconds { get; set; } = 2.5;
+
+    public double WatchdogStallSeconds { get; set; } = 5;
+    public double AnrTestHangSeconds { get; set; } = 6;
 
     /// <summary>The messages of the last load (bad file, bad values, unknown keys), already logged.</summary>
     public IReadOnlyList<string> Problems => problems;
@@ -50,10 +51,10 @@ public sealed class ServiceSettings
         new("gameAnalyticsGameKey", static (s, n, p) => s.GameAnalyticsGameKey = Text(n, p, s.GameAnalyticsGameKey)),
         new("gameAnalyticsSecretKey", static (s, n, p) => s.GameAnalyticsSecretKey = Text(n, p, s.GameAnalyticsSecretKey)),
         new("appsFlyerDevKey", static (s, n, p) => s.AppsFlyerDevKey = Text(n, p, s.AppsFlyerDevKey)),
-        new("watchdogStallSeconds", static (s, n, p) => s.WatchdogStallSeconds = Number(n, p, s.WatchdogStallSeconds, 0.05, 3600)),
-        new("anrTestHangSeconds", static (s, n, p) => s.AnrTestHangSeconds = Number(n, p, s.AnrTestHangSeconds, 0, 60)),
         new("reviewOutcome", static (s, n, p) => s.ReviewOutcome = Outcome(n, p, s.ReviewOutcome)),
         new("reviewLatencySeconds", static (s, n, p) => s.ReviewLatencySeconds = Number(n, p, s.ReviewLatencySeconds, 0, 30)),
+        new("watchdogStallSeconds", static (s, n, p) => s.WatchdogStallSeconds = Number(n, p, s.WatchdogStallSeconds, 0.05, 3600)),
+        new("anrTestHangSeconds", static (s, n, p) => s.AnrTestHangSeconds = Number(n, p, s.AnrTestHangSeconds, 0, 60)),
     };
 
     private sealed record Field(string Name, Action<ServiceSettings, JsonNode, Problem> Apply);
