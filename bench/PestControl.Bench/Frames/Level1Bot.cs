@@ -1,8 +1,14 @@
 using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Bench;
 
-/// <summary>The real game on Level1, headless, reached through the main menu, with the autoplay bot clearing it again and again.</summary>
+/// <summary>
+/// The real game on Level1, headless, reached through the main menu, with the autoplay bot clearing it
+/// again and again. When the bot gives up (a mouse outlives the glue pads), the level starts over
+/// with a new bot, as a player would restart it, so every measured frame is one of play.
+/// </summary>
 internal sealed class Level1Bot : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"pc-bench-{Guid.NewGuid():N}");
@@ -16,9 +22,28 @@ internal sealed class Level1Bot : IDisposable
     }
 
     public GameSession Session { get; }
-    public ClearLevelBot Bot { get; }
+    public ClearLevelBot Bot { get; private set; }
 
-    public void Frame() => Session.Step(RunOptions.FixedStep);
+    /// <summary>Levels cleared, by every bot so far.</summary>
+    public int Clears => earlierClears + Bot.Clears;
+
+    /// <summary>Times a bot gave up and the level started over.</summary>
+    public int GaveUp { get; private set; }
+
+    private int earlierClears;
+
+    public void Frame()
+    {
+        Session.Step(RunOptions.FixedStep);
+        if (Bot.Done && !Bot.Cleared)
+        {
+            GaveUp++;
+            earlierClears += Bot.Clears;
+            Session.World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
+            Bot = new ClearLevelBot(Session.World, float.MaxValue) { Replay = true };
+            Session.Input.Player = Bot;
+        }
+    }
 
     public void Dispose()
     {

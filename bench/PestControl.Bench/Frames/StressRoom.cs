@@ -6,23 +6,26 @@ using PestControl.Game;
 namespace PestControl.Bench;
 
 /// <summary>
-/// A 20 m × 16 m room with 30 furniture boxes on a 0.25 m walkable grid (80 × 64 cells), 1,000
-/// cockroaches each picking a new destination every 2 s (their clocks spread over those 2 s), the four
+/// A 20 m × 16 m room with 30 furniture boxes on a 0.25 m walkable grid (80 × 64 cells), cockroaches
+/// each picking a new destination every 2 s (their clocks spread over those 2 s), the four
 /// mosquitoes, and the player walking in a circle with the tool rig casting its three rays every frame.
+/// With <c>exactSearch</c> every re-path is a shortest-path A* (weight 1, no destination cache).
 /// </summary>
 internal sealed class StressRoom
 {
-    public const int PestCount = 1000;
-
-    public StressRoom(int seed = 1)
+    public StressRoom(int pestCount, bool exactSearch = false, int seed = 1)
     {
         PestRandom.Seed(seed);
         var level = Layout();
         World = new World(new Preferences(null), new DeviceFacts());
         World.Log.Enabled = false;
-        World.Scenes.AddToBuild(new SceneDefinition("Stress", scene => Build(scene, level)));
+        World.Scenes.AddToBuild(new SceneDefinition("Stress", scene => Build(scene, level, pestCount)));
         World.Scenes.LoadScene("Stress");
         World.Step(RunStep);
+        if (exactSearch)
+        {
+            NavGrid.Of(World)!.PathOptions = NavPathOptions.Exact;
+        }
     }
 
     public const float RunStep = 1f / 60f;
@@ -31,12 +34,12 @@ internal sealed class StressRoom
 
     public void Frame() => World.Step(RunStep);
 
-    private static void Build(Scene scene, LevelData level)
+    private static void Build(Scene scene, LevelData level, int pestCount)
     {
         LevelScene.Build(scene, level);
         var destinations = level.PointList(LevelPests.Destinations);
         var cockroach = PestTemplates.Cockroach(destinations);
-        for (int i = 0; i < PestCount; i++)
+        for (int i = 0; i < pestCount; i++)
         {
             var pest = cockroach();
             // Pests that arrived at different moments re-path at different moments: spread over the 2 s interval.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace PestControl.Content;
@@ -10,7 +11,21 @@ public static class LevelCatalog
     public static string PathOf(int levelNumber) =>
         Path.Combine(LevelFile.ContentFolder, string.Create(CultureInfo.InvariantCulture, $"Level{levelNumber}.json"));
 
-    public static LevelData Load(int levelNumber) => LevelFile.Load(PathOf(levelNumber));
+    // A level's data never changes once read (every part of it is read-only), and a restart or the
+    // selection screen's titles would otherwise read and parse the files again each time.
+    private static readonly ConcurrentDictionary<string, LevelData> loaded = new();
+
+    /// <summary>The level's data, read from its file the first time; a broken file throws each time it is asked for.</summary>
+    public static LevelData Load(int levelNumber)
+    {
+        var path = PathOf(levelNumber);
+        if (!loaded.TryGetValue(path, out var level))
+        {
+            level = LevelFile.Load(path);
+            loaded.TryAdd(path, level);
+        }
+        return level;
+    }
 
     /// <summary>The room's name for the selection screen; a broken file shows a plain number instead of failing the screen.</summary>
     public static string TitleOf(int levelNumber)

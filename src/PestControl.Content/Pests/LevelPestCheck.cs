@@ -136,9 +136,10 @@ public static class LevelPestCheck
             {
                 var c = grid.CellCenter(x, z);
                 bool blocked = !level.IsOnFloor(c, r);
-                foreach (var box in level.Furniture)
+                var furniture = level.Furniture;
+                for (int i = 0; i < furniture.Count; i++)
                 {
-                    blocked |= BlocksWalking(box) && FootprintDistance(box, c) < r;
+                    blocked |= BlocksWalking(furniture[i]) && FootprintDistance(furniture[i], c) < r;
                 }
                 if (blocked)
                 {

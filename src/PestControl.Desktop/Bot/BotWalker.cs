@@ -32,7 +32,7 @@ internal sealed class BotWalker
             return;
         }
         floor = level;
-        grid = NavGrid.Bake(PhysicsWorld.Of(world), level.origin, level.size, level.cellSize, BodyRadius);
+        grid = NavGrid.Bake(PhysicsWorld.Of(world), level.origin, level.size, level.cellSize, BodyRadius, reuse: grid);
         path.Clear();
         repathAt = float.NegativeInfinity;
     }

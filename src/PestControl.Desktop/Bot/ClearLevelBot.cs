@@ -467,6 +467,10 @@ public sealed class ClearLevelBot : IStepSource
             return;
         }
         announced = target;
+        if (!log.Enabled)
+        {
+            return; // with the log off, the line is not even formatted
+        }
         log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: {action} {target.Name} at {LevelFile.Format(target.Transform.Position)} ({world.Clock.Time:0.0} s)"));
     }
 

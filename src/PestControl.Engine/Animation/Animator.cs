@@ -8,6 +8,9 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
 
+    /// <summary>Goes up whenever a parameter changes value, so a reader can keep what it read until then.</summary>
+    internal int Version { get; private set; }
+
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
 
     /// <summary>False for a parameter never set.</summary>
@@ -46,6 +49,7 @@ public sealed class Animator : Component
             return;
         }
         parameters[name] = new Parameter(value, Now());
+        Version++;
     }
 
     private float Now() => GameObject?.World?.Clock.Time ?? 0f;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace PestControl.Engine;
@@ -23,7 +24,9 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] pool = new Particle[128];
+    // Filled in on the first emission: most emitters of a level (a death puff on every pest) never play.
+    private Particle[] pool = Array.Empty<Particle>();
+    private int capacity = 128;
     private int count;
     private float elapsed;
     private float emitCredit;
@@ -60,13 +63,14 @@ public sealed class ParticleEmitter : Component
     /// <summary>The most particles alive at once; changing it clears the live ones.</summary>
     public int Capacity
     {
-        get => pool.Length;
+        get => capacity;
         set
         {
             int size = Math.Max(1, value);
-            if (size != pool.Length)
+            if (size != capacity)
             {
-                pool = new Particle[size];
+                capacity = size;
+                Release();
                 count = 0;
             }
         }
@@ -110,9 +114,22 @@ public sealed class ParticleEmitter : Component
         {
             return;
         }
+        int room = Math.Min(pool.Length, capacity);
+        if (amount > 0 && count + amount > room && room < capacity)
+        {
+            // Room for what these settings keep alive at once, grown (up to the capacity) if a caller
+            // emits more; the arrays come from a shared pool that destroyed emitters give back to.
+            int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
+            int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), room * 2));
+            var grown = ArrayPool<Particle>.Shared.Rent(size);
+            pool.AsSpan(0, count).CopyTo(grown);
+            Release();
+            pool = grown;
+            room = Math.Min(pool.Length, capacity);
+        }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        for (int i = 0; i < amount && count < pool.Length; i++)
+        for (int i = 0; i < amount && count < room; i++)
         {
             pool[count++] = new Particle
             {
@@ -133,6 +150,21 @@ public sealed class ParticleEmitter : Component
         {
             Play();
         }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        count = 0;
+        Release();
+    }
+
+    private void Release()
+    {
+        if (pool.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(pool);
+        }
+        pool = Array.Empty<Particle>();
     }
 
     protected internal override void OnDisable()

@@ -18,12 +18,18 @@ public sealed class PoseRig : Component
     private Joint bodyJoint;
     private bool captured;
     private Animator? animator;
+    private int deadReadAt = -1;
+    private bool deadRead;
     private Vector3 lastPosition;
     private bool hasLastPosition;
     private float gait;
     private float stridePhase;
     private float flapPhase;
     private float death;
+    // The pose last written, so a pest standing still, or lying dead, writes no transform.
+    private (float Swing, float Curl, Vector3 SwingAxis, Vector3 CurlAxis) lastLegPose = (float.NaN, 0f, default, default);
+    private (float Flap, Vector3 Axis) lastWingPose = (float.NaN, default);
+    private float lastBodyPose = float.NaN;
 
     /// <summary>Leg transforms; neighbours in the list swing in opposite phase.</summary>
     public List<Transform> Legs { get; } = new();
@@ -71,6 +77,9 @@ public sealed class PoseRig : Component
         wingJoints = Capture(Wings, wingJoints);
         bodyJoint = MakeJoint(Body);
         captured = true;
+        lastLegPose.Swing = float.NaN;
+        lastWingPose.Flap = float.NaN;
+        lastBodyPose = float.NaN;
     }
 
     protected internal override void OnEnable()
@@ -107,18 +116,35 @@ public sealed class PoseRig : Component
         float dying = Smooth(death);
         PoseLegs(dying);
         PoseWings(dying);
-        if (bodyJoint.Transform is not null)
+        if (bodyJoint.Transform is not null && dying != lastBodyPose)
         {
+            lastBodyPose = dying;
             bodyJoint.Transform.LocalRotation = bodyJoint.Rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * dying);
         }
     }
 
     private void PoseLegs(float dying)
     {
-        float swing = StrideDegrees * MathUtil.Deg2Rad * gait * (1f - dying);
+        float swing = StrideDegrees * MathUtil.Deg2Rad * gait * (1f - dying) * MathF.Sin(stridePhase);
         float curl = LegCurlDegrees * MathUtil.Deg2Rad * dying;
         var swingAxis = SafeAxis(LegSwingAxis, Vector3.UnitX);
         var curlAxis = SafeAxis(LegCurlAxis, Vector3.UnitZ);
+        var pose = (swing, curl, swingAxis, curlAxis);
+        if (pose == lastLegPose)
+        {
+            return;
+        }
+        lastLegPose = pose;
+        // Neighbours swing in opposite phase (sin(φ + π) = −sin φ) and left legs curl mirrored: the
+        // opposite turns are the conjugates, so four poses serve every leg.
+        var even = Quaternion.CreateFromAxisAngle(swingAxis, swing);
+        var odd = Quaternion.Conjugate(even);
+        var right = Quaternion.CreateFromAxisAngle(curlAxis, curl);
+        var left = Quaternion.Conjugate(right);
+        var evenRight = even * right;
+        var evenLeft = even * left;
+        var oddRight = odd * right;
+        var oddLeft = odd * left;
         for (int i = 0; i < legJoints.Length; i++)
         {
             ref var joint = ref legJoints[i];
@@ -126,10 +152,8 @@ public sealed class PoseRig : Component
             {
                 continue;
             }
-            float phase = stridePhase + ((i & 1) == 0 ? 0f : MathF.PI);
-            var pose = Quaternion.CreateFromAxisAngle(swingAxis, swing * MathF.Sin(phase))
-                * Quaternion.CreateFromAxisAngle(curlAxis, curl * joint.Side);
-            joint.Transform.LocalRotation = joint.Rest * pose;
+            var turn = (i & 1) == 0 ? (joint.Side > 0f ? evenRight : evenLeft) : (joint.Side > 0f ? oddRight : oddLeft);
+            joint.Transform.SetUnitLocalRotation(joint.Rest * turn);
         }
     }
 
@@ -137,12 +161,20 @@ public sealed class PoseRig : Component
     {
         float flap = WingFlapDegrees * MathUtil.Deg2Rad * (1f - dying) * MathF.Sin(flapPhase);
         var axis = SafeAxis(WingFlapAxis, Vector3.UnitZ);
+        var pose = (flap, axis);
+        if (pose == lastWingPose)
+        {
+            return;
+        }
+        lastWingPose = pose;
+        var right = Quaternion.CreateFromAxisAngle(axis, flap);
+        var left = Quaternion.Conjugate(right);
         for (int i = 0; i < wingJoints.Length; i++)
         {
             ref var joint = ref wingJoints[i];
             if (joint.Transform is not null)
             {
-                joint.Transform.LocalRotation = joint.Rest * Quaternion.CreateFromAxisAngle(axis, flap * joint.Side);
+                joint.Transform.SetUnitLocalRotation(joint.Rest * (joint.Side > 0f ? right : left));
             }
         }
     }
@@ -152,8 +184,18 @@ public sealed class PoseRig : Component
         if (animator is null || animator.IsDestroyed)
         {
             animator = GetComponentInChildren<Animator>();
+            deadReadAt = -1;
         }
-        return animator is not null && animator.GetBool(DeathParameter);
+        if (animator is null)
+        {
+            return false;
+        }
+        if (animator.Version != deadReadAt)
+        {
+            deadReadAt = animator.Version;
+            deadRead = animator.GetBool(DeathParameter);
+        }
+        return deadRead;
     }
 
     private Joint[] Capture(List<Transform> transforms, Joint[] reuse)

@@ -21,6 +21,7 @@ public abstract class Component
     internal bool Running { get; set; }
     internal bool StartPending { get; set; }
     internal int UpdateSlot { get; set; } = -1;
+    internal int LateUpdateSlot { get; set; } = -1;
 
     public bool Enabled
     {

@@ -8,6 +8,7 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public GameObject(string name = "GameObject")
     {
@@ -17,7 +18,19 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            Transform.LayerChanged();
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The world this object lives in; null while it is dormant.</summary>

@@ -1,15 +1,31 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace PestControl.Engine;
 
 /// <summary>
 /// Drives the creation, enable, first-frame, per-frame, late, disable and destroy steps of every live
 /// component. A failing step is logged and the frame goes on, as a game must not die of one script.
+/// A running component sits in the Update list only when its type overrides Update (the same for
+/// LateUpdate), decided once per type, so a step nobody wrote costs nothing.
 /// </summary>
 internal sealed class Lifecycle
 {
+    [Flags]
+    private enum Steps : byte
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+    }
+
+    // Worlds run in parallel in tests, hence the concurrent cache.
+    private static readonly ConcurrentDictionary<Type, Steps> stepsByType = new();
+
     private readonly World world;
-    private readonly List<Component?> running = new();
+    private readonly SteppedList updating = new();
+    private readonly SteppedList lateUpdating = new();
     private readonly List<Component> startQueue = new();
-    private bool needsCompaction;
 
     public Lifecycle(World world) => this.world = world;
 
@@ -25,8 +41,15 @@ internal sealed class Lifecycle
             return;
         }
         c.Running = true;
-        c.UpdateSlot = running.Count;
-        running.Add(c);
+        var steps = StepsOf(c);
+        if ((steps & Steps.Update) != 0)
+        {
+            c.UpdateSlot = updating.Add(c);
+        }
+        if ((steps & Steps.LateUpdate) != 0)
+        {
+            c.LateUpdateSlot = lateUpdating.Add(c);
+        }
         Call(c, static x => x.OnEnable(), "OnEnable");
         if (!c.Started && !c.StartPending)
         {
@@ -40,9 +63,16 @@ internal sealed class Lifecycle
         if (c.Running)
         {
             c.Running = false;
-            running[c.UpdateSlot] = null;
-            c.UpdateSlot = -1;
-            needsCompaction = true;
+            if (c.UpdateSlot >= 0)
+            {
+                updating.Remove(c.UpdateSlot);
+                c.UpdateSlot = -1;
+            }
+            if (c.LateUpdateSlot >= 0)
+            {
+                lateUpdating.Remove(c.LateUpdateSlot);
+                c.LateUpdateSlot = -1;
+            }
             Call(c, static x => x.OnDisable(), "OnDisable");
         }
         if (!c.GameObject.ActiveInHierarchy)
@@ -80,10 +110,11 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        int count = running.Count;
+        var list = updating.Items;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = running[i];
+            var c = list[i];
             if (c is not null && c.Started)
             {
                 try
@@ -96,15 +127,16 @@ internal sealed class Lifecycle
                 }
             }
         }
-        Compact();
+        updating.Compact(static (c, slot) => c.UpdateSlot = slot);
     }
 
     public void RunLateUpdates()
     {
-        int count = running.Count;
+        var list = lateUpdating.Items;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = running[i];
+            var c = list[i];
             if (c is not null && c.Started)
             {
                 try
@@ -117,29 +149,15 @@ internal sealed class Lifecycle
                 }
             }
         }
-        Compact();
+        lateUpdating.Compact(static (c, slot) => c.LateUpdateSlot = slot);
     }
 
-    private void Compact()
-    {
-        if (!needsCompaction)
-        {
-            return;
-        }
-        int write = 0;
-        for (int read = 0; read < running.Count; read++)
-        {
-            var c = running[read];
-            if (c is null)
-            {
-                continue;
-            }
-            c.UpdateSlot = write;
-            running[write++] = c;
-        }
-        running.RemoveRange(write, running.Count - write);
-        needsCompaction = false;
-    }
+    private static Steps StepsOf(Component c) => stepsByType.GetOrAdd(c.GetType(), static t =>
+        (Overrides(t, nameof(Component.Update)) ? Steps.Update : Steps.None)
+        | (Overrides(t, nameof(Component.LateUpdate)) ? Steps.LateUpdate : Steps.None));
+
+    private static bool Overrides(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void Call(Component c, Action<Component> step, string stepName)
     {
@@ -155,4 +173,51 @@ internal sealed class Lifecycle
 
     private void Report(Component c, string stepName, Exception e) =>
         world.Log.Error($"{c.GetType().Name}.{stepName} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+}
+
+/// <summary>
+/// Components in the order they started running; a leaver leaves a hole that is closed after the
+/// walk, so a step may disable anything without disturbing the walk in progress.
+/// </summary>
+internal sealed class SteppedList
+{
+    private readonly List<Component?> items = new();
+    private bool hasHoles;
+
+    public List<Component?> Items => items;
+
+    /// <summary>Appends a component; returns its slot.</summary>
+    public int Add(Component c)
+    {
+        items.Add(c);
+        return items.Count - 1;
+    }
+
+    public void Remove(int slot)
+    {
+        items[slot] = null;
+        hasHoles = true;
+    }
+
+    /// <summary>Closes the holes, telling each moved component its new slot.</summary>
+    public void Compact(Action<Component, int> moved)
+    {
+        if (!hasHoles)
+        {
+            return;
+        }
+        int write = 0;
+        for (int read = 0; read < items.Count; read++)
+        {
+            var c = items[read];
+            if (c is null)
+            {
+                continue;
+            }
+            moved(c, write);
+            items[write++] = c;
+        }
+        items.RemoveRange(write, items.Count - write);
+        hasHoles = false;
+    }
 }

@@ -23,7 +23,30 @@ public sealed class WaitUntil(Func<bool> condition)
 /// <summary>A running routine: an iterator stepped once a frame, stopped by handle or with its owner.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new();
+    // The running iterator, and beneath it those it was nested in: most routines never nest, so the
+    // stack is made only when one does.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
+
+    internal int FrameCount { get; private set; }
+
+    internal IEnumerator TopFrame => top!;
+
+    internal void PushFrame(IEnumerator frame)
+    {
+        if (top is not null)
+        {
+            (below ??= new Stack<IEnumerator>()).Push(top);
+        }
+        top = frame;
+        FrameCount++;
+    }
+
+    internal void PopFrame()
+    {
+        FrameCount--;
+        top = FrameCount > 0 ? below!.Pop() : null;
+    }
 
     internal Routine(Component owner) => Owner = owner;
 
@@ -58,7 +81,7 @@ public sealed class Routines
             routine.IsDone = true;
             return routine;
         }
-        routine.Frames.Push(body);
+        routine.PushFrame(body);
         active.Add(routine);
         Advance(routine);
         return routine;
@@ -122,7 +145,7 @@ public sealed class Routines
         r.ResumeOnRealTime = false;
         while (!r.IsDone)
         {
-            var frame = r.Frames.Peek();
+            var frame = r.TopFrame;
             bool moved;
             try
             {
@@ -136,8 +159,8 @@ public sealed class Routines
             }
             if (!moved)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0)
+                r.PopFrame();
+                if (r.FrameCount == 0)
                 {
                     r.IsDone = true;
                 }
@@ -181,7 +204,7 @@ public sealed class Routines
                 r.ResumeAfter = other;
                 return true;
             case IEnumerator nested:
-                r.Frames.Push(nested);
+                r.PushFrame(nested);
                 return false;
             default:
                 r.ResumeAt = float.NegativeInfinity;

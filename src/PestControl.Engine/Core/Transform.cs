@@ -11,6 +11,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    private Collider? firstCollider;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -36,6 +37,13 @@ public sealed class Transform
     {
         get => localScale;
         set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>For a rotation that is a product of unit rotations already: skips normalising it again.</summary>
+    internal void SetUnitLocalRotation(Quaternion rotation)
+    {
+        localRotation = rotation;
+        MarkDirty();
     }
 
     /// <summary>Euler angles in degrees, applied as yaw (Y), then pitch (X), then roll (Z).</summary>
@@ -178,11 +186,56 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Registered colliders of this object learn of every move, so physics looks again only at what moved.</summary>
+    internal void AddCollider(Collider c)
+    {
+        c.NextOnTransform = firstCollider;
+        firstCollider = c;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (firstCollider == c)
+        {
+            firstCollider = c.NextOnTransform;
+        }
+        else
+        {
+            for (var at = firstCollider; at is not null; at = at.NextOnTransform)
+            {
+                if (at.NextOnTransform == c)
+                {
+                    at.NextOnTransform = c.NextOnTransform;
+                    break;
+                }
+            }
+        }
+        c.NextOnTransform = null;
+    }
+
+    /// <summary>The object's layer changed: its colliders read it again.</summary>
+    internal void LayerChanged()
+    {
+        for (var c = firstCollider; c is not null; c = c.NextOnTransform)
+        {
+            c.ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// A dirty transform's descendants are all dirty too (reading a child's matrix cleans its parents
+    /// first), so the walk stops at the first one already dirty.
+    /// </summary>
     private void MarkDirty()
     {
-        if (dirty && children.Count == 0)
+        if (dirty)
         {
             return;
+        }
+        // A collider was last computed from a clean matrix, so becoming dirty is the one moment to tell.
+        for (var c = firstCollider; c is not null; c = c.NextOnTransform)
+        {
+            c.Owner!.MarkMoved(c);
         }
         dirty = true;
         for (int i = 0; i < children.Count; i++)

@@ -197,51 +197,128 @@ public sealed class World
         destroyQueue.Clear();
     }
 
-    // ---- finding objects among the active objects of every loaded scene ----
+    // Finding objects walks the active objects of every loaded scene, persistent ones first, with
+    // no closure: the game asks from its frame steps.
 
     public GameObject? FindWithTag(string tag)
     {
-        GameObject? found = null;
-        VisitActive(go =>
-        {
-            if (found is null && go.Tag == tag)
-            {
-                found = go;
-            }
-        });
-        return found;
+        var found = new FindTag(tag, null);
+        Walk(ref found);
+        return found.First;
     }
 
-    public void FindGameObjectsWithTag(string tag, List<GameObject> results) =>
-        VisitActive(go =>
-        {
-            if (go.Tag == tag)
-            {
-                results.Add(go);
-            }
-        });
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        var all = new FindTag(tag, results);
+        Walk(ref all);
+    }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        T? found = null;
-        VisitActive(go =>
-        {
-            found ??= go.GetComponent<T>();
-        });
-        return found;
+        var found = new FindType<T>(null);
+        Walk(ref found);
+        return found.First;
     }
 
-    public void FindObjectsOfType<T>(List<T> results) where T : class =>
-        VisitActive(go =>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        var all = new FindType<T>(results);
+        Walk(ref all);
+    }
+
+    /// <summary>One step of a walk over active objects; false stops the walk.</summary>
+    private interface IObjectVisitor
+    {
+        bool Visit(GameObject go);
+    }
+
+    private struct FindTag(string tag, List<GameObject>? all) : IObjectVisitor
+    {
+        public GameObject? First;
+
+        public bool Visit(GameObject go)
         {
-            foreach (var c in go.Components)
+            if (go.Tag != tag)
             {
-                if (c is T match)
+                return true;
+            }
+            First ??= go;
+            all?.Add(go);
+            return all is not null;
+        }
+    }
+
+    private struct FindType<T>(List<T>? all) : IObjectVisitor where T : class
+    {
+        public T? First;
+
+        public bool Visit(GameObject go)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T match)
                 {
-                    results.Add(match);
+                    First ??= match;
+                    if (all is null)
+                    {
+                        return false;
+                    }
+                    all.Add(match);
                 }
             }
-        });
+            return true;
+        }
+    }
+
+    private void Walk<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
+    {
+        if (!WalkScene(Scenes.Persistent, ref visitor))
+        {
+            return;
+        }
+        var loaded = Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            if (!WalkScene(loaded[i], ref visitor))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool WalkScene<TVisitor>(Scene scene, ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!WalkActive(roots[i], ref visitor))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool WalkActive<TVisitor>(GameObject go, ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return true;
+        }
+        if (!visitor.Visit(go))
+        {
+            return false;
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            if (!WalkActive(go.Transform.GetChild(i).GameObject, ref visitor))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Calls <paramref name="visit"/> for every active object of the loaded scenes, persistent ones first.</summary>
     public void VisitActive(Action<GameObject> visit)

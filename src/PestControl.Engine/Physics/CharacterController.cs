@@ -19,7 +19,7 @@ public sealed class CharacterController : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private Vector3? center;
-    private readonly List<int> candidates = new();
+    private readonly List<int> candidates = new(256);
 
     // Per-move working state.
     private Vector3 coreOffset;

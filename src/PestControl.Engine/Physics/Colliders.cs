@@ -10,6 +10,7 @@ namespace PestControl.Engine;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private int collidesWith = Layers.AllMask;
 
     private protected Collider()
     {
@@ -19,8 +20,30 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value && this is not CharacterController;
+        set
+        {
+            isTrigger = value && this is not CharacterController;
+            ShapeChanged();
+        }
     }
+
+    /// <summary>
+    /// The layers this collider meets in contacts, triggers and character moves (every layer by
+    /// default). A pair meets only when each side's mask holds the other's layer and the world's
+    /// layer table does not ignore their two layers. Ray casts and overlaps take their own masks.
+    /// </summary>
+    public int CollidesWith
+    {
+        get => collidesWith;
+        set
+        {
+            collidesWith = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The next registered collider on the same transform (the transform tells them when it moves).</summary>
+    internal Collider? NextOnTransform { get; set; }
 
     /// <summary>The physics world this collider is registered in; null while disabled or inactive.</summary>
     internal PhysicsWorld? Owner { get; set; }
@@ -95,8 +118,8 @@ public abstract class Collider : Component
     /// <summary>The world shape for a given local-to-world matrix.</summary>
     internal abstract void ComputeShape(in Matrix4x4 m, out WorldShape shape);
 
-    /// <summary>Tells the physics world that the shape's own settings changed.</summary>
-    private protected void ShapeChanged() => Owner?.MarkDirty(this);
+    /// <summary>Tells the physics world that the collider's own settings changed.</summary>
+    internal void ShapeChanged() => Owner?.MarkDirty(this);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World).Register(this);
 

@@ -1,10 +1,19 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace PestControl.Engine;
 
-/// <summary>Triangle geometry in an object's local space. The renderer uploads it once and draws it lit.</summary>
+/// <summary>
+/// Triangle geometry in an object's local space. The renderer uploads it once and draws it lit. A
+/// mesh is never changed after it is built, so the shapes below are made once per size and shared:
+/// a level that loads again builds no new geometry and uploads none.
+/// </summary>
 public sealed class Mesh
 {
+    private static readonly ConcurrentDictionary<Vector3, Mesh> boxes = new();
+    private static readonly ConcurrentDictionary<(Vector3 Radii, int Rings, int Segments), Mesh> ellipsoids = new();
+    private static readonly ConcurrentDictionary<(float Radius, float Height, int Segments), Mesh> cylinders = new();
+
     public Mesh(Vector3[] vertices, Vector3[] normals, int[] indices)
     {
         if (vertices.Length != normals.Length)
@@ -28,7 +37,17 @@ public sealed class Mesh
     public Vector3 Max { get; } = new(float.MinValue);
 
     /// <summary>An axis-aligned box centred on the origin, with flat faces.</summary>
-    public static Mesh Box(Vector3 size)
+    public static Mesh Box(Vector3 size) => boxes.GetOrAdd(size, BuildBox);
+
+    /// <summary>An ellipsoid of the given radii, smooth-shaded.</summary>
+    public static Mesh Ellipsoid(Vector3 radii, int rings = 8, int segments = 12) =>
+        ellipsoids.GetOrAdd((radii, rings, segments), static k => BuildEllipsoid(k.Radii, k.Rings, k.Segments));
+
+    /// <summary>An upright cylinder centred on the origin.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 12) =>
+        cylinders.GetOrAdd((radius, height, segments), static k => BuildCylinder(k.Radius, k.Height, k.Segments));
+
+    private static Mesh BuildBox(Vector3 size)
     {
         var h = size / 2f;
         var builder = new MeshBuilder();
@@ -41,8 +60,7 @@ public sealed class Mesh
         return builder.Build();
     }
 
-    /// <summary>An ellipsoid of the given radii, smooth-shaded.</summary>
-    public static Mesh Ellipsoid(Vector3 radii, int rings = 8, int segments = 12)
+    private static Mesh BuildEllipsoid(Vector3 radii, int rings, int segments)
     {
         var builder = new MeshBuilder();
         for (int r = 0; r <= rings; r++)
@@ -68,8 +86,7 @@ public sealed class Mesh
         return builder.Build();
     }
 
-    /// <summary>An upright cylinder centred on the origin.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments = 12)
+    private static Mesh BuildCylinder(float radius, float height, int segments)
     {
         var builder = new MeshBuilder();
         float h = height / 2f;

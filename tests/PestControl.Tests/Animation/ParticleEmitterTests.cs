@@ -54,6 +54,44 @@ public class ParticleEmitterTests
         Assert.Equal(0, e.AliveCount);
     }
 
+    [Theory]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 50 }, 50)]
+    [InlineData(new[] { 50, 100 }, 128)]  // grows past what the settings keep alive, up to the capacity
+    [InlineData(new[] { 200 }, 128)]
+    public void Emitting_more_than_the_settings_keep_alive_grows_the_pool_up_to_its_capacity(int[] emits, int alive)
+    {
+        var f = new SceneFixture();
+        var e = Emitter(f, playOnAwake: false);
+        e.EmissionRate = 0f;
+        e.Burst = 0;
+        e.Lifetime = 5f;
+        foreach (int n in emits)
+        {
+            e.Emit(n);
+        }
+        Assert.Equal(128, e.Capacity);
+        Assert.Equal(alive, e.AliveCount);
+    }
+
+    [Fact]
+    public void A_destroyed_emitter_gives_its_particles_back_for_the_next_one()
+    {
+        var f = new SceneFixture();
+        var first = Emitter(f, playOnAwake: false);
+        first.Emit(40);
+        f.World.Destroy(first.GameObject);
+        f.Frames(1);
+        Assert.Equal(0, first.AliveCount);
+
+        // The next level's emitter, made and played after the first is gone, needs no new particles.
+        var next = Emitter(f, playOnAwake: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Emit(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, next.AliveCount);
+    }
+
     [Fact]
     public void The_pool_is_fixed_and_particles_fly_in_the_cone_under_gravity()
     {

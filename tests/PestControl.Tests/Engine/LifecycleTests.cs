@@ -110,6 +110,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Finding_objects_by_tag_or_type_allocates_nothing()
+    {
+        var t = new TestWorld();
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject($"o{i}") { Tag = i == 15 ? "Finish" : "Untagged" };
+            if (i == 17)
+            {
+                go.AddComponent<Recorder>();
+            }
+            t.Add(go);
+        }
+        var found = new List<GameObject>(4);
+        var recorders = new List<Recorder>(4);
+        t.World.FindWithTag("Finish");
+        t.World.FindObjectOfType<Recorder>();
+        t.World.FindGameObjectsWithTag("Finish", found);
+        t.World.FindObjectsOfType(recorders);
+        found.Clear();
+        recorders.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var tagged = t.World.FindWithTag("Finish");
+        var recorder = t.World.FindObjectOfType<Recorder>();
+        t.World.FindGameObjectsWithTag("Finish", found);
+        t.World.FindObjectsOfType(recorders);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("o15", tagged!.Name);
+        Assert.Equal("o17", recorder!.Name);
+        Assert.Single(found);
+        Assert.Single(recorders);
+    }
+
+    [Fact]
     public void Find_by_tag_and_type_sees_only_active_objects_of_loaded_scenes()
     {
         var t = new TestWorld();
@@ -129,5 +162,71 @@ public class LifecycleTests
         Assert.Null(t.World.FindObjectOfType<Recorder>());
         hidden.SetActive(true);
         Assert.NotNull(t.World.FindObjectOfType<Recorder>());
+    }
+
+    private abstract class Stepper : Component
+    {
+        public List<string> Journal { get; set; } = new();
+        public Stepper? DisableOnUpdate { get; set; }
+    }
+
+    private sealed class UpdateOnly : Stepper
+    {
+        protected internal override void Update()
+        {
+            Journal.Add($"{Name}.Update");
+            if (DisableOnUpdate is not null)
+            {
+                DisableOnUpdate.Enabled = false;
+            }
+        }
+    }
+
+    private sealed class LateOnly : Stepper
+    {
+        protected internal override void LateUpdate() => Journal.Add($"{Name}.LateUpdate");
+    }
+
+    private class Both : Stepper
+    {
+        protected internal override void Update() => Journal.Add($"{Name}.Update");
+        protected internal override void LateUpdate() => Journal.Add($"{Name}.LateUpdate");
+    }
+
+    // Overrides nothing itself: its steps come from its base and must still run.
+    private sealed class InheritsBoth : Both
+    {
+    }
+
+    [Fact]
+    public void Each_type_gets_only_the_steps_it_overrides_in_start_order_and_a_step_can_disable_a_later_one()
+    {
+        var t = new TestWorld();
+        var journal = new List<string>();
+        Stepper Add(string name, Stepper s)
+        {
+            var go = new GameObject(name);
+            s.Journal = journal;
+            go.AddComponent(s);
+            t.Add(go);
+            return s;
+        }
+        var a = (UpdateOnly)Add("a", new UpdateOnly());
+        Add("b", new LateOnly());
+        var c = Add("c", new InheritsBoth());
+        Add("d", new UpdateOnly());
+        t.Frames(1);
+        Assert.Equal(new[] { "a.Update", "c.Update", "d.Update", "b.LateUpdate", "c.LateUpdate" }, journal);
+
+        journal.Clear();
+        a.DisableOnUpdate = c;
+        t.Frames(1);
+        Assert.Equal(new[] { "a.Update", "d.Update", "b.LateUpdate" }, journal);
+
+        journal.Clear();
+        a.DisableOnUpdate = null;
+        c.Enabled = true;
+        t.Frames(1);
+        Assert.Equal(new[] { "a.Update", "d.Update", "c.Update", "b.LateUpdate", "c.LateUpdate" }, journal);
     }
 }

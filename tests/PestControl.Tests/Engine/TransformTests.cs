@@ -55,4 +55,33 @@ public class TransformTests
         Assert.Equal(new Vector3(-4, 2, 3), b.Transform.LocalPosition);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a")]      // reading the root alone cleans only the root
+    [InlineData("b")]
+    [InlineData("c")]
+    [InlineData("a,c")]
+    [InlineData("c,a,b")]
+    public void A_grandchild_follows_every_move_of_its_ancestors_whatever_was_read_between(string readsBetween)
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var c = new GameObject("c").Transform;
+        b.SetParent(a, keepWorldPose: false);
+        c.SetParent(b, keepWorldPose: false);
+        b.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
+        c.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
+        var byName = new Dictionary<string, Transform> { ["a"] = a, ["b"] = b, ["c"] = c };
+        for (int move = 1; move <= 3; move++)
+        {
+            a.LocalPosition = new System.Numerics.Vector3(move, 0f, 0f);
+            foreach (var name in readsBetween.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                _ = byName[name].Position;
+            }
+            b.LocalPosition = new System.Numerics.Vector3(0f, move, 0f);
+            Assert.Equal(new System.Numerics.Vector3(move, move, 1f), c.Position);
+        }
+    }
 }

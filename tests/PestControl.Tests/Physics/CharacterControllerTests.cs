@@ -236,6 +236,22 @@ public class CharacterControllerTests
         AssertNear(5f, cc.Transform.Position.Z, 0.01f);
     }
 
+    [Theory]
+    [InlineData(Layers.AllMask, Layers.AllMask, true)]
+    [InlineData(~(1 << Layers.Obstacle), Layers.AllMask, false)] // the player leaves the wall's layer out
+    [InlineData(Layers.AllMask, ~(1 << Layers.Player), false)]   // the wall leaves the player's layer out
+    public void A_wall_stops_it_only_when_both_collide_with_each_others_layer(int playerMask, int wallMask, bool stops)
+    {
+        var world = Room(out _);
+        var wall = Box(world, "wall", new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.2f), layer: Layers.Obstacle);
+        wall.CollidesWith = wallMask;
+        var cc = Player(world, Vector3.Zero);
+        cc.CollidesWith = playerMask;
+        var walker = new Walker(world, cc);
+        walker.Frames(120, new Vector3(0f, 0f, 3f));
+        Assert.Equal(stops, cc.Transform.Position.Z < 2f);
+    }
+
     [Fact]
     public void It_walks_up_a_gentle_ramp_but_not_a_steep_one()
     {

@@ -287,6 +287,34 @@ public class ContactTests
         Assert.Single(ra.Events);
     }
 
+    [Theory]
+    [InlineData(Layers.AllMask, Layers.AllMask, false, true)]
+    [InlineData(1 << Layers.Pest, Layers.AllMask, false, false)]      // a's mask leaves out b's layer
+    [InlineData(Layers.AllMask, 1 << Layers.Obstacle, false, false)] // b's mask leaves out a's layer
+    [InlineData(1 << Layers.Obstacle, 1 << Layers.Pest, false, true)] // each holds the other's layer
+    [InlineData(Layers.AllMask, Layers.AllMask, true, false)]         // the layer table still has its say
+    public void A_pair_meets_only_when_each_collider_collides_with_the_others_layer(int maskA, int maskB, bool ignorePair, bool meets)
+    {
+        var world = new World();
+        var (a, ra) = Body(world, "a", Vector3.Zero);
+        var (b, rb) = Body(world, "b", new Vector3(0.5f, 0f, 0f), trigger: true);
+        a.GameObject.Layer = Layers.Pest;
+        b.GameObject.Layer = Layers.Obstacle;
+        a.CollidesWith = maskA;
+        b.CollidesWith = maskB;
+        PhysicsWorld.Of(world).IgnoreLayerCollision(Layers.Pest, Layers.Obstacle, ignorePair);
+        world.Step(Dt);
+        Assert.Equal(meets, ra.Events.Count == 1);
+        Assert.Equal(meets, rb.Events.Count == 1);
+
+        // A mask changed later is seen by the next step.
+        a.CollidesWith = meets ? 0 : Layers.AllMask;
+        b.CollidesWith = Layers.AllMask;
+        PhysicsWorld.Of(world).IgnoreLayerCollision(Layers.Pest, Layers.Obstacle, false);
+        world.Step(Dt);
+        Assert.Equal(meets ? new[] { "TriggerEnter:b", "TriggerExit:b" } : new[] { "TriggerEnter:b" }, ra.Events);
+    }
+
     [Fact]
     public void A_character_controller_counts_as_a_body()
     {

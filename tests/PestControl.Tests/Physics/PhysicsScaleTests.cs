@@ -212,4 +212,61 @@ public class PhysicsScaleTests
         world.Step(1f / 60f);
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, Layers.AllMask, out _));
     }
+
+    [Fact]
+    public void Only_moved_colliders_are_synced_and_a_crowd_shuffling_through_shared_buckets_stays_findable()
+    {
+        // 300 pests in a 3 m square: a dozen or more share each bucket, and every move reorders them.
+        var (world, pests) = Crowd(300, 11);
+        var physics = PhysicsWorld.Of(world);
+        var random = new Random(12);
+        foreach (var pest in pests)
+        {
+            pest.Transform.Position = new Vector3(random.NextSingle() * 3f, 0f, random.NextSingle() * 3f);
+        }
+        var carrier = Spawn(world, "carrier", Vector3.Zero);
+        var carried = Box(world, "carried", new Vector3(1f, 0f, 1f), new Vector3(0.2f, 0.2f, 0.2f));
+        carried.Transform.SetParent(carrier.Transform);
+        world.Step(1f / 60f);
+        physics.SyncTransforms();
+        Assert.Equal(0, physics.LastSyncedColliders);
+
+        var all = new List<Collider>();
+        var results = new List<Collider>();
+        for (int round = 0; round < 40; round++)
+        {
+            int moved = 0;
+            foreach (var pest in pests)
+            {
+                if (random.Next(3) == 0)
+                {
+                    pest.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f);
+                    moved++;
+                }
+            }
+            carrier.Transform.Position = new Vector3((round + 1) * 0.1f, 0f, 0f);
+            physics.SyncTransforms();
+            // Two colliders a pest, and the child that moved with its parent.
+            Assert.Equal(2 * moved + 1, physics.LastSyncedColliders);
+
+            physics.GetColliders(all);
+            for (int q = 0; q < 20; q++)
+            {
+                var c = new Vector3(random.NextSingle() * 4f - 0.5f, 0.05f, random.NextSingle() * 4f - 0.5f);
+                float r = random.NextSingle() * 0.6f;
+                int expected = 0;
+                foreach (var col in all)
+                {
+                    col.ComputeShape(col.Transform.LocalToWorld, out var shape);
+                    if (!col.IsTrigger && Geometry.SphereOverlaps(in shape, c, r))
+                    {
+                        expected++;
+                    }
+                }
+                Assert.Equal(expected, physics.OverlapSphere(c, r, Layers.AllMask, results));
+            }
+        }
+        physics.SyncTransforms();
+        Assert.Equal(0, physics.LastSyncedColliders);
+    }
 }

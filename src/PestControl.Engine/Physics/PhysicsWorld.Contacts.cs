@@ -59,9 +59,7 @@ public sealed partial class PhysicsWorld
 
     private void RefreshBody(ref Proxy p)
     {
-        var collider = p.Collider!;
-        p.Layer = p.Object!.Layer;
-        p.Trigger = collider.IsTrigger;
+        ReadSettings(ref p);
         if (p.BodyVersion == bodyVersion)
         {
             return;
@@ -141,7 +139,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        if (a.Object == b.Object || (a.Body is not null && a.Body == b.Body) || !LayersCollide(a.Layer, b.Layer))
+        if (a.Object == b.Object || (a.Body is not null && a.Body == b.Body) || !Collide(in a, in b))
         {
             return;
         }

@@ -1,0 +1,104 @@
+using System.Runtime.CompilerServices;
+
+namespace PestControl.Engine;
+
+/// <summary>
+/// A binary min-heap of node numbers (0 to capacity − 1) by float key, with decrease-key: each node
+/// knows its place in the heap. Its arrays are sized once; nothing is allocated afterwards.
+/// </summary>
+internal sealed class NodeHeap
+{
+    private readonly float[] keys;
+    private readonly int[] nodes;
+    private readonly int[] places;
+
+    public NodeHeap(int capacity)
+    {
+        keys = new float[capacity];
+        nodes = new int[capacity];
+        places = new int[capacity];
+    }
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds a node that is not in the heap.</summary>
+    public void Push(int node, float key)
+    {
+        int i = Count++;
+        keys[i] = key;
+        nodes[i] = node;
+        places[node] = i;
+        SiftUp(i);
+    }
+
+    /// <summary>Lowers the key of a node that is in the heap.</summary>
+    public void Decrease(int node, float key)
+    {
+        int i = places[node];
+        keys[i] = key;
+        SiftUp(i);
+    }
+
+    /// <summary>Takes the node with the smallest key (the heap must not be empty).</summary>
+    public int Pop()
+    {
+        int top = nodes[0];
+        int last = --Count;
+        if (last > 0)
+        {
+            SiftDown(keys[last], nodes[last], last);
+        }
+        return top;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftUp(int i)
+    {
+        float key = keys[i];
+        int node = nodes[i];
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (keys[p] <= key)
+            {
+                break;
+            }
+            keys[i] = keys[p];
+            nodes[i] = nodes[p];
+            places[nodes[i]] = i;
+            i = p;
+        }
+        keys[i] = key;
+        nodes[i] = node;
+        places[node] = i;
+    }
+
+    /// <summary>Places <paramref name="node"/> from the root down, in a heap of <paramref name="count"/> entries.</summary>
+    private void SiftDown(float key, int node, int count)
+    {
+        int i = 0;
+        while (true)
+        {
+            int l = 2 * i + 1;
+            if (l >= count)
+            {
+                break;
+            }
+            int r = l + 1;
+            int c = r < count && keys[r] < keys[l] ? r : l;
+            if (keys[c] >= key)
+            {
+                break;
+            }
+            keys[i] = keys[c];
+            nodes[i] = nodes[c];
+            places[nodes[i]] = i;
+            i = c;
+        }
+        keys[i] = key;
+        nodes[i] = node;
+        places[node] = i;
+    }
+}
