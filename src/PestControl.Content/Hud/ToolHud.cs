@@ -16,8 +16,8 @@ public static class ToolHud
     public static readonly Vector2 ToolButtonSize = new(220f, 220f);
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pads" };
-    private static readonly Color[] ToolColors = { ToolMeshes.CanBody, ToolMeshes.Frame, ToolMeshes.Nozzle, ToolMeshes.Glue };
-    private static readonly Color AdBadge = Color.FromHex(0xE0533D);
+    private static readonly string[] ToolIcons = { "spray", "racket", "vacuum", "pad" };
+    private static readonly Color[] ToolColors = { Palette.SprayAction, Palette.RacketAction, Palette.VacuumAction, Palette.PadAction };
 
     public sealed record Parts(GamePlayManager2 Manager, Button HitButton, GameObject SettingsPanel);
 
@@ -42,7 +42,7 @@ public static class ToolHud
         manager.gamePlayButtons = gamePlayButtons;
         var hitButton = BuildActionButtons(gamePlayButtons.Transform, manager, rig.Interaction);
         BuildSprayBar(gamePlayButtons.Transform, manager, rig.Interaction);
-        var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(300f, 60f), Palette.Paper);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
 
@@ -66,9 +66,9 @@ public static class ToolHud
         Button? hit = null;
         for (int i = 0; i < objects.Length; i++)
         {
-            var button = UiBuilder.Button(parent, $"buttons[{i}]", ActionNames[i], UiBuilder.BottomRight, ActionMargin, ActionButtonSize, ToolColors[i]);
-            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = Palette.Paper;
+            var button = UiBuilder.Button(parent, $"buttons[{i}]", null, UiBuilder.BottomRight, ActionMargin, ActionButtonSize, ToolColors[i]);
             button.GetComponent<Image>()!.Roundness = 1f;
+            IconAndCaption(button.Transform, ToolIcons[i], ActionNames[i], ActionButtonSize, 130f, 36f, Palette.Paper);
             objects[i] = button.GameObject;
             switch (i)
             {
@@ -139,8 +139,16 @@ public static class ToolHud
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", null, UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
+            // The button's own image holds the selection colour the HUD sets; its face shows it in the palette.
+            var state = button.GetComponent<Image>()!;
+            state.Visible = false;
+            var face = UiBuilder.Box(button.Transform, "face", UiBuilder.Middle, Vector2.Zero, ToolButtonSize, Palette.Tile);
+            face.Roundness = 0.2f;
+            face.RaycastTarget = false;
+            button.GameObject.AddComponent(new TileLook { state = state, face = face });
+            IconAndCaption(face.Transform, ToolIcons[i], ToolNames[i], ToolButtonSize, 130f, 32f, Palette.Ink);
             var badge = AdBadgeOn(button.Transform, GamePlayManager2.AdString, new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
             buttons[i] = button;
@@ -161,11 +169,20 @@ public static class ToolHud
         manager.pauseController = pause.GameObject;
     }
 
+    /// <summary>A drawn icon in the upper part of a button and a caption under it that fits the button's width.</summary>
+    private static void IconAndCaption(Transform button, string icon, string caption, Vector2 size, float iconSize, float fontSize, Color textColor)
+    {
+        var picture = UiBuilder.Box(button, "icon", UiBuilder.Middle, new Vector2(0f, -size.Y * 0.1f), new Vector2(iconSize, iconSize), Color.Clear, icon);
+        picture.RaycastTarget = false;
+        var label = UiBuilder.Label(button, "Text", caption, fontSize, UiBuilder.Bottom, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X * 0.86f, fontSize * 1.3f), textColor);
+        label.RaycastTarget = false;
+    }
+
     internal static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
     {
-        var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, AdBadge);
+        var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, Palette.AdBadge, "ad");
         badge.Roundness = 1f;
-        UiBuilder.Label(badge.Transform, "Text", "Ad", size.Y * 0.45f, UiBuilder.Middle, Vector2.Zero, size, Palette.Paper);
+        UiBuilder.Label(badge.Transform, "Text", "Ad", size.Y * 0.4f, UiBuilder.Middle, new Vector2(size.X * 0.1f, 0f), size, Palette.Paper);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }

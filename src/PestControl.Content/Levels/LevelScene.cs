@@ -15,6 +15,9 @@ public static class LevelScene
     public const float NavCellSize = 0.25f;
     public const float PestRadius = 0.12f;
 
+    /// <summary>Floor, walls and ceiling are divided this finely, so the lamp's pool of light shows although light is worked out per vertex.</summary>
+    public const float ShellCell = 0.5f;
+
     public static Action<Scene> Builder(int levelNumber) => scene => Build(scene, LevelCatalog.Load(levelNumber));
 
     public static void Build(Scene scene, LevelData level)
@@ -31,18 +34,19 @@ public static class LevelScene
         float h = level.WallHeight;
         float t = WallThickness;
         var ceiling = Color.Lerp(level.WallColor, Color.White, 0.35f);
-        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"));
-        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"));
-        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
-        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"));
-        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
-        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"));
+        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"), backdrop: true);
+        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"), backdrop: true);
+        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
+        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
         var furniture = new GameObject("Furniture");
         furniture.Transform.SetParent(room.Transform, keepWorldPose: false);
         foreach (var box in level.Furniture)
         {
-            AddBox(furniture, box);
+            AddFurniture(furniture, box, level, scene.World.Log);
         }
+        Dress(room, level, scene.World.Log);
         scene.Add(room);
 
         var start = new GameObject("PlayerStart");
@@ -65,13 +69,59 @@ public static class LevelScene
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static void AddBox(GameObject parent, LevelBox box)
+    /// <summary>Lays the room's surfaces on its shell and adds the door, window, lamp and baked shade.</summary>
+    private static void Dress(GameObject room, LevelData level, Log log)
+    {
+        var surfaces = RoomArt.SurfacesFor(level.Title);
+        for (int i = 0; i < room.Transform.ChildCount; i++)
+        {
+            var part = room.Transform.GetChild(i).GameObject;
+            var renderer = part.GetComponent<MeshRenderer>();
+            if (renderer is null)
+            {
+                continue;
+            }
+            var surface = part.Name == "Floor" ? surfaces.Floor : part.Name == "Ceiling" ? Surface.Plaster : surfaces.Walls;
+            float repeat = ProceduralTextures.RepeatMetres(surface);
+            renderer.Texture = ProceduralTextures.Get(surface, log);
+            renderer.TextureScale = new Vector2(repeat, repeat);
+        }
+        RoomArt.Build(room, level, log);
+    }
+
+    /// <summary>The box collides; what is drawn is the piece the box's name says it is.</summary>
+    private static void AddFurniture(GameObject parent, LevelBox box, LevelData level, Log log)
     {
         var go = new GameObject(box.Name) { Layer = Layers.NameToLayer(box.Layer) };
         go.Transform.SetParent(parent.Transform, keepWorldPose: false);
         go.Transform.LocalPosition = box.Center;
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
-        go.AddComponent(new MeshRenderer { Mesh = Mesh.Box(box.Size), Color = box.Color });
+        if (box.Layer != "Default")
+        {
+            go.AddComponent(new BoxCollider { Size = box.Size });
+        }
+        List<ArtPart> parts;
+        try
+        {
+            parts = FurnitureArt.Build(box, level);
+        }
+#pragma warning disable CA1031 // a piece that cannot be dressed is drawn as its plain box
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Warning($"{box.Name} in {level.File} could not be dressed ({e.Message}); it is drawn as a plain box.");
+            parts = new List<ArtPart> { new(Mesh.Box(box.Size), box.Color, Surface.Plain) };
+        }
+        RoomArt.Attach(go, parts, log);
+    }
+
+    private static void AddBox(GameObject parent, LevelBox box, bool backdrop = false)
+    {
+        var go = new GameObject(box.Name) { Layer = Layers.NameToLayer(box.Layer) };
+        go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        go.Transform.LocalPosition = box.Center;
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Yaw * MathUtil.Deg2Rad);
+        go.AddComponent(new MeshRenderer { Mesh = backdrop ? Mesh.Box(box.Size, ShellCell) : Mesh.Box(box.Size), Color = box.Color, Backdrop = backdrop });
         if (box.Layer != "Default")
         {
             go.AddComponent(new BoxCollider { Size = box.Size });

@@ -54,18 +54,19 @@ public static class PestTemplates
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
         var parts = Posed(root, model, 0.03f, 0.12f);
-        Part(parts, "Body", PestMeshes.RoachBody, PestMeshes.RoachBrown, new Vector3(0f, 0.03f, 0f));
-        Part(parts, "Head", PestMeshes.RoachHeadMesh, PestMeshes.RoachHead, new Vector3(0f, 0.028f, 0.11f));
-        Part(parts, "AntennaLeft", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(-0.015f, 0.035f, 0.17f), yaw: -15f);
-        Part(parts, "AntennaRight", PestMeshes.RoachAntenna, PestMeshes.RoachLeg, new Vector3(0.015f, 0.035f, 0.17f), yaw: 15f);
+        Part(parts, "Body", PestMeshes.RoachBody, PestMeshes.RoachBrown, new Vector3(0f, 0.03f, 0f), rim: PestMeshes.RoachEdge);
+        Part(parts, "Shell", PestMeshes.RoachShellMesh, PestMeshes.RoachShell, new Vector3(0f, 0.03f, 0f), rim: PestMeshes.RoachEdge);
+        Part(parts, "Head", PestMeshes.RoachHeadMesh, PestMeshes.RoachHead, new Vector3(0f, 0.028f, 0f), rim: PestMeshes.RoachEdge);
         for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            float z = 0.05f - (i / 2) * 0.05f;
-            Part(parts, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.075f, 0.012f, z), yaw: side * (i / 2 - 1) * 20f);
+            float z = 0.045f - (i / 2) * 0.045f;
+            // Each leg is built pointing right; a left leg is the same leg turned round.
+            Part(parts, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.045f, 0.02f, z), yaw: (side < 0 ? 180f : 0f) + side * (i / 2 - 1) * 25f);
         }
 
-        Rig(root, parts);
+        // A roach's legs stick out sideways, so they sweep forward and back about the vertical.
+        Rig(root, parts).LegSwingAxis = Vector3.UnitY;
         Effect(root, "DeathEffect", Color.FromHex(0x6B8E23), burst: 14, gravity: 3f);
         return root;
     }
@@ -84,17 +85,14 @@ public static class PestTemplates
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
         var parts = Posed(root, model, 0.06f, 0.14f);
-        Part(parts, "Body", PestMeshes.MouseBody, PestMeshes.MouseGrey, new Vector3(0f, 0.06f, 0f));
-        Part(parts, "Head", PestMeshes.MouseHeadMesh, PestMeshes.MouseGrey, new Vector3(0f, 0.07f, 0.12f));
-        Part(parts, "Nose", PestMeshes.MouseNose, PestMeshes.MousePink, new Vector3(0f, 0.068f, 0.175f));
-        Part(parts, "EarLeft", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(-0.03f, 0.11f, 0.1f));
-        Part(parts, "EarRight", PestMeshes.MouseEar, PestMeshes.MousePink, new Vector3(0.03f, 0.11f, 0.1f));
-        Part(parts, "Tail", PestMeshes.MouseTail, PestMeshes.MousePink, new Vector3(0f, 0.03f, -0.18f));
+        Part(parts, "Body", PestMeshes.MouseBody, PestMeshes.MouseGrey, Vector3.Zero);
+        Part(parts, "Pink", PestMeshes.MousePinkParts, PestMeshes.MousePink, Vector3.Zero);
+        Part(parts, "Eyes", PestMeshes.MouseEye, PestMeshes.RoachLeg, Vector3.Zero);
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            float z = i < 2 ? 0.06f : -0.06f;
-            Part(parts, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.04f, 0.015f, z));
+            float z = i < 2 ? 0.07f : -0.06f;
+            Part(parts, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.042f, 0.016f, z));
         }
         Rig(root, parts);
         return root;
@@ -113,19 +111,15 @@ public static class PestTemplates
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent(new Animator());
         var parts = Posed(root, model, 0.0f, 0.08f);
-        Part(parts, "Body", PestMeshes.MosquitoBody, PestMeshes.MosquitoDark, new Vector3(0f, 0f, -0.02f));
-        Part(parts, "Head", PestMeshes.MosquitoHeadMesh, PestMeshes.MosquitoDark, new Vector3(0f, 0f, 0.04f));
-        Part(parts, "Proboscis", PestMeshes.Proboscis, PestMeshes.MosquitoDark, new Vector3(0f, -0.005f, 0.07f));
-        for (int i = 0; i < 6; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            float z = 0.02f - (i / 2) * 0.025f;
-            Part(parts, $"Leg{i}", PestMeshes.MosquitoLegMesh, PestMeshes.MosquitoLeg, new Vector3(side * 0.05f, -0.02f, z), yaw: side * (i / 2 - 1) * 30f, roll: side * -25f);
-        }
-        Part(parts, "WingLeft", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(-0.05f, 0.012f, -0.01f), yaw: -15f);
-        Part(parts, "WingRight", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(0.05f, 0.012f, -0.01f), yaw: 15f);
+        parts.Transform.LocalScale = new Vector3(PestMeshes.MosquitoScale);
+        Part(parts, "Body", PestMeshes.MosquitoBody, PestMeshes.MosquitoDark, Vector3.Zero, rim: PestMeshes.MosquitoEdge);
+        Part(parts, "WingLeft", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(-0.045f, 0.014f, 0.0f), yaw: -20f);
+        Part(parts, "WingRight", PestMeshes.WingMesh, PestMeshes.Wing, new Vector3(0.045f, 0.014f, 0.0f), yaw: 20f);
 
-        Rig(root, parts, swingLegs: false);
+        var rig = Rig(root, parts, swingLegs: false);
+        // Slow and wide enough that the beat shows at sixty frames a second.
+        rig.WingFlapsPerSecond = 9f;
+        rig.WingFlapDegrees = 55f;
         Effect(root, "RacketHitEffect", Color.FromHex(0x9FD8FF), burst: 18, gravity: 0f);
         Effect(root, "DeathEffect", Color.FromHex(0x4A4A4A), burst: 10, gravity: 2f);
         return root;
@@ -144,7 +138,7 @@ public static class PestTemplates
     }
 
     /// <summary>Legs swing and wings flap: every part named "Leg…" or "Wing…" joins the rig.</summary>
-    private static void Rig(GameObject root, GameObject parts, bool swingLegs = true)
+    private static PoseRig Rig(GameObject root, GameObject parts, bool swingLegs = true)
     {
         var rig = new PoseRig { Body = parts.Transform.Parent };
         for (int i = 0; i < parts.Transform.ChildCount; i++)
@@ -160,6 +154,7 @@ public static class PestTemplates
             }
         }
         root.AddComponent(rig);
+        return rig;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)
@@ -170,11 +165,11 @@ public static class PestTemplates
         return go;
     }
 
-    private static void Part(GameObject model, string name, Mesh mesh, Color color, Vector3 position, float yaw = 0f, float roll = 0f)
+    private static void Part(GameObject model, string name, Mesh mesh, Color color, Vector3 position, float yaw = 0f, float roll = 0f, Color rim = default)
     {
         var part = Child(model, name, position);
         part.Transform.LocalEulerAngles = new Vector3(0f, yaw, roll);
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, Rim = rim });
     }
 
     /// <summary>A burst that plays when its object is shown; hidden until a death or a hit shows it.</summary>

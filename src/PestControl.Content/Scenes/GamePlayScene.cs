@@ -40,6 +40,7 @@ public static class GamePlayScene
         var loading = BuildLoadingPanel(canvas.Transform);
         BuildCompletePanel(canvas.Transform, levelManager);
         var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
+        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, gamePlayPanel, levelManager, pestManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
@@ -74,6 +75,7 @@ public static class GamePlayScene
         menu.gamePlay = gamePlay;
         menu.startLoadingPanel = cover;
         menu.levelManager = levelManager;
+        HudLook.Apply(scene, canvas, tools);
     }
 
     private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager, MenuHandler menu)

@@ -14,12 +14,15 @@ public static class ToolMeshes
     public static readonly Color Nozzle = Color.FromHex(0xD35A2A);
     public static readonly Color Glue = Color.FromHex(0xF2C94C);
 
-    /// <summary>The can: a body up to y 0.1 and a neck up to 0.14, where the press handle rests on it.</summary>
+    /// <summary>The can: a body up to y 0.1 with a rim, a neck up to 0.14 and the stem up to the press handle.</summary>
     public static Mesh SprayCan()
     {
         var b = new MeshBuilder();
         b.Append(Mesh.Cylinder(0.08f, 0.3f, 16), Matrix4x4.CreateTranslation(0f, -0.05f, 0f));
         b.Append(Mesh.Cylinder(0.035f, 0.04f, 12), Matrix4x4.CreateTranslation(0f, 0.12f, 0f));
+        // The valve stem the press handle rides on, so the handle never floats above the can.
+        b.Append(Mesh.Cylinder(0.012f, 0.09f, 8), Matrix4x4.CreateTranslation(0f, 0.175f, 0f));
+        b.Append(Mesh.Cylinder(0.082f, 0.02f, 16), Matrix4x4.CreateTranslation(0f, 0.095f, 0f));
         return b.Build();
     }
 

@@ -16,7 +16,7 @@ public static class TutorialHud
     public const string SettingsName = "settingsPanel";
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pad" };
-    private static readonly Color[] ToolColors = { ToolMeshes.CanBody, ToolMeshes.Frame, ToolMeshes.Nozzle, ToolMeshes.Glue };
+    private static readonly Color[] ToolColors = { Palette.SprayAction, Palette.RacketAction, Palette.VacuumAction, Palette.PadAction };
 
     public sealed record Parts(GamePlayManager Manager, CustomJoystickInput Movement, TouchLookInput Look,
         GameObject ToolsToggle, Button[] ToolButtons, GameObject[] ActionButtons);

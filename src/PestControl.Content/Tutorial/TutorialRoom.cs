@@ -31,6 +31,7 @@ public static class TutorialRoom
         Box(room, "WallWest", new Vector3(min.X - t / 2f, h / 2f, centre.Y), new Vector3(t, h, size.Y), Color.Lerp(Wall, Color.Black, 0.07f), Layers.Obstacle);
         Box(room, "Shelf", new Vector3(min.X + 0.3f, 0.9f, centre.Y + 1f), new Vector3(0.5f, 1.8f, 1.6f), Wood, Layers.Obstacle);
         Box(room, "Sofa", new Vector3(max.X - 0.5f, 0.4f, centre.Y - 0.5f), new Vector3(0.9f, 0.8f, 2.2f), Fabric, Layers.Obstacle);
+        RoomArt.DressTutorialRoom(room, min, max);
         Box(room, "MouseHole", new Vector3(layout.MousePosition.X, 0.15f, max.Y - 0.005f), new Vector3(0.4f, 0.3f, 0.02f), Hole, Layers.Default);
     }
 

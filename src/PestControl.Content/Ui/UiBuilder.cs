@@ -16,10 +16,13 @@ public static class UiBuilder
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>The HUD's top row needs this many reference pixels; a narrower window scales it down instead of cutting it off.</summary>
+    public const float MinimumCanvasWidth = 1400f;
+
     public static GameObject Canvas(string name = "Canvas", int sortOrder = 0)
     {
         var go = new GameObject(name) { Layer = 5 };
-        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        go.AddComponent(new Canvas { SortOrder = sortOrder, MinimumWidth = MinimumCanvasWidth });
         return go;
     }
 
@@ -90,7 +93,7 @@ public static class Palette
     public static readonly Color Shade = Color.FromHex(0x0E1116, 0.78f);
     /// <summary>Behind a panel that takes the screen over play: the room still shows, dimmed, behind its rows.</summary>
     public static readonly Color Modal = Color.FromHex(0x0E1116, 0.86f);
-    public static readonly Color Track = Color.FromHex(0x2B303B, 0.9f);
+    public static readonly Color Track = Color.FromHex(0x4A5161, 0.9f);
     public static readonly Color Accent = Color.FromHex(0xF2B233);
     public static readonly Color Good = Color.FromHex(0x57C46A);
     public static readonly Color Danger = Color.FromHex(0xE0533D);
@@ -98,4 +101,17 @@ public static class Palette
     public static readonly Color StarSlot = Color.FromHex(0x4A505E);
     public static readonly Color Sky = Color.FromHex(0x6FB6E8);
     public static readonly Color Lock = Color.FromHex(0x3A3F4B, 0.92f);
+
+    /// <summary>Dark backing under text that sits on the 3D view, so it reads at 4.5:1 or better over any wall.</summary>
+    public static readonly Color Plate = Color.FromHex(0x0E1116, 0.72f);
+    public static readonly Color Selected = Color.FromHex(0x57C46A);
+    public static readonly Color Tile = Paper;
+
+    /// <summary>The action buttons, dark enough for paper-white captions at 4.5:1 or better.</summary>
+    public static readonly Color SprayAction = Color.FromHex(0x1F7A47);
+    public static readonly Color RacketAction = Color.FromHex(0x8A5A00);
+    public static readonly Color VacuumAction = Color.FromHex(0x2F4F9A);
+    public static readonly Color PadAction = Color.FromHex(0x6B5A12);
+    public static readonly Color AdBadge = Color.FromHex(0xB83A26);
+    public static readonly Color Caption = Color.FromHex(0xD9D4C7);
 }

@@ -36,6 +36,9 @@ public static class CommandLine
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
+          --msaa on|off              4x anti-aliasing in the window (default off)
+          --frame-stats PATH         at the end of a windowed run write frame times, draw calls and peak memory
           --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
@@ -43,7 +46,7 @@ public static class CommandLine
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
-        menu and opens the settings in play; F11 switches fullscreen; F9 forces the network off and
+        menu and opens the settings in play; F11 switches fullscreen; F3 shows frame times; F9 forces the network off and
         on; with --debug-keys, F10 tests the watchdog.
         """;
 
@@ -140,7 +143,13 @@ public static class CommandLine
                     options.ShowHelp = true;
                     break;
                 default:
-                    throw new ParseError($"unknown argument '{arg}'");
+                    int at = i;
+                    if (!RenderSettings.TryParse(arg, () => Value(args, ref at), options.Render))
+                    {
+                        throw new ParseError($"unknown argument '{arg}'");
+                    }
+                    i = at;
+                    break;
             }
         }
         if (options.Bot is not null && options.ScriptPath is not null)
@@ -158,6 +167,10 @@ public static class CommandLine
         if (options.ScriptPath is not null && options.ScriptPath == options.RecordPath)
         {
             throw new ParseError("--record would overwrite the --script it replays; give another file");
+        }
+        if (options.Headless && options.Render.FrameStatsPath is not null)
+        {
+            throw new ParseError("--frame-stats needs a window; leave out --headless");
         }
         if (options.Headless && options.Screenshots.Count > 0)
         {

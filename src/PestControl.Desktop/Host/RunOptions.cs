@@ -33,6 +33,7 @@ public sealed class RunOptions
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public float BotLimit { get; set; } = 280f;
+    public RenderSettings Render { get; } = new();
 
     /// <summary>Keys that exist for testing the game itself (the watchdog's hang) work only when asked for.</summary>
     public bool DebugKeys { get; set; }

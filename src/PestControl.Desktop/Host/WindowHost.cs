@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace PestControl.Desktop;
@@ -9,7 +10,17 @@ internal static class WindowHost
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var render = options.Render;
+        var flags = ConfigFlags.ResizableWindow;
+        if (render.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (render.FpsCap > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Pest Control");
         if (!Raylib.IsWindowReady())
         {
@@ -17,7 +28,7 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(render.FpsCap);
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
         using (var world = new WorldRenderer())
         using (var canvas = new CanvasRenderer())
@@ -25,9 +36,13 @@ internal static class WindowHost
         {
             PestControl.Engine.AudioMix.Of(session.World).Output = audio.Kind;
             var input = new RaylibInput();
+            var stats = new FrameStats();
+            var overlay = new FrameOverlay();
+            var timer = Stopwatch.StartNew();
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
+                DrawStats.BeginFrame();
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
@@ -39,19 +54,31 @@ internal static class WindowHost
                 world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 canvas.Draw(session.World);
                 // The 2D batch is flushed only at the end of drawing; a capture must see it.
+                overlay.Draw(stats);
                 Rlgl.DrawRenderBatchActive();
+                DrawStats.Count();
                 while (pending.Count > 0 && session.World.Clock.UnscaledTime + 1e-4f >= pending[0].AtSeconds)
                 {
                     Capture(pending[0].Path);
                     pending.RemoveAt(0);
                 }
                 Raylib.EndDrawing();
+                stats.Add((float)timer.Elapsed.TotalMilliseconds, DrawStats.Calls);
+                timer.Restart();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                {
+                    overlay.Shown = !overlay.Shown;
+                }
                 // The watchdog hears from the loop after drawing too, so a hang in the renderer is reported.
                 session.Services?.Platform.Heartbeat();
                 if (options.FrameLimit is { } limit && frame >= limit)
                 {
                     break;
                 }
+            }
+            if (render.FrameStatsPath is { } statsPath)
+            {
+                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render);
             }
         }
         Raylib.CloseWindow();

@@ -37,7 +37,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             for (int i = 0; i < canvases.Count; i++)
             {
                 var canvas = canvases[i];
-                if (canvas.IsActiveAndEnabled)
+                if (canvas.IsActiveAndEnabled && !canvas.Overlay)
                 {
                     DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
                 }
@@ -47,6 +47,20 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (modal is not null && modal.GameObject.GetComponentInParent<Canvas>() is { } modalCanvas)
         {
             DrawNode(modal.GameObject, modalCanvas.ScaleFactor, Engine.Color.White);
+        }
+        DrawOverlays(world);
+    }
+
+    private void DrawOverlays(World world)
+    {
+        var canvases = Screen.Of(world).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.Overlay)
+            {
+                DrawChildren(canvas.Transform, canvas.ScaleFactor, Engine.Color.White);
+            }
         }
     }
 
@@ -80,7 +94,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             float h = r.Height * s.Y;
             var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
             var image = go.GetComponent<Image>();
-            if (image is { Enabled: true })
+            if (image is { Enabled: true, Visible: true })
             {
                 DrawImage(image, screen, Multiply(image.Color, tint));
             }
@@ -95,8 +109,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private static void DrawImage(Image image, Rectangle rect, Engine.Color color)
     {
-        if (color.A <= 0f || image.FillAmount <= 0f)
+        if (image.FillAmount <= 0f)
         {
+            return;
+        }
+        if (color.A <= 0f)
+        {
+            // A clear image with an icon is just the icon.
+            if (image.Icon is not null)
+            {
+                Icons.Draw(image.Icon, rect);
+            }
             return;
         }
         var c = WorldRenderer.ToRaylib(color);
@@ -139,12 +162,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawText(Text text, Rectangle rect, float scale, Engine.Color color)
     {
-        var bytes = texts.Get(text.Value);
+        var entry = texts.Get(text.Value);
         float size = text.FontSize * scale;
         float spacing = size / 24f;
-        fixed (byte* p = bytes)
+        fixed (byte* p = entry.Bytes)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            if (entry.MeasuredAt != size)
+            {
+                entry.Measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+                entry.MeasuredAt = size;
+            }
+            var measured = entry.Measured;
             float x = text.Align switch
             {
                 TextAlign.Left => rect.X,
@@ -152,6 +180,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 _ => rect.X + (rect.Width - measured.X) / 2f,
             };
             float y = rect.Y + (rect.Height - measured.Y) / 2f;
+            // Text and shapes use different textures, so each change between them flushes the batch.
+            DrawStats.Count();
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, spacing, WorldRenderer.ToRaylib(color));
         }
     }

@@ -1,6 +1,12 @@
 namespace PestControl.Desktop;
 
-/// <summary>The one lighting shader of the game: a warm ceiling light, a soft key light and sky fill.</summary>
+/// <summary>
+/// The one lighting shader of the game: a soft key light from the window, the ceiling lamp, sky fill
+/// and a gentle ambient, a pale rim for small dark things, and a little haze with distance, all
+/// worked out per vertex (the room's big surfaces come finely divided for it); per pixel only the
+/// surface's picture and, on the floor, its baked shade. A software renderer shades every pixel on
+/// the processor, so the less each pixel does, the faster the frame.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -10,37 +16,76 @@ internal static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec2 textureScale;
+        uniform vec3 lampPosition;
+        uniform vec3 lampColor;
+        uniform vec3 keyDirection;
+        uniform vec3 keyColor;
+        uniform vec3 ambient;
+        uniform vec4 fog;
+        uniform vec3 eye;
+        uniform vec4 floorRect;
+        uniform vec4 rim;
+        uniform vec4 outlineColor;
+        uniform float unlit;
+        out vec2 fragTexCoord;
+        out vec2 fragFloor;
+        out vec3 fragLight;
+        out vec3 fragAdd;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The picture is laid on each face along its main axis in the mesh's own space.
+            vec3 a = abs(vertexNormal);
+            vec2 plane = a.y >= max(a.x, a.z) ? vertexPosition.xz : (a.x >= a.z ? vertexPosition.zy : vertexPosition.xy);
+            fragTexCoord = plane / textureScale;
+            fragFloor = (vec2(-position.x, position.z) - floorRect.xy) * floorRect.zw;
+
+            float key = max(dot(n, -keyDirection), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 toLamp = lampPosition - position;
+            float lampDistance = length(toLamp);
+            float lamp = (0.25 + 0.75 * max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0)) / (1.0 + 0.12 * lampDistance * lampDistance);
+            // The shade keeps most of the bulb's light off the ceiling above it.
+            lamp *= 1.0 - 0.7 * smoothstep(0.0, 0.2, position.y - lampPosition.y);
+            // Low down, light reaches less; the floor has its own baked shade instead.
+            float low = 0.8 + 0.2 * smoothstep(0.0, 0.4, position.y);
+            vec3 light = mix((ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * low + lampColor * lamp, vec3(1.0), unlit);
+
+            // Rim, haze and the find outline's tint fold into one scale and one offset: the pixel
+            // is then the picture times the light plus what is laid over it.
+            vec3 toEye = eye - position;
+            float distance = length(toEye);
+            float edge = 1.0 - abs(dot(n, toEye / max(distance, 0.001)));
+            float rimAmount = rim.a * edge * edge * edge;
+            float haze = (1.0 - exp(-fog.a * distance)) * (1.0 - unlit);
+            float keep = (1.0 - rimAmount) * (1.0 - haze) * (1.0 - outlineColor.a);
+            fragLight = light * keep;
+            fragAdd = ((rim.rgb * rimAmount * (1.0 - haze) + fog.rgb * haze) * (1.0 - outlineColor.a)) + outlineColor.rgb * outlineColor.a;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+    /// <summary>The fragment shader; only the floor's copy reads the baked shade.</summary>
+    public static string Fragment(bool floorShade) => (floorShade ? "#version 330\n#define FLOOR_SHADE\n" : "#version 330\n") + FragmentBody;
+
+    private const string FragmentBody = """
+        in vec2 fragTexCoord;
+        in vec2 fragFloor;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
-        uniform vec3 lampPosition;
-        uniform vec4 outlineColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 key = normalize(vec3(0.35, 0.85, 0.4));
-            float diffuse = max(dot(n, key), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 toLamp = lampPosition - fragPosition;
-            float lampDistance = length(toLamp);
-            float lamp = max(dot(n, toLamp / max(lampDistance, 0.001)), 0.0) / (1.0 + 0.08 * lampDistance * lampDistance);
-            vec3 light = vec3(0.30) + vec3(0.22, 0.24, 0.28) * sky + vec3(0.35) * diffuse + vec3(0.55, 0.5, 0.42) * lamp;
-            vec3 color = colDiffuse.rgb * light;
-            color = mix(color, outlineColor.rgb, outlineColor.a);
-            finalColor = vec4(color, colDiffuse.a);
+            vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
+        #ifdef FLOOR_SHADE
+            albedo *= texture(texture1, fragFloor).r;
+        #endif
+            finalColor = vec4(albedo * fragLight + fragAdd, colDiffuse.a);
         }
         """;
 }

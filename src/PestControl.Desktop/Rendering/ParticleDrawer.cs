@@ -38,6 +38,7 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        DrawStats.Count();
     }
 
     private static void Quad(in Particle p, Vector3 right, Vector3 up)

@@ -27,6 +27,7 @@ internal static class ShadowDrawer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        DrawStats.Count();
     }
 
     private static void Disc(ShadowCaster caster)

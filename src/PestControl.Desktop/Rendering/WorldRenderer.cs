@@ -12,31 +12,27 @@ namespace PestControl.Desktop;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
+    private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private readonly MeshCache meshes = new();
     private readonly TransparentQueue transparent = new();
+    private readonly TransparentQueue opaque = new();
+    private readonly TransparentQueue backdrop = new();
     private readonly ParticleDrawer particles = new();
-    private readonly Shader shader;
+    private readonly LitProgram lit = new(floorShade: false);
+    private readonly LitProgram floorLit = new(floorShade: true);
     private readonly Shader outlineShader;
-    private Material material;
     private Material outlineMaterial;
-    private readonly int lampLocation;
-    private readonly int tintLocation;
+    private readonly TextureCache textures = new();
+    private MeshRenderer? shadedFloor;
+    private Log? log;
     private readonly int outlineColorLocation;
     private readonly int outlineWidthLocation;
     private readonly int viewportLocation;
 
     public WorldRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        lampLocation = Raylib.GetShaderLocation(shader, "lampPosition");
-        tintLocation = Raylib.GetShaderLocation(shader, "outlineColor");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-
         outlineShader = Raylib.LoadShaderFromMemory(OutlineShader.Vertex, OutlineShader.Fragment);
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(outlineShader, "matModel");
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(outlineShader, "matView");
@@ -69,14 +65,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
-        var lamp = ToRaylib(t.Position with { Y = 2.7f });
-        Raylib.SetShaderValue(shader, lampLocation, &lamp, ShaderUniformDataType.Vec3);
-        var noTint = Vector4.Zero;
-        Raylib.SetShaderValue(shader, tintLocation, &noTint, ShaderUniformDataType.Vec4);
+        var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
+        log = world.Log;
+        SetLights(world, position);
 
         DrawOutlines(world, width, height);
-        DrawOpaque(world, t.Position);
+        // Mirroring into raylib's space turns the winding round, so the faces turned away are its "front".
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        DrawOpaque(world, volume, t.Position);
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         ShadowDrawer.Draw(world);
         DrawTransparent(world);
@@ -84,27 +82,58 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    private void DrawOpaque(World world, Vector3 eye)
+    /// <summary>
+    /// Opaque meshes nearest first and the backdrop last, so the depth test rejects hidden pixels
+    /// before they are shaded; anything wholly outside the view is skipped.
+    /// </summary>
+    private void DrawOpaque(World world, in ViewVolume volume, Vector3 eye)
     {
         var renderers = RenderRegistry.Of(world).Renderers;
         transparent.Clear();
+        opaque.Clear();
+        backdrop.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Color.A <= 0f)
+            if (r.Mesh is not { } mesh || r.Color.A <= 0f)
             {
                 continue;
             }
+            var t = r.Transform;
+            var centre = t.TransformPoint((mesh.Min + mesh.Max) * 0.5f);
+            var scale = t.LossyScale;
+            float radius = (mesh.Max - mesh.Min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!volume.Sees(centre, radius))
+            {
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(centre, eye);
             if (r.Color.A < 1f)
             {
-                var centre = r.Transform.TransformPoint((r.Mesh.Min + r.Mesh.Max) * 0.5f);
-                transparent.Add(i, Vector3.DistanceSquared(centre, eye));
-                continue;
+                transparent.Add(i, distance);
             }
-            DrawLit(r);
+            else if (r.Backdrop)
+            {
+                backdrop.Add(i, distance);
+            }
+            else
+            {
+                opaque.Add(i, distance);
+            }
+        }
+        opaque.Sort();
+        // The queue sorts farthest first; walking it backwards gives nearest first.
+        for (int i = opaque.Count - 1; i >= 0; i--)
+        {
+            DrawLit(renderers[opaque[i]]);
+        }
+        for (int i = 0; i < backdrop.Count; i++)
+        {
+            DrawLit(renderers[backdrop[i]]);
         }
     }
 
@@ -118,10 +147,37 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>The room's lamp, daylight, ambient, haze and floor shade; a world without them gets a plain indoor light.</summary>
+    private void SetLights(World world, Vector3 eye)
+    {
+        var lamps = ComponentSet<PointLight>.Of(world);
+        var rooms = ComponentSet<RoomLight>.Of(world);
+        var room = rooms.Count > 0 ? rooms[0] : null;
+        var light = new FrameLight
+        {
+            LampPosition = lamps.Count > 0 ? ToRaylib(lamps[0].Transform.Position) : eye with { Y = 2.7f },
+            LampColor = lamps.Count > 0 ? ToVector3(lamps[0].Color) * lamps[0].Intensity : new Vector3(0.55f, 0.5f, 0.42f),
+            KeyDirection = ToRaylib(room?.KeyDirection ?? Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f))),
+            KeyColor = ToVector3(room?.KeyColor ?? Engine.Color.White),
+            Ambient = ToVector3(room?.Ambient ?? Engine.Color.FromHex(0x4D4D4D)),
+            Fog = room is null ? Vector4.Zero : new Vector4(ToVector3(room.FogColor), room.FogDensity),
+            Eye = eye,
+            FloorRect = room is null ? new Vector4(0f, 0f, 1f, 1f) : new Vector4(room.Min.X, room.Min.Y, 1f / MathF.Max(room.Size.X, 0.01f), 1f / MathF.Max(room.Size.Y, 0.01f)),
+        };
+        var occlusion = textures.Get(room?.Occlusion, world.Log, repeat: false);
+        shadedFloor = room?.Occlusion is null ? null : room.Floor;
+        lit.SetFrame(light, occlusion);
+        floorLit.SetFrame(light, occlusion);
+    }
+
+    private static Vector3 ToVector3(Engine.Color c) => new(c.R, c.G, c.B);
+
     private void DrawLit(MeshRenderer r)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-        Raylib.DrawMesh(meshes.Get(r.Mesh!), material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+        var program = ReferenceEquals(r, shadedFloor) ? floorLit : lit;
+        program.SetSurface(ToRaylib(r.Color), textures.Get(r.Texture, log!), r.TextureScale, r.Unlit, ToVector(r.Rim));
+        Raylib.DrawMesh(meshes.Get(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+        DrawStats.Count();
     }
 
     /// <summary>
@@ -169,6 +225,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (components[c] is MeshRenderer { Enabled: true, Mesh: EngineMesh mesh } r && r.Color.A > 0f)
             {
                 Raylib.DrawMesh(meshes.Hull(mesh), outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
+                DrawStats.Count();
             }
         }
         for (int i = 0; i < node.ChildCount; i++)
@@ -188,8 +245,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         particles.Dispose();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        floorLit.Dispose();
         Raylib.UnloadShader(outlineShader);
     }
 }

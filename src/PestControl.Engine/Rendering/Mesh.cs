@@ -13,6 +13,7 @@ public sealed class Mesh
     private static readonly ConcurrentDictionary<Vector3, Mesh> boxes = new();
     private static readonly ConcurrentDictionary<(Vector3 Radii, int Rings, int Segments), Mesh> ellipsoids = new();
     private static readonly ConcurrentDictionary<(float Radius, float Height, int Segments), Mesh> cylinders = new();
+    private static readonly ConcurrentDictionary<(Vector3 Size, float Cell), Mesh> gridBoxes = new();
 
     public Mesh(Vector3[] vertices, Vector3[] normals, int[] indices)
     {
@@ -57,6 +58,26 @@ public sealed class Mesh
         builder.Quad(new(-h.X, -h.Y, -h.Z), new(-h.X, -h.Y, h.Z), new(-h.X, h.Y, h.Z), new(-h.X, h.Y, -h.Z));
         builder.Quad(new(-h.X, h.Y, h.Z), new(h.X, h.Y, h.Z), new(h.X, h.Y, -h.Z), new(-h.X, h.Y, -h.Z));
         builder.Quad(new(-h.X, -h.Y, -h.Z), new(h.X, -h.Y, -h.Z), new(h.X, -h.Y, h.Z), new(-h.X, -h.Y, h.Z));
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// An axis-aligned box whose faces are divided into a grid of cells no larger than
+    /// <paramref name="cell"/>, for big surfaces lit per vertex.
+    /// </summary>
+    public static Mesh Box(Vector3 size, float cell) =>
+        cell > 0f ? gridBoxes.GetOrAdd((size, cell), static k => BuildGridBox(k.Size, k.Cell)) : Box(size);
+
+    private static Mesh BuildGridBox(Vector3 size, float cell)
+    {
+        var h = size / 2f;
+        var builder = new MeshBuilder();
+        builder.Grid(new(-h.X, -h.Y, h.Z), new(size.X, 0, 0), new(0, size.Y, 0), cell);
+        builder.Grid(new(h.X, -h.Y, -h.Z), new(-size.X, 0, 0), new(0, size.Y, 0), cell);
+        builder.Grid(new(h.X, -h.Y, h.Z), new(0, 0, -size.Z), new(0, size.Y, 0), cell);
+        builder.Grid(new(-h.X, -h.Y, -h.Z), new(0, 0, size.Z), new(0, size.Y, 0), cell);
+        builder.Grid(new(-h.X, h.Y, h.Z), new(size.X, 0, 0), new(0, 0, -size.Z), cell);
+        builder.Grid(new(-h.X, -h.Y, -h.Z), new(size.X, 0, 0), new(0, 0, size.Z), cell);
         return builder.Build();
     }
 
@@ -141,6 +162,35 @@ public sealed class MeshBuilder
         int ia = Vertex(a, n), ib = Vertex(b, n), ic = Vertex(c, n), id = Vertex(d, n);
         Triangle(ia, ib, ic);
         Triangle(ia, ic, id);
+    }
+
+    /// <summary>
+    /// A flat quad from <paramref name="origin"/> spanning <paramref name="u"/> and <paramref name="v"/>
+    /// (counter-clockwise seen from outside), divided into cells no larger than <paramref name="cell"/>.
+    /// </summary>
+    public void Grid(Vector3 origin, Vector3 u, Vector3 v, float cell)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(u, v));
+        int nu = Math.Max(1, (int)MathF.Ceiling(u.Length() / cell));
+        int nv = Math.Max(1, (int)MathF.Ceiling(v.Length() / cell));
+        int start = vertices.Count;
+        for (int j = 0; j <= nv; j++)
+        {
+            for (int i = 0; i <= nu; i++)
+            {
+                Vertex(origin + u * (i / (float)nu) + v * (j / (float)nv), n);
+            }
+        }
+        for (int j = 0; j < nv; j++)
+        {
+            for (int i = 0; i < nu; i++)
+            {
+                int a = start + j * (nu + 1) + i;
+                int b = a + 1, c = a + nu + 2, d = a + nu + 1;
+                Triangle(a, b, c);
+                Triangle(a, c, d);
+            }
+        }
     }
 
     /// <summary>Adds another mesh moved by a local transform.</summary>

@@ -5,6 +5,27 @@ public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// A large surface around the view (floor, walls, ceiling). Drawn after everything else, so what
+    /// stands in front of it has already claimed those pixels and they are shaded once.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
+    /// <summary>A picture laid on the mesh, tinted by <see cref="Color"/>; none draws the plain colour.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>
+    /// Metres of mesh one repeat of the texture covers. The texture is projected onto each face
+    /// along its main axis in the mesh's own space, so boxes need no texture coordinates.
+    /// </summary>
+    public System.Numerics.Vector2 TextureScale { get; set; } = System.Numerics.Vector2.One;
+
+    /// <summary>Drawn in its own colour whatever the light: a window's daylight, a lamp's bulb, a screen.</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>A light edge where the surface turns away from the eye, so a small dark thing reads on any wall; alpha is its strength, 0 none.</summary>
+    public Color Rim { get; set; } = Color.Clear;
     internal int Slot { get; set; } = -1;
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);

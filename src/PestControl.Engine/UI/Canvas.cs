@@ -13,12 +13,29 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and take pointers first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Drawn after everything, modal panels included: for notices that take no input.</summary>
+    public bool Overlay { get; set; }
+
     protected internal override void Awake() => Screen.Of(World).Register(this);
 
     protected internal override void OnDestroy() => Screen.Of(World).Unregister(this);
 
+    /// <summary>
+    /// The narrowest the canvas may be, in reference pixels (0: no limit). A screen narrower than
+    /// this for its height scales the canvas by width instead, so every widget stays on screen.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor => Screen.Of(World).Size.Y / ReferenceResolution.Y;
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Screen.Of(World).Size;
+            float byHeight = screen.Y / ReferenceResolution.Y;
+            return MinimumWidth > 0f && screen.X > 0f ? MathF.Min(byHeight, screen.X / MinimumWidth) : byHeight;
+        }
+    }
 
     /// <summary>The canvas's extent in reference pixels.</summary>
     public Vector2 Size
@@ -26,7 +43,8 @@ public sealed class Canvas : Component
         get
         {
             var screen = Screen.Of(World).Size;
-            return new Vector2(screen.X / ScaleFactor, ReferenceResolution.Y);
+            float scale = ScaleFactor;
+            return scale > 0f ? screen / scale : ReferenceResolution;
         }
     }
 

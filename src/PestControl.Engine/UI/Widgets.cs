@@ -25,6 +25,9 @@ public sealed class Image : Graphic
 
     /// <summary>Name of a procedural icon the renderer draws inside the rectangle; null draws a plain rectangle.</summary>
     public string? Icon { get; set; }
+
+    /// <summary>False keeps the image as a hit area and a holder of state, with another widget showing it.</summary>
+    public bool Visible { get; set; } = true;
     public FillDirection Fill { get; set; } = FillDirection.Horizontal;
 
     /// <summary>Rounded corners, as a fraction of the shorter side.</summary>

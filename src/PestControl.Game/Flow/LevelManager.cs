@@ -129,6 +129,7 @@ public sealed class LevelManager : Component
         if (!AdsFacade.RequestRewarded(() => UnlockLevel(levelToUnlock)))
         {
             World.Log.Warning("No rewarded video can be shown right now; the level stays locked.");
+            Notices.Of(World).Post(PlayerNotices.NoVideoForLevel);
         }
     }
 

@@ -93,6 +93,7 @@ public sealed class GamePlayManager2 : Component
             if (!AdsFacade.RequestRewarded(GrantPaidTool))
             {
                 World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
+                Notices.Of(World).Post(PlayerNotices.NoVideoForTool);
             }
             return;
         }
@@ -172,6 +173,7 @@ public sealed class GamePlayManager2 : Component
     {
         if (!isValidSpaceForMat || matCounter >= matQuantity)
         {
+            Notices.Of(World).Post(isValidSpaceForMat ? PlayerNotices.NoPadsLeft : PlayerNotices.NoRoomForPad);
             return;
         }
         playerInteraction?.InstantiateMat();
@@ -192,6 +194,7 @@ public sealed class GamePlayManager2 : Component
         if (!AdsFacade.RequestRewarded(GetExtraMat))
         {
             World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
+            Notices.Of(World).Post(PlayerNotices.NoVideoForPads);
         }
         var pulsing = MatBadgeParent();
         if (pulsing is not null)

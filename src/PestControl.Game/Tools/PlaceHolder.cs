@@ -23,7 +23,8 @@ public sealed class PlaceHolder : Component, ICollisionStayHandler, ITriggerStay
     {
         if (matRenderer is not null)
         {
-            matRenderer.Color = valid ? Color.Green : Color.Red;
+            // The renderer's own opacity stays, so a see-through preview stays see-through.
+            matRenderer.Color = (valid ? Color.Green : Color.Red).WithAlpha(matRenderer.Color.A);
         }
         if (GamePlayManager2.Instance is { } hud)
         {

@@ -183,6 +183,7 @@ public sealed class PlayerInterection : Component
         if (!AdsFacade.RequestRewarded(RewardRefillSpray))
         {
             World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
+            Notices.Of(World).Post(PlayerNotices.NoVideoForSpray);
         }
     }
 

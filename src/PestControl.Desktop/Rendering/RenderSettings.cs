@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace PestControl.Desktop;
+
+/// <summary>How the window draws: the frame-rate cap, anti-aliasing and where frame statistics go.</summary>
+public sealed class RenderSettings
+{
+    public const int DefaultFpsCap = 60;
+
+    /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
+    public int FpsCap { get; set; } = DefaultFpsCap;
+
+    /// <summary>4× multisampling. Off by default: a software renderer pays for it on every pixel.</summary>
+    public bool Msaa { get; set; }
+
+    /// <summary>Where a windowed run writes its frame statistics when it ends, or null.</summary>
+    public string? FrameStatsPath { get; set; }
+
+    /// <summary>Reads the rendering options; false when <paramref name="arg"/> is none of them.</summary>
+    public static bool TryParse(string arg, Func<string> value, RenderSettings settings)
+    {
+        switch (arg)
+        {
+            case "--fps-cap":
+                string cap = value();
+                settings.FpsCap = int.TryParse(cap, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 1000
+                    ? n
+                    : throw new CommandLine.ParseError($"--fps-cap: '{cap}' must be a whole number from 0 (uncapped) to 1000");
+                return true;
+            case "--msaa":
+                settings.Msaa = value() switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    var other => throw new CommandLine.ParseError($"--msaa: '{other}' must be on or off"),
+                };
+                return true;
+            case "--frame-stats":
+                string path = value();
+                settings.FrameStatsPath = string.IsNullOrWhiteSpace(path) ? throw new CommandLine.ParseError("--frame-stats needs a non-empty value") : path;
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace PestControl.Game;
+
+/// <summary>What the player is told when the game refuses something they asked for.</summary>
+public static class PlayerNotices
+{
+    public const string NoVideoForTool = "No video to watch right now, so the tool stays as it was.";
+    public const string NoVideoForPads = "No video to watch right now, so no extra pads.";
+    public const string NoVideoForSpray = "No video to watch right now, so the spray stays empty.";
+    public const string NoVideoForLevel = "No video to watch right now, so the level stays locked.";
+    public const string NoRoomForPad = "A pad can't go there. Aim at open floor.";
+    public const string NoPadsLeft = "No pads left. Tap the Ad badge for more.";
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using PestControl.Content;
+using PestControl.Engine;
+
+namespace PestControl.Tests.Content;
+
+public sealed class RoomArtTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= LevelCatalog.Count; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void Every_surface_picture_is_made_with_visible_detail()
+    {
+        foreach (var surface in Enum.GetValues<Surface>().Where(static s => s != Surface.Plain))
+        {
+            var log = new Log();
+            var texture = ProceduralTextures.Get(surface, log);
+            Assert.NotNull(texture);
+            Assert.Equal(ProceduralTextures.Size, texture!.Width);
+            byte min = 255, max = 0;
+            for (int i = 0; i < texture.Pixels.Length; i += 4)
+            {
+                min = Math.Min(min, texture.Pixels[i]);
+                max = Math.Max(max, texture.Pixels[i]);
+            }
+            Assert.True(max - min >= 12, $"{surface} is flat ({min}..{max})");
+            // Tiling: the left column is a neighbour of the right one, not a seam of another brightness.
+            Assert.True(Math.Abs(texture.At(0, 100).R - texture.At(-1, 100).R) < 0.45f, $"{surface} has a seam");
+        }
+    }
+
+    [Fact]
+    public void A_picture_that_fails_to_build_gives_the_plain_colour_and_one_log_line()
+    {
+        var log = new Log();
+        Assert.Null(ProceduralTextures.Build("Broken", static (x, _) => x > 3 ? throw new InvalidOperationException("no paint") : 1f, log, size: 8));
+        Assert.Null(ProceduralTextures.Build("NotANumber", static (_, _) => float.NaN, log, size: 8));
+        var warnings = log.Recent().Where(static l => l.Level == LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("Broken", warnings[0].Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("CounterNorth", "counter")]
+    [InlineData("Armchair", "armchair")]
+    [InlineData("CoffeeTable", "coffeetable")]
+    [InlineData("ChairB", "chair")]
+    [InlineData("TvStand", "tvstand")]
+    [InlineData("Mystery", "")]
+    public void A_box_is_dressed_as_what_its_name_says(string name, string kind) => Assert.Equal(kind, FurnitureArt.Kind(name));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Furniture_is_drawn_inside_its_own_footprint_and_still_collides_as_its_box(int levelNumber)
+    {
+        var level = LevelCatalog.Load(levelNumber);
+        foreach (var box in level.Furniture)
+        {
+            var parts = FurnitureArt.Build(box, level);
+            Assert.NotEmpty(parts);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var part in parts)
+            {
+                min = Vector3.Min(min, part.Mesh.Min);
+                max = Vector3.Max(max, part.Mesh.Max);
+            }
+            var half = box.Size / 2f + new Vector3(0.021f);
+            Assert.True(min.X >= -half.X && max.X <= half.X && min.Z >= -half.Z && max.Z <= half.Z,
+                $"{box.Name} in {level.File} is drawn from {min} to {max}, outside its {box.Size} box");
+            Assert.True(min.Y >= -half.Y, $"{box.Name} reaches below the floor");
+        }
+
+        var world = new World();
+        world.Scenes.AddToBuild(new SceneDefinition("L", s => LevelScene.Build(s, level)));
+        world.Scenes.LoadScene("L");
+        world.Step(1f / 60f);
+        var room = world.Scenes.ActiveScene!.RootObjects.Single(static o => o.Name == "Room").Transform;
+        foreach (var box in level.Furniture.Where(static b => b.Layer != "Default"))
+        {
+            var go = room.Find("Furniture/" + box.Name)!.GameObject;
+            Assert.Equal(box.Size, go.GetComponent<BoxCollider>()!.Size);
+            Assert.Null(go.GetComponent<MeshRenderer>());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_window_is_on_a_wall_and_the_floor_is_darker_beside_furniture_than_in_the_open(int levelNumber)
+    {
+        var level = LevelCatalog.Load(levelNumber);
+        var window = RoomArt.WindowSpot(level);
+        bool onWall = Math.Abs(window.Centre.X - level.FloorMax.X) < 1e-3 || Math.Abs(window.Centre.X - level.FloorMin.X) < 1e-3 || Math.Abs(window.Centre.Z - level.FloorMax.Y) < 1e-3;
+        Assert.True(onWall, $"the window at {window.Centre} is on no wall");
+        Assert.True(window.Centre.Y + window.Height / 2f < level.WallHeight, "the window reaches the ceiling");
+
+        var piece = level.Furniture.First(static b => b.Layer != "Default" && b.Size.Y > 0.4f);
+        var beside = new Vector2(piece.Center.X, piece.Center.Z) + new Vector2(piece.Size.X / 2f + 0.05f, 0f);
+        var open = (level.FloorMin + level.FloorMax) / 2f;
+        Assert.True(RoomArt.Openness(level, beside) < RoomArt.Openness(level, open) - 0.1f, $"beside {piece.Name} is not darker than the open floor");
+        Assert.NotNull(RoomArt.BakeOcclusion(level, new Log()));
+    }
+}
