@@ -23,6 +23,11 @@ public sealed class ServicePlatform
     public required AnalyticsJournal Journal { get; init; }
     public MainThreadWatchdog? Watchdog { get; init; }
 
+    /// <summary>The simulated ad networks and what they share; null where a test builds no ads.</summary>
+    public AdSimulation? Ads { get; init; }
+    public IAdmobNetwork? Admob { get; init; }
+    public IMaxNetwork? Max { get; init; }
+
     /// <summary>The stand-ins of the desktop, configured from <paramref name="settings"/>.</summary>
     public static ServicePlatform Desktop(World world, ServiceSettings settings, string dataFolder, Func<DateTimeOffset> wallClock)
     {
@@ -37,6 +42,8 @@ public sealed class ServicePlatform
         {
             log.Info($"Remote config source: {Secrets.MaskAddress(source)}.");
         }
+        var ads = new AdSimulation(settings.Ads, log, dispatcher);
+        world.AddSystem(FramePhase.Pointer, new AdNetworkClock(ads.Thread));
         return new ServicePlatform
         {
             Dispatcher = dispatcher,
@@ -50,7 +57,23 @@ public sealed class ServicePlatform
             JavaBridge = new HostJavaBridge(settings.ApiLevel, (long)settings.MaxHeapMb * 1024 * 1024, watchdog, log),
             Journal = journal,
             Watchdog = watchdog,
+            Ads = ads,
+            Admob = new DesktopAdmobNetwork(ads),
+            Max = new DesktopMaxNetwork(ads),
         };
+    }
+
+    /// <summary>The window gained or lost focus: the application went to the foreground or the background.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Admob is DesktopAdmobNetwork admob)
+        {
+            admob.OnApplicationFocus(focused);
+        }
+        else if (Admob is ScriptedAdmobNetwork scripted)
+        {
+            scripted.ChangeAppState(focused ? AppState.Foreground : AppState.Background);
+        }
     }
 
     /// <summary>
@@ -84,6 +107,7 @@ public sealed class ServicePlatform
     public Task ShutdownAsync()
     {
         Watchdog?.Dispose();
+        Ads?.Dispose();
         (Reachability as IDisposable)?.Dispose();
         return Journal.CompleteAsync();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PestControl.Desktop;
 using PestControl.Engine;
+using PestControl.Platform;
 
 namespace PestControl.Reliability;
 
@@ -24,6 +25,14 @@ public static class MonkeyRun
     public static MonkeyReport Play(int seed, double seconds, string? dataDir = null, Action<string>? progress = null, string? recordPath = null, List<InputStep>? script = null)
     {
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"pc-monkey-{Guid.NewGuid():N}");
+        // The memory advisor reads this process's own heap, which in a test host grows with the suite; a
+        // roomy limit keeps that figure from deciding whether ads load, so a replay meets the same ads.
+        Directory.CreateDirectory(dir);
+        string settings = Path.Combine(dir, ServiceSettings.FileName);
+        if (!File.Exists(settings))
+        {
+            File.WriteAllText(settings, "{\"maxHeapMb\": 2048}");
+        }
         var errors = new List<string>();
         var memory = new List<long>();
         var log = new Log();

@@ -11,7 +11,8 @@ internal static class GameStatics
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
         LevelManager.levelChosen = false;
-        AdsFacade.Current = null;
+        AdsCaller.Instance = null;
+        AdsCaller.IsInterstitialAdPresent = false;
         SoundController.Instance = null;
         RateUsManager.instance = null;
         PestRandom.Seed(0);

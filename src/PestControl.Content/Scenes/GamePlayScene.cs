@@ -27,6 +27,7 @@ public static class GamePlayScene
         RateUsPanel.Build(scene);
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        gamePlayPanel.AddComponent(new BannerInset());
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
         var initializer = new GameObject("GameInitializer");
         var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });
@@ -123,6 +124,7 @@ public static class GamePlayScene
     private static void BuildCompletePanel(Transform canvas, LevelManager levelManager)
     {
         var panel = UiBuilder.Panel(canvas, "completePanel", Palette.Shade);
+        panel.AddComponent(new RectBannerSpot());
         UiBuilder.Label(panel.Transform, "title", "Level Complete!", 96f, UiBuilder.Middle, new Vector2(0, -200), new Vector2(1200, 120), Palette.Accent);
         var size = new Vector2(320, 120);
         UiBuilder.Button(panel.Transform, "menuButton", "Menu", UiBuilder.Middle, new Vector2(-380, 60), size, Palette.Paper)

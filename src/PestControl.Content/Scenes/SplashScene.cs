@@ -15,7 +15,9 @@ public static class SplashScene
         {
             var popup = NoInternetPopup.Build();
             var started = GameServices.Build(scene, services.Settings, services.DataFolder, services.WallClock, popup);
+            var ads = AdsSetup.Build(scene, started, services.Settings.Ads, services.WallClock);
             services.Started?.Invoke(started);
+            services.AdsStarted?.Invoke(ads);
         }
 
         SoundSetup.Build(scene);

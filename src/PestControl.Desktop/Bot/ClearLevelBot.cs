@@ -31,6 +31,7 @@ public sealed class ClearLevelBot : IStepSource
     private readonly float timeLimit;
     private readonly BotSight sight = new();
     private readonly BotWalker walker = new();
+    private readonly BotAds ads;
     private readonly BotMenuPath menuPath = new();
     private readonly RateUsBot rateUs;
     private GameInitializer? init;
@@ -59,10 +60,14 @@ public sealed class ClearLevelBot : IStepSource
         rateUs = new RateUsBot(world, rating);
         log = world.Log;
         timeLimit = timeLimitSeconds;
+        ads = new BotAds(world);
     }
 
     /// <summary>Restart the level each time it is cleared and play on, for soak runs and frame benchmarks.</summary>
     public bool Replay { get; init; }
+
+    /// <summary>Vacuum the first body at once, so the spray (and later the vacuum) is needed again and costs a rewarded video.</summary>
+    public bool VacuumFirstBody { get; init; }
 
     /// <summary>How many times the level was cleared.</summary>
     public int Clears { get; private set; }
@@ -134,6 +139,10 @@ public sealed class ClearLevelBot : IStepSource
             Finish(output, cleared: true, string.Create(CultureInfo.InvariantCulture, $"bot: level cleared to {pests!.Percent:0.#} % in {world.Clock.Time:0.#} s"));
             return;
         }
+        if (ads.Busy(now, output))
+        {
+            return;
+        }
         if (frame % ScanEveryFrames == 1)
         {
             sight.Look(world);
@@ -192,7 +201,11 @@ public sealed class ClearLevelBot : IStepSource
         blocked = null;
         int current = hud!.currentButtonIndex;
         int wanted;
-        if (sight.ShootableCount > 0)
+        if (VacuumFirstBody && !hud.buttonsFlag[GamePlayManager2.VacuumTool] && sight.Bodies.Count > 0)
+        {
+            wanted = GamePlayManager2.VacuumTool;
+        }
+        else if (sight.ShootableCount > 0)
         {
             wanted = GamePlayManager2.SprayTool;
         }
@@ -213,9 +226,8 @@ public sealed class ClearLevelBot : IStepSource
         {
             return -1;
         }
-        if (wanted != current && hud.buttonsFlag[wanted] && AdsFacade.Current is null)
+        if ((wanted != current || !ToolShown(wanted)) && hud.buttonsFlag[wanted] && (blocked = ads.WhyNoVideo(wanted)) is not null)
         {
-            blocked = $"tool {wanted} is needed again, which costs a rewarded video, and no ad network is present";
             return -1;
         }
         return wanted;

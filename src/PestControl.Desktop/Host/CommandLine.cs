@@ -22,6 +22,8 @@ public static class CommandLine
           --offline                  start with the network forced off
           --api-level N              the Android API level the memory advisor sees (default 33)
           --logs on|off              the game's log switch
+          --ads K=V,...              the simulated ad networks: fill=0..1, latency=S, failure=0..1,
+                                     units=test|live, watch=S (rewarded length), close=S (close control after)
           --script FILE              replay timed input from FILE (JSON) at the fixed 60 Hz step; headless
                                      without --frames/--seconds, the run ends after the last step
           --record FILE              write the input of this run to FILE in the --script format
@@ -39,6 +41,8 @@ public static class CommandLine
           --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
           --msaa on|off              4x anti-aliasing in the window (default off)
           --frame-stats PATH         at the end of a windowed run write frame times, draw calls and peak memory
+          --bot-vacuum-first         the bot vacuums the first body at once, so it needs the spray again
+                                     (and the vacuum later): each costs a rewarded video, watched to the end
           --debug-keys               let F10 hang the main thread to test the watchdog
           --help                     show this text
 
@@ -46,8 +50,8 @@ public static class CommandLine
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
-        menu and opens the settings in play; F11 switches fullscreen; F3 shows frame times; F9 forces the network off and
-        on; with --debug-keys, F10 tests the watchdog.
+        menu and opens the settings in play; F11 switches fullscreen; F3 shows frame times; F8 shows the
+        ad panel; F9 forces the network off and on; with --debug-keys, F10 tests the watchdog.
         """;
 
     public sealed class ParseError(string message) : Exception(message);
@@ -107,6 +111,9 @@ public static class CommandLine
                         var other => throw new ParseError($"--logs: '{other}' must be on or off"),
                     };
                     break;
+                case "--ads":
+                    options.Ads = AdsOption(arg, Value(args, ref i));
+                    break;
                 case "--script":
                     options.ScriptPath = NonEmpty(arg, Value(args, ref i));
                     break;
@@ -131,6 +138,9 @@ public static class CommandLine
                     break;
                 case "--bot-rate":
                     options.BotRateGiven = Stars(arg, Value(args, ref i));
+                    break;
+                case "--bot-vacuum-first":
+                    options.BotVacuumFirst = true;
                     break;
                 case "--bot-limit":
                     options.BotLimit = PositiveFloat(arg, Value(args, ref i));
@@ -177,6 +187,20 @@ public static class CommandLine
             throw new ParseError("--screenshot-at needs a window; leave out --headless");
         }
         return options;
+    }
+
+    /// <summary>Checked here so a bad pair fails the command line; applied to the settings when the session starts.</summary>
+    private static string AdsOption(string option, string value)
+    {
+        try
+        {
+            new PestControl.Platform.AdSettings().ApplyOption(value);
+            return value;
+        }
+        catch (FormatException e)
+        {
+            throw new ParseError($"{option}: {e.Message}");
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -34,9 +34,13 @@ public sealed class GameSession
         }
         Device = HostDevice.Create();
         World = new World(preferences, Device, Log);
+        if (options.Ads is { } ads)
+        {
+            Settings.Ads.ApplyOption(ads);
+        }
         // A fixed-step run must not depend on how fast the machine finishes background work.
         MainLoopDispatcher.For(World).GameTimeDelivery = options.FixedTimeStep;
-        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started));
+        GameContent.AddScenes(World, new ServiceSetup(Settings, DataDir, static () => DateTimeOffset.UtcNow, started => Services = started, started => Ads = started));
         World.Scenes.LoadScene(0);
         Input = new HostInput(
             World,
@@ -48,7 +52,7 @@ public sealed class GameSession
         if (options.Bot is not null)
         {
             TutorialBot = new TutorialBot(World, options.BotLimit);
-            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit, options.BotRate) : null;
+            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit, options.BotRate) { VacuumFirstBody = options.BotVacuumFirst } : null;
             Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }
@@ -62,6 +66,9 @@ public sealed class GameSession
 
     /// <summary>The outside services, once the splash scene has started them.</summary>
     public ServiceObjects? Services { get; private set; }
+
+    /// <summary>The ad objects, once the splash scene has built them.</summary>
+    public AdsObjects? Ads { get; private set; }
     public HostInput Input { get; }
     public ClearLevelBot? Bot { get; }
     public TutorialBot? TutorialBot { get; }
@@ -88,6 +95,11 @@ public sealed class GameSession
         if (Input.Applier.Keys.WasPressed(InputKey.F9) && Services is { } services)
         {
             Log.Info(services.Platform.ToggleOffline() ? "Network forced off (F9)." : "Network back on (F9).");
+        }
+        // The tester's ad panel: each format's state, forced no fill and failed shows.
+        if (Input.Applier.Keys.WasPressed(InputKey.F8) && Ads is { } adObjects)
+        {
+            adObjects.Debug.Toggle();
         }
         // The watchdog's own test hangs the main thread long enough for the watcher to report it,
         // so only a developer who asked for debug keys can set it off.

@@ -14,6 +14,7 @@ public static class GameStateSections
         ToolStateDump.Write(world, state);
         state["completePanel"] = UiQuery.Find(world, "completePanel")?.ActiveInHierarchy ?? false;
         GameServices.WriteDump(world, state);
+        AdsDump.Write(world, state);
         MenuStateDump.Write(world, state);
         SettingsStateDump.Write(world, state);
         SoundStateDump.Write(world, state);

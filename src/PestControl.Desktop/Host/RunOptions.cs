@@ -27,6 +27,8 @@ public sealed class RunOptions
     public bool? Offline { get; set; }
     public int? ApiLevel { get; set; }
     public bool? Logs { get; set; }
+    public string? Ads { get; set; }
+    public bool BotVacuumFirst { get; set; }
     public string? Bot { get; set; }
     public int? BotRateGiven { get; set; }
     public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;

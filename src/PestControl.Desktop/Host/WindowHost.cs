@@ -40,7 +40,8 @@ internal static class WindowHost
             var overlay = new FrameOverlay();
             var timer = Stopwatch.StartNew();
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && !session.Finished)
+            // A screenshot asked for after the bot is done is still taken: the game runs on until then.
+            while (!Raylib.WindowShouldClose() && !session.QuitRequested && (!session.Finished || pending.Count > 0))
             {
                 DrawStats.BeginFrame();
                 float step = options.FixedTimeStep ? RunOptions.FixedStep : Raylib.GetFrameTime();

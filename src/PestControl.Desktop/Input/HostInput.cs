@@ -16,6 +16,7 @@ public sealed class HostInput
     private readonly bool[] deviceKeys = new bool[InputKeys.Count];
     private readonly List<InputStep> steps = new();
     private bool escapeSwallowed;
+    private bool? focused;
     private long frame;
 
     public HostInput(World world, InputSettings settings, ScriptPlayer? script = null, InputRecorder? recorder = null)
@@ -62,6 +63,15 @@ public sealed class HostInput
     private void ReadDevice(DeviceFrame device, double at)
     {
         bool focused = device.Focused;
+        if (this.focused != focused)
+        {
+            // The first frame only learns the state; a change after it is the application's state change.
+            if (this.focused is not null)
+            {
+                steps.Add(InputStep.Focus(at, focused));
+            }
+            this.focused = focused;
+        }
         bool keyActivity = false;
         bool escapePressed = false;
         bool togglePressed = false;

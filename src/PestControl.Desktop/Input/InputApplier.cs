@@ -1,4 +1,5 @@
 using System.Numerics;
+using PestControl.Content;
 using PestControl.Engine;
 
 namespace PestControl.Desktop;
@@ -28,12 +29,19 @@ public sealed class InputApplier
     {
         switch (step.Kind)
         {
+            case StepKind.Focus:
+                world.GetService<PestControl.Platform.ServicePlatform>()?.SetFocus(step.Down);
+                break;
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
-                ApplyToolKey(world, step.Key, step.Down);
+                // A full-screen ad takes all input; only its own close control answers.
+                if (!AdOverlay.Blocking(world))
+                {
+                    ApplyToolKey(world, step.Key, step.Down);
+                }
                 break;
             case StepKind.Look:
-                if (MathUtil.IsFinite(step.Point))
+                if (MathUtil.IsFinite(step.Point) && !AdOverlay.Blocking(world))
                 {
                     lookPixels += step.Point;
                 }

@@ -5,7 +5,7 @@ public enum InputKey
 {
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    Space, Tab, Escape, Enter, Backspace, LeftShift, LeftControl, F9, F10, F11,
+    Space, Tab, Escape, Enter, Backspace, LeftShift, LeftControl, F8, F9, F10, F11,
     Up, Down, Left, Right,
     LeftMouse, RightMouse,
 }

@@ -10,7 +10,8 @@ namespace PestControl.Desktop;
 /// Reads and writes timed input: a JSON array of steps, each with "at" (seconds since start) and one
 /// action — "key" with "down", "tap", "press" or "release" of a widget name, "pointer" with id,
 /// phase ("down", "drag", "up") and x, y in canvas pixels of the 1920×1080 reference, or "look" as
-/// [dx, dy] canvas pixels of look drag. Unknown keys and malformed steps fail the whole file.
+/// [dx, dy] canvas pixels of look drag, or "focus" true/false (the window gains or loses focus).
+/// Unknown keys and malformed steps fail the whole file.
 /// </summary>
 public static class InputScript
 {
@@ -21,7 +22,7 @@ public static class InputScript
     public const long MaxBytes = 64L * 1024 * 1024;
     public const int MaxSteps = 1_000_000;
 
-    private static readonly string[] ActionNames = { "key", "tap", "press", "release", "pointer", "look" };
+    private static readonly string[] ActionNames = { "key", "tap", "press", "release", "pointer", "look", "focus" };
 
     public sealed class ScriptError(string message) : Exception(message);
 
@@ -121,7 +122,10 @@ public static class InputScript
             "release" => InputStep.OnWidget(at, StepKind.Release, WidgetName(step["release"], index, text)),
             "pointer" => PointerStep(step["pointer"], at, index, text),
             "look" => LookStep(step["look"], at, index, text),
-            _ => throw Fail(index, text, "no action: give one of key, tap, press, release, pointer, look"),
+            "focus" => step["focus"] is JsonValue f && f.TryGetValue(out bool focused)
+                ? InputStep.Focus(at, focused)
+                : throw Fail(index, text, "\"focus\" must be true or false"),
+            _ => throw Fail(index, text, "no action: give one of key, tap, press, release, pointer, look, focus"),
         };
     }
 
@@ -238,6 +242,9 @@ public static class InputScript
                 break;
             case StepKind.Look:
                 o["look"] = new JsonArray(s.Point.X, s.Point.Y);
+                break;
+            case StepKind.Focus:
+                o["focus"] = s.Down;
                 break;
         }
         return o;

@@ -11,6 +11,7 @@ public enum StepKind
     Release,
     Pointer,
     Look,
+    Focus,
 }
 
 /// <summary>
@@ -36,6 +37,9 @@ public readonly record struct InputStep(
         new(at, StepKind.Pointer, PointerId: id, Phase: phase, Point: canvasPoint);
 
     public static InputStep Look(double at, Vector2 canvasPixels) => new(at, StepKind.Look, Point: canvasPixels);
+
+    /// <summary>The window gained (<paramref name="focused"/>) or lost focus: the application comes to the foreground or goes to the background.</summary>
+    public static InputStep Focus(double at, bool focused) => new(at, StepKind.Focus, Down: focused);
 
     public static InputStep OnWidget(double at, StepKind kind, string widget) => new(at, kind, Widget: widget);
 

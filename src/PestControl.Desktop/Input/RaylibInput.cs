@@ -95,6 +95,7 @@ internal sealed class RaylibInput : IRawDevices
         table[(int)InputKey.Backspace] = KeyboardKey.Backspace;
         table[(int)InputKey.LeftShift] = KeyboardKey.LeftShift;
         table[(int)InputKey.LeftControl] = KeyboardKey.LeftControl;
+        table[(int)InputKey.F8] = KeyboardKey.F8;
         table[(int)InputKey.F9] = KeyboardKey.F9;
         table[(int)InputKey.F10] = KeyboardKey.F10;
         table[(int)InputKey.F11] = KeyboardKey.F11;

@@ -73,7 +73,7 @@ public sealed partial class AnalyticsManager
     {
         ShowLogs(operation + ": " + firebaseEvent, false);
         gameAnalytics?.NewAdEvent(action, type, sdkName, placement);
-        firebaseAnalytics?.LogEvent(firebaseEvent);
+        firebaseAnalytics?.LogEvent(FirebaseEventNames.ForFirebase(firebaseEvent));
         if (adInter)
         {
             firebaseAnalytics?.LogEvent(UserAdInterString);

@@ -126,11 +126,15 @@ public sealed class LevelManager : Component
 
     public void WatchVideoToUnlockLevel(int levelToUnlock)
     {
-        if (!AdsFacade.RequestRewarded(() => UnlockLevel(levelToUnlock)))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; the level stays locked.");
             Notices.Of(World).Post(PlayerNotices.NoVideoForLevel);
+            return;
         }
+        ads.ShowRewardedVideo(() => UnlockLevel(levelToUnlock));
+        ads.timerAd?.StartAdTimer();
     }
 
     public void UnlockLevel(int levelNumber)

@@ -36,7 +36,7 @@ public sealed class MenuHandler : Component
     protected override void Start()
     {
         StartCoroutine(HideStartCover());
-        AdsFacade.ShowBanner();
+        AdsCaller.Instance?.ShowBanner();
         BannerRequested = true;
         if (World.Preferences.GetInt(TutorialKey, 0) == 1)
         {
@@ -110,7 +110,7 @@ public sealed class MenuHandler : Component
 
     private void StartAdTimer()
     {
-        AdsFacade.StartAdTimer();
+        AdsCaller.Instance?.timerAd?.StartAdTimer();
         AdTimerStarts++;
     }
 

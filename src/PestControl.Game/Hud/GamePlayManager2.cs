@@ -90,11 +90,15 @@ public sealed class GamePlayManager2 : Component
         crosshair?.SetActive(index == SprayTool || index == VacuumTool);
         if (buttonsFlag[index])
         {
-            if (!AdsFacade.RequestRewarded(GrantPaidTool))
+            var ads = AdsCaller.Instance;
+            if (ads is null)
             {
                 World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
                 Notices.Of(World).Post(PlayerNotices.NoVideoForTool);
+                return;
             }
+            ads.ShowRewardedVideo(GrantPaidTool);
+            ads.timerAd?.StartAdTimer();
             return;
         }
         buttonsFlag[index] = true;
@@ -191,10 +195,16 @@ public sealed class GamePlayManager2 : Component
 
     public void WatchVideoToGetExtraMat()
     {
-        if (!AdsFacade.RequestRewarded(GetExtraMat))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
             Notices.Of(World).Post(PlayerNotices.NoVideoForPads);
+        }
+        else
+        {
+            ads.ShowRewardedVideo(GetExtraMat);
+            ads.timerAd?.StartAdTimer();
         }
         var pulsing = MatBadgeParent();
         if (pulsing is not null)
@@ -226,7 +236,7 @@ public sealed class GamePlayManager2 : Component
     public void CloseSettings(GameObject? settings)
     {
         SoundController.Instance?.PlayBtnClickSound();
-        AdsFacade.ShowInterstitialAd();
+        AdsCaller.Instance?.ShowInterstitialAd();
         settings?.SetActive(false);
     }
 

@@ -85,7 +85,7 @@ public sealed class PestManager : Component
 
     private void RunLevelCompleteSequence()
     {
-        AdsFacade.StopAdTimer();
+        AdsCaller.Instance?.timerAd?.StopTimer();
         SoundController.Instance?.PlayGameCompleteSound();
         SoundController.Instance?.MuteToolsSound();
         ShowRateUsThenComplete();

@@ -180,11 +180,15 @@ public sealed class PlayerInterection : Component
 
     public void WatchVideoToRefillSpray()
     {
-        if (!AdsFacade.RequestRewarded(RewardRefillSpray))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
             Notices.Of(World).Post(PlayerNotices.NoVideoForSpray);
+            return;
         }
+        ads.ShowRewardedVideo(RewardRefillSpray);
+        ads.timerAd?.StartAdTimer();
     }
 
     public void OnVaccumeButtonDown()

@@ -129,15 +129,15 @@ public sealed class GamePlayManager : Component
     public void CloseSettings(GameObject? settings)
     {
         SoundController.Instance?.PlayBtnClickSound();
-        AdsFacade.ShowInterstitialAd();
+        AdsCaller.Instance?.ShowInterstitialAd();
         settings?.SetActive(false);
     }
 
     /// <summary>Starts the gameplay scene over after an interstitial.</summary>
     public void Next()
     {
-        AdsFacade.ShowInterstitialAd();
-        AdsFacade.StartAdTimer();
+        AdsCaller.Instance?.ShowInterstitialAd();
+        AdsCaller.Instance?.timerAd?.StartAdTimer();
         var active = World.Scenes.ActiveScene;
         if (active is not null)
         {
@@ -165,9 +165,15 @@ public sealed class GamePlayManager : Component
 
     public void WatchVideoToGetExtraMat()
     {
-        if (!AdsFacade.RequestRewarded(GetExtraMat))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
+        }
+        else
+        {
+            ads.ShowRewardedVideo(GetExtraMat);
+            ads.timerAd?.StartAdTimer();
         }
         var pulsing = MatBadgeParent();
         if (pulsing is not null)

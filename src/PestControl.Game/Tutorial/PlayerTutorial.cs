@@ -175,9 +175,15 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
 
     public void WatchVideoToRefillSpray()
     {
-        if (!AdsFacade.RequestRewarded(RewardRefillSpray))
+        var ads = AdsCaller.Instance;
+        if (ads is null)
         {
             World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
+        }
+        else
+        {
+            ads.ShowRewardedVideo(RewardRefillSpray);
+            ads.timerAd?.StartAdTimer();
         }
         var powerButton = PowerButton();
         if (powerButton is not null)

@@ -34,6 +34,9 @@ public sealed class ServiceSettings
     public double WatchdogStallSeconds { get; set; } = 5;
     public double AnrTestHangSeconds { get; set; } = 6;
 
+    /// <summary>The simulated ad networks (fill, latency, failures, units, key).</summary>
+    public AdSettings Ads { get; } = new();
+
     /// <summary>The messages of the last load (bad file, bad values, unknown keys), already logged.</summary>
     public IReadOnlyList<string> Problems => problems;
     private readonly List<string> problems = new();
@@ -55,6 +58,7 @@ public sealed class ServiceSettings
         new("reviewLatencySeconds", static (s, n, p) => s.ReviewLatencySeconds = Number(n, p, s.ReviewLatencySeconds, 0, 30)),
         new("watchdogStallSeconds", static (s, n, p) => s.WatchdogStallSeconds = Number(n, p, s.WatchdogStallSeconds, 0.05, 3600)),
         new("anrTestHangSeconds", static (s, n, p) => s.AnrTestHangSeconds = Number(n, p, s.AnrTestHangSeconds, 0, 60)),
+        new("ads", static (s, n, p) => s.Ads.Read(n, p.ReportAs)),
     };
 
     private sealed record Field(string Name, Action<ServiceSettings, JsonNode, Problem> Apply);
@@ -62,6 +66,8 @@ public sealed class ServiceSettings
     private sealed record Problem(string Key, List<string> Sink)
     {
         public void Report(string message) => Sink.Add($"settings.json: '{Key}' {message}; its default is used.");
+
+        public void ReportAs(string key, string message) => Sink.Add($"settings.json: '{key}' {message}; its default is used.");
     }
 
     /// <summary>Reads settings.json from <paramref name="dataFolder"/>, logging every problem found.</summary>

@@ -18,8 +18,9 @@ public class EscapeKeyTests
     {
         var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1.1f);
-        var ads = new Tools.FakeRewardedAds();
-        AdsFacade.Current = ads;
+        var ads = new Ads.TestAds().Build(f.World.Scenes.ActiveScene!);
+        f.Frames(1);
+        ads.Start();
         var keys = new ToolKeys(f.World);
         var settings = UiQuery.Find(f.World, "settingsPanel")!;
         f.World.Clock.TimeScale = 0.5f;
@@ -130,8 +131,9 @@ public class TutorialKeyTests
     {
         var f = new GameFlowFixture();
         f.Seconds(1.1f);
-        var ads = new Tools.FakeRewardedAds();
-        AdsFacade.Current = ads;
+        var ads = new Ads.TestAds().Build(f.World.Scenes.ActiveScene!);
+        f.Frames(1);
+        ads.Start();
         var keys = new ToolKeys(f.World);
         var tools = f.Find<PlayerTutorial>();
 

@@ -18,10 +18,12 @@ public class InputScriptTests
               {"at": 3.0, "release": "hitButton"},
               {"at": 3.5, "pointer": {"id": 4, "phase": "drag", "x": 100.5, "y": 200}},
               {"at": 4.0, "look": [-12.25, 3]},
+              {"at": 5.0, "focus": false},
             ]
             """);
 
-        Assert.Equal(new[] { 1, 2, 0, 3, 4, 5, 6 }, steps.Select(s => s.Index).ToArray());
+        Assert.Equal(new[] { 1, 2, 0, 3, 4, 5, 6, 7 }, steps.Select(s => s.Index).ToArray());
+        Assert.Equal((StepKind.Focus, false), (steps[7].Kind, steps[7].Down));
         Assert.Equal(new InputStep(1.0, StepKind.Key, InputKey.W, true), steps[0] with { Index = -1, Text = null });
         Assert.Equal(InputKey.Digit7, steps[1].Key);
         Assert.Equal(("levelButtons[0]", StepKind.Tap), (steps[2].Widget, steps[2].Kind));
@@ -53,6 +55,7 @@ public class InputScriptTests
     [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"phase\": \"move\", \"x\": 0, \"y\": 0}}]", "\"phase\"")]
     [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"phase\": \"up\", \"x\": 0}}]", "\"y\" must be")]
     [InlineData("[{\"at\": 1, \"look\": [1]}]", "[dx, dy]")]
+    [InlineData("[{\"at\": 1, \"focus\": \"no\"}]", "\"focus\" must be true or false")]
     [InlineData("[{\"at\": 1, \"look\": [1, \"a\"]}]", "\"dy\" must be")]
     [InlineData("[{\"at\": 0, \"tap\": \"a\"}, {\"at\": 1, \"at\": 2, \"tap\": \"a\"}]", "step 1 {\"at\": 1, \"at\": 2, \"tap\": \"a\"}: the field \"at\" is given twice")]
     [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}]", "step 0 {\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}: the field \"pointer.id\" is given twice")]

@@ -42,25 +42,3 @@ internal sealed class GameFlowFixture
 
     public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f - 1e-3f));
 }
-
-/// <summary>An ad facade that grants or withholds rewards as a test says.</summary>
-internal sealed class ScriptedRewardedAds : IAdsFacade
-{
-    public bool Grant { get; set; } = true;
-    public int Requests { get; private set; }
-    public int TimerRestarts { get; private set; }
-
-    public void ShowRewardedVideo(Action onRewardEarned)
-    {
-        Requests++;
-        if (Grant)
-        {
-            onRewardEarned();
-        }
-    }
-
-    public void StartAdTimer() => TimerRestarts++;
-    public void StopAdTimer() { }
-    public void ShowInterstitialAd() { }
-    public void ShowBanner() { }
-}

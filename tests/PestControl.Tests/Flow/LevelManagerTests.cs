@@ -145,20 +145,23 @@ public class LevelManagerTests
     public void A_rewarded_unlock_refreshes_the_screen_at_once_and_a_missed_reward_keeps_the_lock()
     {
         var f = new GameFlowFixture(tutorialDone: true);
-        var ads = new ScriptedRewardedAds { Grant = false };
-        AdsFacade.Current = ads;
+        var ads = new PestControl.Tests.Ads.TestAds().Build(f.World.Scenes.ActiveScene!);
+        f.Frames(1);
+        ads.Start();
         var lm = f.Find<LevelManager>();
         OpenSelection(f);
         var icon = lm.lockIcons![2].GetComponent<Button>()!;
 
         icon.Click();
-        Assert.Equal(1, ads.Requests);
-        Assert.Equal(1, ads.TimerRestarts);
+        Assert.Single(ads.Pending);
+        Assert.True(ads.TimerCounting);
+        ads.DropAll();
         Assert.False(lm.levelButtons[2].Interactable);
         Assert.Equal(1, icon.OnClick.Count);
 
-        ads.Grant = true;
+        f.Seconds(0.5f);
         icon.Click();
+        ads.GrantAll();
         Assert.True(lm.levelButtons[2].Interactable);
         Assert.False(lm.lockIcons[2].ActiveSelf);
         Assert.Equal(0, icon.OnClick.Count);

@@ -137,7 +137,7 @@ public sealed class HudLookTests
         var f = new GameFlowFixture(inPlay: true);
         var manager = f.Find<GamePlayManager2>();
         manager.OnButtonClick(GamePlayManager2.RacketTool);
-        AdsFacade.Current = null;
+        AdsCaller.Instance = null;
         manager.OnButtonClick(GamePlayManager2.SprayTool);
         f.Frames(1);
         var toast = UiQuery.Find(f.World, "toast")!;

@@ -31,7 +31,7 @@ public sealed class ToolSelectionTests
         f.Tools.currentPower = 10f;
         m.OnButtonClick(GamePlayManager2.SprayTool);
         Assert.Single(f.Ads.Pending);
-        Assert.Equal(1, f.Ads.TimerRestarts);
+        Assert.True(f.Ads.TimerCounting);
         Assert.True(f.Rig.Hands[GamePlayManager2.RacketTool].ActiveSelf);
         Assert.True(m.crosshair.ActiveSelf);
 
@@ -55,7 +55,7 @@ public sealed class ToolSelectionTests
         var m = f.Manager;
         m.OnButtonClick(GamePlayManager2.VacuumTool);
         m.OnButtonClick(GamePlayManager2.SprayTool);
-        f.Ads.Pending.Clear();
+        f.Ads.DropAll();
         Assert.Equal(GamePlayManager2.SprayTool, m.currentButtonIndex);
         Assert.True(f.Rig.Hands[GamePlayManager2.VacuumTool].ActiveSelf);
         m.OnButtonClick(GamePlayManager2.SprayTool);
@@ -93,8 +93,11 @@ public sealed class ToolSelectionTests
         m.PlaceMat();
         Assert.Equal("Pads: 1/5", m.matText.Value);
 
+        // Each rewarded request after the first waits out the facade's half-second guard.
+        f.Seconds(0.5f);
         m.OnButtonClick(GamePlayManager2.SprayTool);
         f.Ads.GrantAll();
+        f.Seconds(0.5f);
         m.OnButtonClick(GamePlayManager2.MatTool);
         f.Ads.GrantAll();
         Assert.Equal("Pads: 0/5", m.matText.Value);

@@ -15,7 +15,8 @@ internal sealed class PestFixture
         PestManager.isLevelComplete = false;
         RateUsManager.instance = null;
         SoundController.Instance = null;
-        AdsFacade.Current = null;
+        AdsCaller.Instance = null;
+        AdsCaller.IsInterstitialAdPresent = false;
         PestRandom.Seed(7);
         World.Scenes.AddToBuild(new SceneDefinition("S", _ => { }));
         World.Scenes.LoadScene("S");

@@ -105,6 +105,10 @@ internal sealed class BadServer : IDisposable
             catch (ObjectDisposedException)
             {
             }
+            catch (InvalidOperationException)
+            {
+                // Disposed before the thread reached its first accept.
+            }
         }) { IsBackground = true }.Start();
     }
 

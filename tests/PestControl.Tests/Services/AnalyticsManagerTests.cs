@@ -54,6 +54,8 @@ public class AnalyticsManagerTests
         { a => a.SendShowingMaxInterEvent(AdPlacements.NextLevel), new[] { "Show_AppLovinInterstitial_NextLevel", "ad_inter" }, "Show,Interstitial,AppLovin,NextLevel" },
         { a => a.SendShowingMaxRewardedEvent(), new[] { "Show_AppLovinRewardedVideo" }, "Show,RewardedVideo,AppLovin,AppLovinRewardedVideo" },
         { a => a.SendShowingMaxRewardedEvent(AdPlacements.LevelFail), new[] { "Show_AppLovinRewardedVideo_LevelFail" }, "Show,RewardedVideo,AppLovin,LevelFail" },
+        // 41 characters is over Firebase's limit: sent in its shortened form.
+        { a => a.SendShowingMaxRewardedEvent(AdPlacements.LevelSelection), new[] { "Show_AppLovinRewardedVideo_LevelSelect" }, "Show,RewardedVideo,AppLovin,LevelSelection" },
         { a => a.SendFailedAdmobInterEvent(), new[] { "FailedShow_Interstitial" }, "FailedShow,Interstitial,Admob,Interstitial" },
         { a => a.SendFailedMaxInterEvent(), new[] { "FailedShow_Interstitial" }, "FailedShow,Interstitial,AppLovin,Interstitial" },
         { a => a.SendFailedAdmobRewardedEvent(), new[] { "FailedShow_RewardedVideo" }, "FailedShow,RewardedVideo,Admob,RewardedVideo" },

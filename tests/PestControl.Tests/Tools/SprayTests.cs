@@ -58,11 +58,12 @@ public sealed class SprayTests
 
         f.Widget("powerButton").GetComponent<Button>()!.Click();
         Assert.Single(f.Ads.Pending);
-        Assert.Equal(1, f.Ads.TimerRestarts);
+        Assert.True(f.Ads.TimerCounting);
         Assert.True(tools.currentPower <= 0f);
         f.Ads.GrantAll();
         f.Seconds(0.3f);
-        Assert.Equal(tools.maxPower - tools.powerDrainRate * 0.3f, tools.currentPower, 2);
+        // The reward lands on the first of the two frames the grant takes, and the can drains on both.
+        Assert.Equal(tools.maxPower - tools.powerDrainRate * (0.3f + 2f / 60f), tools.currentPower, 2);
         Assert.Equal(Color.White, powerButton.GameObject.GetComponent<Image>()!.Color);
         Assert.Equal(Vector3.One, powerButton.LocalScale);
         Assert.False(tools.powerBtnAdIcon.ActiveSelf);

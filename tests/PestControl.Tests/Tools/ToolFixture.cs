@@ -3,34 +3,9 @@ using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Tests.Ads;
 
 namespace PestControl.Tests.Tools;
-
-/// <summary>Rewarded videos on demand: requests wait until the test grants or drops them.</summary>
-internal sealed class FakeRewardedAds : IAdsFacade
-{
-    public List<Action> Pending { get; } = new();
-    public int TimerRestarts { get; private set; }
-    public int Interstitials { get; private set; }
-    public int TimerStops { get; private set; }
-    public int Banners { get; private set; }
-
-    public void ShowRewardedVideo(Action onRewardEarned) => Pending.Add(onRewardEarned);
-    public void StartAdTimer() => TimerRestarts++;
-    public void StopAdTimer() => TimerStops++;
-    public void ShowInterstitialAd() => Interstitials++;
-    public void ShowBanner() => Banners++;
-
-    public void GrantAll()
-    {
-        var due = Pending.ToArray();
-        Pending.Clear();
-        foreach (var reward in due)
-        {
-            reward();
-        }
-    }
-}
 
 /// <summary>
 /// The gameplay pieces the tools need, built by the game's own content builders: a floor, a player
@@ -42,19 +17,26 @@ internal sealed class ToolFixture
 
     public ToolFixture(bool withAds = true)
     {
-        EventBus.ResetForNewRun();
-        Ads = new FakeRewardedAds();
-        AdsFacade.Current = withAds ? Ads : null;
+        GameStatics.Reset();
+        this.withAds = withAds;
+        AdsCaller.Instance = null;
+        RemoteConfigManager.Instance = null;
         SoundController.Instance = null;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
         World.Step(Step);
         World.Step(Step);
+        if (withAds)
+        {
+            Ads.Start();
+        }
     }
 
+    private readonly bool withAds;
+
     public World World { get; }
-    public FakeRewardedAds Ads { get; }
+    public TestAds Ads { get; } = new();
     public AnalyticsJournal Journal { get; private set; } = null!;
     public SoundController Sound { get; private set; } = null!;
     public Scene Scene => World.Scenes.ActiveScene!;
@@ -97,6 +79,11 @@ internal sealed class ToolFixture
         analytics.Configure(true, new DesktopGameAnalytics(Journal, "", "", scene.World.Log), new DesktopFirebaseAnalytics(Journal, scene.World.Log), null);
         analyticsObject.AddComponent(analytics);
         scene.Add(analyticsObject);
+
+        if (withAds)
+        {
+            Ads.Build(scene);
+        }
 
         var manager = new GameObject("PestManager");
         Pests = manager.AddComponent(new PestManager());

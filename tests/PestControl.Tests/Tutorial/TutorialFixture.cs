@@ -18,8 +18,6 @@ internal sealed class TutorialFixture
     {
         GameStatics.Reset();
         TutorialFlagsHandler.LockCameraXInput = true;
-        Ads = new FakeRewardedAds();
-        AdsFacade.Current = withAds ? Ads : null;
         World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", scene =>
         {
@@ -29,14 +27,22 @@ internal sealed class TutorialFixture
             var manager = new GameObject("PestManager");
             Pests = manager.AddComponent(new PestManager());
             scene.Add(manager);
+            if (withAds)
+            {
+                Ads.Build(scene);
+            }
         }));
         World.Scenes.LoadScene("GamePlay");
         World.Step(Step);
         World.Step(Step);
+        if (withAds)
+        {
+            Ads.Start();
+        }
     }
 
     public World World { get; }
-    public FakeRewardedAds Ads { get; }
+    public PestControl.Tests.Ads.TestAds Ads { get; } = new();
     public TutorialWorld.Parts Parts { get; private set; } = null!;
     public PestManager Pests { get; private set; } = null!;
     public SoundController Sound { get; private set; } = null!;

@@ -121,7 +121,7 @@ public sealed class TutorialHudTests
         var before = f.Parts.Root;
         f.Hud.Next();
         Assert.Equal(1, f.Ads.Interstitials);
-        Assert.Equal(1, f.Ads.TimerRestarts);
+        Assert.True(f.Ads.TimerCounting);
         f.Frames(2);
         Assert.True(before.IsDestroyed);
         Assert.NotSame(before, f.Parts.Root);

@@ -1,0 +1,106 @@
+using PestControl.Content;
+using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Platform;
+
+namespace PestControl.Tests.Ads;
+
+public sealed class AdOverlayTests
+{
+    private sealed class OverlayWorld
+    {
+        public OverlayWorld()
+        {
+            GameStatics.Reset();
+            World.Scenes.AddToBuild(new SceneDefinition("S", scene =>
+            {
+                var platform = new ServicePlatform
+                {
+                    Dispatcher = MainLoopDispatcher.For(World),
+                    Reachability = new FakeReachability(),
+                    RemoteConfig = new FakeRemoteConfigService(),
+                    Firebase = new FakeFirebase(),
+                    GameAnalytics = new RecordingAnalytics(),
+                    FirebaseAnalytics = new RecordingAnalytics(),
+                    AdRevenue = new RecordingAnalytics(),
+                    JavaBridge = new FakeJavaBridge(),
+                    Journal = new AnalyticsJournal(null, 16, static () => DateTimeOffset.UnixEpoch, World.Log),
+                };
+                var services = GameServices.AddObjects(scene, platform, showLogs: true);
+                Ads = AdsSetup.Build(scene, services, new AdSettings(), static () => DateTimeOffset.UnixEpoch);
+            }));
+            World.Scenes.LoadScene("S");
+            World.Step(1f / 60f);
+        }
+
+        public World World { get; } = new();
+        public AdsObjects Ads { get; private set; } = null!;
+        public AdOverlay Overlay => Ads.Overlay;
+
+        public void Seconds(float s)
+        {
+            for (int i = 0; i < (int)MathF.Ceiling(s * 60f - 1e-3f); i++)
+            {
+                World.Step(1f / 60f);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_interstitial_pauses_the_game_offers_its_close_control_after_a_few_seconds_and_gives_the_time_scale_back()
+    {
+        var w = new OverlayWorld();
+        w.World.Clock.TimeScale = 0.5f;
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Interstitial, "AdMob", "unit", 3, closes.Add));
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        Assert.Equal(0f, w.World.Clock.TimeScale);
+        Assert.True(AdOverlay.Blocking(w.World));
+        w.Seconds(2.9f);
+        Assert.False(w.Overlay.adCloseButton!.GameObject.ActiveSelf);
+        w.Seconds(0.2f);
+        Assert.True(w.Overlay.adCloseButton.GameObject.ActiveSelf);
+        w.Overlay.adCloseButton.Click();
+
+        // The rewarded video waits its turn; closed early it forfeits the reward.
+        Assert.Equal(AdFormat.Rewarded, w.Overlay.Current!.Format);
+        Assert.Equal("Skip (no reward)", w.Overlay.adCloseCaption!.Value);
+        w.Seconds(1f);
+        w.Overlay.adCloseButton.Click();
+        Assert.Equal(new[] { true, false }, closes);
+        Assert.Equal(0.5f, w.World.Clock.TimeScale);
+        Assert.False(AdOverlay.Blocking(w.World));
+    }
+
+    [Fact]
+    public void Banners_sit_at_their_positions_scaled_with_the_window_and_keep_the_game_panel_clear()
+    {
+        var w = new OverlayWorld();
+        Screen.Of(w.World).Size = new System.Numerics.Vector2(2560, 1440);
+        w.Overlay.ShowBanner("top", "AdMob", new AdSize(360, 90), AdPosition.Top);
+        w.Overlay.ShowBanner("rect", "AdMob", AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var areas = w.Overlay.Banners().ToDictionary(b => b.Slot, b => b.Area);
+        // A 1440-pixel-tall window counts 2 pixels per dp; the canvas is 1080 tall, so 1.5 canvas pixels per dp.
+        Assert.Equal(new Rect(1920 / 2f - 270f, 0f, 540f, 135f), areas["top"]);
+        Assert.Equal(new Rect(0f, 1080f - 375f, 450f, 375f), areas["rect"]);
+        Assert.Equal(135f, w.Overlay.TopInset);
+        w.Overlay.HideBanner("top");
+        Assert.Equal(0f, w.Overlay.TopInset);
+    }
+
+    [Fact]
+    public void A_window_that_loses_and_regains_focus_sends_the_two_state_changes()
+    {
+        var w = new OverlayWorld();
+        var input = new HostInput(w.World, new InputSettings(), recorder: new InputRecorder());
+        var device = new DeviceFrame();
+        input.BeforeStep(device);
+        device.Focused = false;
+        input.BeforeStep(device);
+        device.Focused = true;
+        input.BeforeStep(device);
+        var recorded = InputScript.Parse(InputScript.Format(input.Recorder!.Steps));
+        Assert.Equal(new[] { false, true }, recorded.Where(s => s.Kind == StepKind.Focus).Select(s => s.Down).ToArray());
+    }
+}

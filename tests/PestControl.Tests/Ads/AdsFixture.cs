@@ -1,0 +1,55 @@
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Platform;
+using PestControl.Tests.Services;
+
+namespace PestControl.Tests.Ads;
+
+/// <summary>A world holding analytics on its desktop stand-ins and the real ad objects on the scripted AdMob network.</summary>
+internal sealed class AdsFixture
+{
+    public AdsFixture(Preferences? preferences = null, Func<World, IMaxNetwork>? max = null, Action<Scene>? extra = null, bool start = true)
+    {
+        GameStatics.Reset();
+        ServiceWorld.ResetStatics();
+        World = new World(preferences, Device);
+        var maxNetwork = max?.Invoke(World);
+        Journal = new AnalyticsJournal(null, 4096, static () => DateTimeOffset.UnixEpoch, World.Log);
+        World.Scenes.AddToBuild(new SceneDefinition("Ads", scene =>
+        {
+            var analyticsObject = new GameObject("AnalyticsManager");
+            var analytics = new AnalyticsManager();
+            analytics.Configure(true, new DesktopGameAnalytics(Journal, "", "", World.Log), new DesktopFirebaseAnalytics(Journal, World.Log), new DesktopAdRevenue(Journal, "", World.Log));
+            analyticsObject.AddComponent(analytics);
+            scene.Add(analyticsObject);
+            extra?.Invoke(scene);
+            Ads.Build(scene, maxNetwork);
+        }));
+        World.Scenes.LoadScene("Ads");
+        Frames(2);
+        if (start)
+        {
+            Ads.Start();
+        }
+    }
+
+    public DeviceFacts Device { get; } = new();
+    public World World { get; }
+    public AnalyticsJournal Journal { get; }
+    public TestAds Ads { get; } = new();
+    public ScriptedAdmobNetwork Network => Ads.Network;
+    public AdsCaller Caller => Ads.Caller;
+    public AdmobManager Admob => Ads.Admob;
+
+    public List<string> Firebase() => Journal.Sent().Where(e => e.Service == DesktopFirebaseAnalytics.Service).Select(e => e.Event).ToList();
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            World.Step(1f / 60f);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+}

@@ -1,0 +1,168 @@
+using System.Text.Json;
+using PestControl.Desktop;
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Platform;
+
+namespace PestControl.Tests.Desktop;
+
+/// <summary>The whole game with its simulated ad networks, headless, as the command line starts it.</summary>
+public sealed class AdsSessionTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-ads-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Every remote key, as a remote-config document holds them, with the ad break every <paramref name="interval"/> seconds.</summary>
+    private string RemoteConfig(float interval)
+    {
+        Directory.CreateDirectory(dir);
+        var document = new Dictionary<string, object>();
+        foreach (var key in Enum.GetNames<RemoteConfigPlaceHolders>())
+        {
+            document[key] = key is "AdInterval" or "AdTimer" ? interval : true;
+        }
+        document["HideAllAds"] = false;
+        document["UseNoInternetPopup"] = false;
+        string path = Path.Combine(dir, "remote.json");
+        File.WriteAllText(path, JsonSerializer.Serialize(document));
+        return path;
+    }
+
+    private GameSession Run(params string[] args)
+    {
+        GameStatics.Reset();
+        // The memory advisor reads this process's own heap; the test host's grows with the suite, and a
+        // heap it judged critical would keep the ads from loading, so the session sees a roomy limit.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), "{\"maxHeapMb\": 2048}");
+        var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir }.Concat(args).ToArray());
+        var script = options.ScriptPath is { } path ? InputScript.Load(path) : null;
+        return new GameSession(options, script: script);
+    }
+
+    private static void Play(GameSession session, Action? eachFrame = null)
+    {
+        // A bot that never finished would otherwise hold the test run: 400 s of game time at most.
+        int frames = session.Options.FrameLimit ?? 400 * 60;
+        for (int i = 0; i < frames && !session.Finished; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+            eachFrame?.Invoke();
+        }
+    }
+
+    private string[] JournalEvents()
+    {
+        return File.ReadAllLines(Path.Combine(dir, AnalyticsJournal.FileName)).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToArray();
+    }
+
+    [Fact]
+    public void The_bot_watches_a_rewarded_video_to_get_the_spray_back_and_clears_the_level()
+    {
+        var session = Run("--bot", "clear-level", "--bot-vacuum-first", "--pref", "LastPlayedLevel=1");
+        bool pausedUnderAd = false;
+        Play(session, () => pausedUnderAd |= PestControl.Content.AdOverlay.Blocking(session.World) && session.World.Clock.TimeScale == 0f);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
+        Assert.Equal(100f, (float)state["pests"]!["percent"]!);
+        Assert.True(pausedUnderAd);
+        Assert.Equal(1f, session.World.Clock.TimeScale);
+        var ads = state["ads"]!;
+        Assert.Contains(ads["shown"]!.AsArray(), s => (string)s!["format"]! == "Rewarded" && (bool)s["rewarded"]!);
+        Assert.True((int)ads["rewardsGranted"]! >= 1);
+        var events = JournalEvents();
+        Assert.Contains("Show_AdmobRewardedVideo", events);
+        Assert.Contains("ad_revenue", events);
+    }
+
+    [Fact]
+    public void With_no_fill_the_bot_says_no_video_was_available_and_nothing_is_granted()
+    {
+        var session = Run("--bot", "clear-level", "--bot-vacuum-first", "--ads", "fill=0");
+        Play(session);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.False(session.Bot!.Cleared);
+        Assert.Contains("no video was available", session.Bot.Outcome, StringComparison.Ordinal);
+        Assert.Equal(0, (int)state["ads"]!["rewardsGranted"]!);
+        Assert.Contains("FailedShow_RewardedVideo", JournalEvents());
+    }
+
+    [Fact]
+    public void With_an_ad_interval_of_30_the_break_counts_down_then_shows_an_interstitial()
+    {
+        // The cache holds the interval too, so the first countdown does not depend on when the fetch lands.
+        var session = Run("--remote-config", RemoteConfig(30f), "--pref", "AdInterval=30.0", "--pref", "Tutorial=1", "--seconds", "45");
+        var seen = new List<(float At, string Text)>();
+        float? countdownFrom = null;
+        float? interstitialAt = null;
+        Play(session, () =>
+        {
+            var timer = AdsCaller.Instance?.timerAd;
+            if (timer is null)
+            {
+                return;
+            }
+            countdownFrom ??= timer.State == "counting" ? session.World.Clock.Time : null;
+            var text = timer.canvas!.Transform.Find(TimerAd.TimerTextPath)!.GameObject.GetComponent<Text>()!;
+            if (timer.canvas.ActiveSelf && (seen.Count == 0 || seen[^1].Text != text.Value))
+            {
+                seen.Add((session.World.Clock.Time, text.Value));
+            }
+            if (interstitialAt is null && AdsJournal.Of(session.World).Shown.Any(s => s.Format == AdFormat.Interstitial))
+            {
+                interstitialAt = session.World.Clock.Time;
+            }
+        });
+        session.Shutdown();
+
+        Assert.Equal(new[] { "3", "2", "1" }, seen.Select(s => s.Text).ToArray());
+        Assert.InRange(seen[0].At - countdownFrom!.Value, 29.9f, 30.2f);
+        Assert.InRange(interstitialAt!.Value - countdownFrom.Value, 31.4f, 31.7f);
+        Assert.Equal("AdBreak", AdsJournal.Of(session.World).Shown.First(s => s.Format == AdFormat.Interstitial).Placement);
+    }
+
+    [Fact]
+    public void Remove_ads_keeps_interstitials_and_banners_away_but_rewarded_videos_still_reward()
+    {
+        var session = Run("--remote-config", RemoteConfig(5f), "--pref", "RemoveAds=1", "--bot", "clear-level", "--bot-vacuum-first");
+        Play(session);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
+        var ads = state["ads"]!;
+        Assert.DoesNotContain(ads["shown"]!.AsArray(), s => (string)s!["format"]! == "Interstitial");
+        Assert.Equal(0, (int)ads["bannersShown"]!);
+        Assert.True((int)ads["rewardsGranted"]! >= 1);
+    }
+
+    [Fact]
+    public void Losing_and_regaining_focus_loads_an_app_open_ad_that_the_next_return_shows()
+    {
+        Directory.CreateDirectory(dir);
+        string script = Path.Combine(dir, "focus.json");
+        File.WriteAllText(script, """
+            [{"at": 7, "focus": false}, {"at": 8, "focus": true}, {"at": 12, "focus": false}, {"at": 13, "focus": true}]
+            """);
+        var session = Run("--script", script, "--pref", "Tutorial=1", "--seconds", "15");
+        Play(session);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.Contains(session.Log.Recent(), l => l.Message == "App State is Foreground");
+        Assert.Contains(session.Log.Recent(), l => l.Message == "Requesting App Open ad.");
+        Assert.Contains(state["ads"]!["shown"]!.AsArray(), s => (string)s!["format"]! == "AppOpen");
+        Assert.Equal("counting", (string)state["ads"]!["adBreak"]!["state"]!);
+    }
+}
