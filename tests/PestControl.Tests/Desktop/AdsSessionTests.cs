@@ -150,6 +150,22 @@ public sealed class AdsSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_top_banner_leaves_the_tutorial_hud_and_its_tips_clear()
+    {
+        var session = Run("--seconds", "12");
+        Play(session);
+        var world = session.World;
+        float inset = PestControl.Content.AdOverlay.Of(world)!.TopInset;
+        var toggle = UiQuery.Find(world, "tutorialPanel")!.Transform.Find("toolsToggleButton")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var tipBox = world.FindObjectOfType<PestControl.Game.TutorialEvents>()!.Transform.Find("TipsPanel/tipBox")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        session.Shutdown();
+
+        Assert.True(inset > 0f, "the banner is up by now");
+        Assert.True(toggle.Y >= inset, $"the Tools button at {toggle} sits under the {inset}-pixel banner");
+        Assert.True(tipBox.Y >= inset, $"the tip at {tipBox} sits under the {inset}-pixel banner");
+    }
+
+    [Fact]
     public void Remove_ads_keeps_interstitials_and_banners_away_but_rewarded_videos_still_reward()
     {
         var session = Run("--remote-config", RemoteConfig(5f), "--pref", "RemoveAds=1", "--bot", "clear-level", "--bot-vacuum-first");
