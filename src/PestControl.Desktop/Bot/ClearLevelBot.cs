@@ -226,7 +226,7 @@ public sealed class ClearLevelBot : IStepSource
         {
             return -1;
         }
-        if ((wanted != current || !ToolShown(wanted)) && hud.buttonsFlag[wanted] && (blocked = ads.WhyNoVideo(wanted)) is not null)
+        if ((wanted != current || !ToolShown(wanted)) && hud.buttonsFlag[wanted] && ((blocked = ads.WhyNoVideo(wanted)) is not null || ads.WaitingToAskAgain))
         {
             return -1;
         }

@@ -35,13 +35,15 @@ public sealed class AdsSessionTests : IDisposable
         return path;
     }
 
-    private GameSession Run(params string[] args)
+    private GameSession Run(params string[] args) => RunWithAdSeed(1, args);
+
+    private GameSession RunWithAdSeed(int adSeed, params string[] args)
     {
         GameStatics.Reset();
         // The memory advisor reads this process's own heap; the test host's grows with the suite, and a
         // heap it judged critical would keep the ads from loading, so the session sees a roomy limit.
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), "{\"maxHeapMb\": 2048}");
+        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), $"{{\"maxHeapMb\": 2048, \"ads\": {{\"seed\": {adSeed}}}}}");
         var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir }.Concat(args).ToArray());
         var script = options.ScriptPath is { } path ? InputScript.Load(path) : null;
         return new GameSession(options, script: script);
@@ -95,7 +97,22 @@ public sealed class AdsSessionTests : IDisposable
         Assert.False(session.Bot!.Cleared);
         Assert.Contains("no video was available", session.Bot.Outcome, StringComparison.Ordinal);
         Assert.Equal(0, (int)state["ads"]!["rewardsGranted"]!);
+        // It asked again after each popup, as a player would, and then stopped.
+        Assert.Equal(BotAds.MaxAsks, JournalEvents().Count(e => e == "FailedShow_RewardedVideo"));
+    }
+
+    [Fact]
+    public void At_half_fill_the_bot_asks_again_after_a_missing_video_and_clears_the_level()
+    {
+        // With this ad seed the first asks for the spray come back empty before one fills.
+        var session = RunWithAdSeed(4, "--bot", "clear-level", "--bot-vacuum-first", "--ads", "fill=0.5", "--pref", "Tutorial=1");
+        Play(session);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
         Assert.Contains("FailedShow_RewardedVideo", JournalEvents());
+        Assert.True((int)state["ads"]!["rewardsGranted"]! >= 1);
     }
 
     [Fact]
