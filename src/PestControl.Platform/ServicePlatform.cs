@@ -16,6 +16,10 @@ public sealed class ServicePlatform
     public required IFirebaseAnalytics FirebaseAnalytics { get; init; }
     public required IAdRevenue AdRevenue { get; init; }
     public required IJavaBridge JavaBridge { get; init; }
+
+    /// <summary>The store's in-app review; none where no store is present.</summary>
+    public IReviewService? Review { get; init; }
+
     public required AnalyticsJournal Journal { get; init; }
     public MainThreadWatchdog? Watchdog { get; init; }
 
@@ -43,6 +47,7 @@ public sealed class ServicePlatform
         return new ServicePlatform
         {
             Dispatcher = dispatcher,
+            Review = new DesktopReviewService(settings.ReviewOutcome, TimeSpan.FromSeconds(settings.ReviewLatencySeconds), dispatcher),
             Reachability = reachability,
             RemoteConfig = new DesktopRemoteConfigService(source, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds), reachability, dispatcher, log),
             Firebase = new DesktopFirebase(settings.DependencyStatusSetting, reachability, dispatcher, wallClock),

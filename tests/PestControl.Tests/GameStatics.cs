@@ -14,7 +14,7 @@ internal static class GameStatics
         AdsCaller.Instance = null;
         AdsCaller.IsInterstitialAdPresent = false;
         SoundController.Instance = null;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         PestRandom.Seed(0);
         Services.ServiceWorld.ResetStatics();
     }

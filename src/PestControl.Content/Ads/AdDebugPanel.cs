@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
@@ -7,18 +6,21 @@ using PestControl.Platform;
 namespace PestControl.Content;
 
 /// <summary>
-/// The tester's ad panel (F8): each format's network and loaded state, and switches that make every
-/// load come back empty or every show fail.
+/// The tester's ad panel (F8): a row per format with its network and loaded state, and that format's
+/// own switches that make its loads come back empty or its shows fail.
 /// </summary>
 public sealed class AdDebugPanel : Component
 {
     private const float RefreshSeconds = 0.5f;
+    private const float RowTop = 100f;
+    private const float RowHeight = 84f;
     private static readonly AdFormat[] Formats = Enum.GetValues<AdFormat>();
 
     public GameObject? panel;
-    public Text? stateText;
-    public Text? noFillCaption;
-    public Text? failureCaption;
+    public Text[] stateTexts = Array.Empty<Text>();
+    public Text[] noFillCaptions = Array.Empty<Text>();
+    public Text[] failureCaptions = Array.Empty<Text>();
+    public Text? retryText;
 
     internal AdSimulation? simulation;
     internal AdmobManager? admob;
@@ -29,30 +31,42 @@ public sealed class AdDebugPanel : Component
     {
         var canvas = UiBuilder.Canvas("adDebugCanvas", AdsSetup.DebugSortOrder);
         canvas.Transform.SetParent(parent, keepWorldPose: false);
-        var box = UiBuilder.Box(canvas.Transform, "adDebugPanel", UiBuilder.Left, new Vector2(20, 0), new Vector2(760, 640), Palette.Shade);
+        float height = RowTop + Formats.Length * RowHeight + 90f;
+        var box = UiBuilder.Box(canvas.Transform, "adDebugPanel", UiBuilder.Left, new Vector2(20, 0), new Vector2(1110, height), Palette.Shade);
         box.Roundness = 0.05f;
-        UiBuilder.Label(box.Transform, "adDebugTitle", "Ads (F8)", 40f, UiBuilder.Top, new Vector2(0, 20), new Vector2(720, 60), Palette.Accent);
-        var state = UiBuilder.Label(box.Transform, "adDebugState", "", 26f, UiBuilder.Top, new Vector2(0, 100), new Vector2(720, 240), Palette.Paper, TextAlign.Left);
-        var noFill = UiBuilder.Button(box.Transform, "adDebugNoFill", "No fill: off", UiBuilder.Bottom, new Vector2(-185, -30), new Vector2(340, 90), Palette.Paper);
-        var failure = UiBuilder.Button(box.Transform, "adDebugShowFailure", "Failed show: off", UiBuilder.Bottom, new Vector2(185, -30), new Vector2(340, 90), Palette.Paper);
-        foreach (var button in new[] { noFill, failure })
-        {
-            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.FontSize = 30f;
-        }
+        UiBuilder.Label(box.Transform, "adDebugTitle", "Ads (F8)", 40f, UiBuilder.Top, new Vector2(0, 20), new Vector2(1050, 60), Palette.Accent);
         var debug = canvas.AddComponent(new AdDebugPanel
         {
             panel = box.GameObject,
-            stateText = state,
-            noFillCaption = noFill.Transform.Find("Text")?.GameObject.GetComponent<Text>(),
-            failureCaption = failure.Transform.Find("Text")?.GameObject.GetComponent<Text>(),
+            stateTexts = new Text[Formats.Length],
+            noFillCaptions = new Text[Formats.Length],
+            failureCaptions = new Text[Formats.Length],
             simulation = simulation,
             admob = admob,
             max = max,
         });
-        noFill.OnClick.AddListener(debug.ToggleNoFill);
-        failure.OnClick.AddListener(debug.ToggleShowFailure);
+        for (int i = 0; i < Formats.Length; i++)
+        {
+            var format = Formats[i];
+            float y = RowTop + i * RowHeight;
+            debug.stateTexts[i] = UiBuilder.Label(box.Transform, $"adDebugState{format}", "", 26f, UiBuilder.TopLeft, new Vector2(30, y), new Vector2(610, 70), Palette.Paper, TextAlign.Left);
+            var noFill = UiBuilder.Button(box.Transform, $"adDebugNoFill{format}", "No fill: off", UiBuilder.TopLeft, new Vector2(650, y + 5), new Vector2(200, 62), Palette.Paper);
+            var failure = UiBuilder.Button(box.Transform, $"adDebugShowFailure{format}", "Fail show: off", UiBuilder.TopLeft, new Vector2(870, y + 5), new Vector2(210, 62), Palette.Paper);
+            debug.noFillCaptions[i] = Caption(noFill);
+            debug.failureCaptions[i] = Caption(failure);
+            noFill.OnClick.AddListener(() => debug.ToggleNoFill(format));
+            failure.OnClick.AddListener(() => debug.ToggleShowFailure(format));
+        }
+        debug.retryText = UiBuilder.Label(box.Transform, "adDebugRetries", "", 26f, UiBuilder.TopLeft, new Vector2(30, RowTop + Formats.Length * RowHeight + 10), new Vector2(1000, 60), Palette.Paper, TextAlign.Left);
         box.GameObject.SetActive(false);
         return debug;
+    }
+
+    private static Text Caption(Button button)
+    {
+        var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        caption.FontSize = 26f;
+        return caption;
     }
 
     public bool Shown => panel is { ActiveSelf: true };
@@ -63,21 +77,15 @@ public sealed class AdDebugPanel : Component
         refreshIn = 0f;
     }
 
-    public void ToggleNoFill()
+    public void ToggleNoFill(AdFormat format)
     {
-        if (simulation is not null)
-        {
-            simulation.ForceNoFill = !simulation.ForceNoFill;
-        }
+        simulation?.ForceNoFill(format, !simulation.ForcesNoFill(format));
         refreshIn = 0f;
     }
 
-    public void ToggleShowFailure()
+    public void ToggleShowFailure(AdFormat format)
     {
-        if (simulation is not null)
-        {
-            simulation.ForceShowFailure = !simulation.ForceShowFailure;
-        }
+        simulation?.ForceShowFailure(format, !simulation.ForcesShowFailure(format));
         refreshIn = 0f;
     }
 
@@ -93,23 +101,19 @@ public sealed class AdDebugPanel : Component
             return;
         }
         refreshIn = RefreshSeconds;
-        var text = new StringBuilder();
-        foreach (var format in Formats)
+        for (int i = 0; i < Formats.Length && i < stateTexts.Length; i++)
         {
+            var format = Formats[i];
             var choice = AdsDump.NetworkOf(format);
             bool loaded = choice == AdmobManager.NetworkName ? admob?.IsLoaded(format) ?? false : max?.IsLoaded(format) ?? false;
-            text.Append(format).Append(": ").Append(choice).Append(loaded ? ", loaded" : ", not loaded").Append('\n');
+            stateTexts[i].Value = $"{format}: {choice}, {(loaded ? "loaded" : "not loaded")}";
+            SetCaption(noFillCaptions[i], "No fill: ", simulation?.ForcesNoFill(format) ?? false);
+            SetCaption(failureCaptions[i], "Fail show: ", simulation?.ForcesShowFailure(format) ?? false);
         }
-        if (max is not null)
+        if (max is not null && retryText is not null)
         {
-            text.Append("MAX retries: interstitial ").Append(max.InterstitialRetryAttempt).Append(", rewarded ").Append(max.RewardedRetryAttempt);
+            retryText.Value = $"MAX retries: interstitial {max.InterstitialRetryAttempt}, rewarded {max.RewardedRetryAttempt}";
         }
-        if (stateText is not null)
-        {
-            stateText.Value = text.ToString();
-        }
-        SetCaption(noFillCaption, "No fill: ", simulation?.ForceNoFill ?? false);
-        SetCaption(failureCaption, "Failed show: ", simulation?.ForceShowFailure ?? false);
     }
 
     private static void SetCaption(Text? caption, string label, bool on)

@@ -24,6 +24,7 @@ public static class GamePlayScene
 
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
+        RateUsPanel.Build(scene);
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
         gamePlayPanel.AddComponent(new BannerInset());

@@ -36,6 +36,8 @@ public static class TutorialTips
     public static TutorialEvents Build(Transform canvas, int index, Step step, params Target[] frames)
     {
         var node = UiBuilder.Panel(canvas, $"steps[{index}]");
+        // Shifted with the tutorial's HUD, so each frame stays on the widget it points at.
+        node.AddComponent(new BannerInset());
         var tip = UiBuilder.Panel(node.Transform, "TipsPanel");
         // A long sentence breaks where its text says, so it always fits a 4:3 screen.
         var lines = step.Tip.Split('\n');

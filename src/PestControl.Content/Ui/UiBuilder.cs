@@ -97,6 +97,8 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex(0xF2B233);
     public static readonly Color Good = Color.FromHex(0x57C46A);
     public static readonly Color Danger = Color.FromHex(0xE0533D);
+    /// <summary>A star not lit on the rate-us prompt.</summary>
+    public static readonly Color StarSlot = Color.FromHex(0x4A505E);
     public static readonly Color Sky = Color.FromHex(0x6FB6E8);
     public static readonly Color Lock = Color.FromHex(0x3A3F4B, 0.92f);
 

@@ -7,17 +7,33 @@ namespace PestControl.Desktop;
 
 /// <summary>
 /// How the bot deals with ads, as a player would: it watches a rewarded video to the end before
-/// closing it, closes an interstitial once it may, and dismisses the no-video popup — after which it
-/// gives up on a tool that costs a video, saying no video was available.
+/// closing it, closes an interstitial once it may, and dismisses the no-video popup. Asking again starts
+/// a new load, so it waits a few seconds and asks again; after <see cref="MaxAsks"/> misses it gives up
+/// on a tool that costs a video, saying no video was available.
 /// </summary>
 internal sealed class BotAds(World world)
 {
     private const float ReactionSeconds = 0.3f;
+
+    /// <summary>How many times the bot asks for a video that is not there before it gives up.</summary>
+    public const int MaxAsks = 5;
+
+    /// <summary>How long the bot waits after dismissing the no-video popup before asking again.</summary>
+    public const float RetrySeconds = 3f;
+
+    private float dismissedAt = float.NegativeInfinity;
+    private bool popupUp;
     private float seenAt = float.NegativeInfinity;
     private object? seen;
 
-    /// <summary>The no-video popup came up: the video the bot asked for was not there.</summary>
-    public bool NoVideo { get; private set; }
+    /// <summary>How many times the no-video popup came up: each is an ask that found no video.</summary>
+    public int Misses { get; private set; }
+
+    /// <summary>The bot has asked as often as it will and no video came.</summary>
+    public bool NoVideo => Misses >= MaxAsks;
+
+    /// <summary>True for a few seconds after a miss it will try again, while the network loads anew.</summary>
+    public bool WaitingToAskAgain => Misses > 0 && !NoVideo && !popupUp && world.Clock.UnscaledTime - dismissedAt < RetrySeconds;
 
     /// <summary>True while an ad or the popup is in front of the game; the bot then only deals with it.</summary>
     public bool Busy(double now, List<InputStep> output)
@@ -25,6 +41,8 @@ internal sealed class BotAds(World world)
         var overlay = AdOverlay.Of(world);
         if (overlay?.Current is { } ad)
         {
+            // A video came: the next tool that costs one gets its own asks.
+            Misses = 0;
             if (Noticed(ad) && overlay.Watched && overlay.adCloseButton is { } close && close.GameObject.ActiveInHierarchy)
             {
                 world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: closing the {ad.Format} ad ({world.Clock.UnscaledTime:0.0} s)"));
@@ -36,17 +54,25 @@ internal sealed class BotAds(World world)
         var popup = AdsCaller.Instance?.noVideoAvailablePopup;
         if (popup is { ActiveInHierarchy: true })
         {
-            if (!NoVideo)
+            if (!popupUp)
             {
-                world.Log.Warning("bot: no rewarded video was available");
+                popupUp = true;
+                Misses++;
+                world.Log.Warning(NoVideo
+                    ? string.Create(CultureInfo.InvariantCulture, $"bot: no rewarded video was available after {Misses} asks")
+                    : string.Create(CultureInfo.InvariantCulture, $"bot: no rewarded video was available (ask {Misses} of {MaxAsks}); asking again in {RetrySeconds:0} s"));
             }
-            NoVideo = true;
             if (Noticed(popup))
             {
                 output.Add(InputStep.OnWidget(now, StepKind.Tap, "noVideoOkButton"));
                 seen = null;
             }
             return true;
+        }
+        if (popupUp)
+        {
+            popupUp = false;
+            dismissedAt = world.Clock.UnscaledTime;
         }
         return false;
     }
@@ -58,7 +84,7 @@ internal sealed class BotAds(World world)
         {
             return $"tool {tool} is needed again, which costs a rewarded video, and no ad network is present";
         }
-        return NoVideo ? $"tool {tool} is needed again, which costs a rewarded video, and no video was available" : null;
+        return NoVideo ? $"tool {tool} is needed again, which costs a rewarded video, and no video was available after {MaxAsks} asks" : null;
     }
 
     /// <summary>True once the bot has looked at this for a moment, as a person reacts.</summary>

@@ -33,6 +33,7 @@ public sealed class ClearLevelBot : IStepSource
     private readonly BotWalker walker = new();
     private readonly BotAds ads;
     private readonly BotMenuPath menuPath = new();
+    private readonly RateUsBot rateUs;
     private GameInitializer? init;
     private GamePlayManager2? hud;
     private PlayerInterection? tools;
@@ -53,9 +54,10 @@ public sealed class ClearLevelBot : IStepSource
     private GameObject? announced;
     private bool inPlay;
 
-    public ClearLevelBot(World world, float timeLimitSeconds)
+    public ClearLevelBot(World world, float timeLimitSeconds, int rating = RateUsBot.DefaultStars)
     {
         this.world = world;
+        rateUs = new RateUsBot(world, rating);
         log = world.Log;
         timeLimit = timeLimitSeconds;
         ads = new BotAds(world);
@@ -114,6 +116,12 @@ public sealed class ClearLevelBot : IStepSource
         {
             output.Add(InputStep.KeyChange(now, key, false));
             keyToRelease = null;
+        }
+        if (rateUs.Step(now, output))
+        {
+            Release(output);
+            LiftThumb(output);
+            return;
         }
         if (Replay && pests!.completePanel is { ActiveInHierarchy: true })
         {
@@ -218,7 +226,7 @@ public sealed class ClearLevelBot : IStepSource
         {
             return -1;
         }
-        if ((wanted != current || !ToolShown(wanted)) && hud.buttonsFlag[wanted] && (blocked = ads.WhyNoVideo(wanted)) is not null)
+        if ((wanted != current || !ToolShown(wanted)) && hud.buttonsFlag[wanted] && ((blocked = ads.WhyNoVideo(wanted)) is not null || ads.WaitingToAskAgain))
         {
             return -1;
         }

@@ -35,6 +35,8 @@ public static class CommandLine
                                      when it has, or when it gives up (exit status 3)
           --bot tutorial             let the bot finish the first-run tutorial through the player's input;
                                      the run ends a moment after the game world shows (exit status 3 if not)
+          --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
+                                     "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
           --msaa on|off              4x anti-aliasing in the window (default off)
@@ -134,6 +136,9 @@ public static class CommandLine
                         var other => throw new ParseError($"--bot: '{other}' is not a bot (known: {ClearLevelBot.Name}, {TutorialBot.Name})"),
                     };
                     break;
+                case "--bot-rate":
+                    options.BotRateGiven = Stars(arg, Value(args, ref i));
+                    break;
                 case "--bot-vacuum-first":
                     options.BotVacuumFirst = true;
                     break;
@@ -160,6 +165,10 @@ public static class CommandLine
         if (options.Bot is not null && options.ScriptPath is not null)
         {
             throw new ParseError("--bot and --script cannot be used together");
+        }
+        if (options.BotRateGiven is not null && options.Bot != ClearLevelBot.Name)
+        {
+            throw new ParseError($"--bot-rate needs --bot {ClearLevelBot.Name}");
         }
         if (options.Frames is not null && options.Seconds is not null)
         {
@@ -214,6 +223,11 @@ public static class CommandLine
         int n = Int(option, value);
         return n > 0 ? n : throw new ParseError($"{option}: '{value}' must be above 0");
     }
+
+    private static int Stars(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= RateUsBot.MaxStars
+            ? n
+            : throw new ParseError($"{option}: '{value}' must be a number of stars from 1 to {RateUsBot.MaxStars}, or 0 for \"No Thanks\"");
 
     private static float PositiveFloat(string option, string value, string what = "a number of seconds above 0") =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f

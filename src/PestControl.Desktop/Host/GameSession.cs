@@ -52,7 +52,7 @@ public sealed class GameSession
         if (options.Bot is not null)
         {
             TutorialBot = new TutorialBot(World, options.BotLimit);
-            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit) { VacuumFirstBody = options.BotVacuumFirst } : null;
+            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit, options.BotRate) { VacuumFirstBody = options.BotVacuumFirst } : null;
             Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }

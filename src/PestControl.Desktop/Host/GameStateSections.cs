@@ -19,6 +19,7 @@ public static class GameStateSections
         SettingsStateDump.Write(world, state);
         SoundStateDump.Write(world, state);
         TutorialStateDump.Write(world, state);
+        RateUsStateDump.Write(world, state);
     }
 
     private static void WritePlayer(World world, JsonObject state)

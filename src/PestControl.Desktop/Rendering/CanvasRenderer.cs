@@ -123,6 +123,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             return;
         }
         var c = WorldRenderer.ToRaylib(color);
+        if (Icons.DrawShape(image.Icon, rect, c))
+        {
+            return;
+        }
         if (image.Fill == FillDirection.Radial && image.FillAmount < 1f)
         {
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);

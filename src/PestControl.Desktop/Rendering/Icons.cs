@@ -49,6 +49,41 @@ internal static class Icons
         }
     }
 
+    /// <summary>Icons that are a shape of their own, drawn in the image's colour instead of its rectangle; false for any other.</summary>
+    public static bool DrawShape(string? name, Rectangle r, Raylib_cs.Color color)
+    {
+        switch (name)
+        {
+            case "star":
+                Star(r, color);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A five-pointed star filling the rectangle's shorter side, point up.</summary>
+    private static void Star(Rectangle r, Raylib_cs.Color color)
+    {
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        float inner = outer * 0.42f;
+        // The star's height is 1.81 of its outer radius; sitting it lower centres it in the box.
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f + outer * 0.1f);
+        for (int i = 0; i < 10; i++)
+        {
+            var a = StarPoint(centre, i, i % 2 == 0 ? outer : inner);
+            var b = StarPoint(centre, i + 1, i % 2 == 0 ? inner : outer);
+            // Raylib fills triangles wound counter-clockwise on screen.
+            Raylib.DrawTriangle(centre, b, a, color);
+        }
+    }
+
+    private static Vector2 StarPoint(Vector2 centre, int index, float radius)
+    {
+        float angle = (-90f + index * 36f) * MathF.PI / 180f;
+        return centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+    }
+
     /// <summary>Two beamed quavers.</summary>
     private static void MusicNote(Rectangle r, Raylib_cs.Color c)
     {

@@ -82,7 +82,9 @@ public sealed class GamePlayManager2 : Component
             return;
         }
         gamePlayButtons?.SetActive(true);
-        if (index == currentButtonIndex)
+        // A paid tool whose video never came (none loaded, or closed early) is selected but not in hand;
+        // pressing it again asks for the video again instead of doing nothing.
+        if (index == currentButtonIndex && !(buttonsFlag[index] && !InHand(index)))
         {
             return;
         }
@@ -104,6 +106,8 @@ public sealed class GamePlayManager2 : Component
         buttonsFlag[index] = true;
         SwitchTool();
     }
+
+    private bool InHand(int index) => index >= hands.Length || hands[index] is not { } hand || hand.ActiveInHierarchy;
 
     public void SwitchTool()
     {

@@ -51,7 +51,7 @@ public sealed class PestManager : Component
         }
     }
 
-    protected override void OnDisable() => RateUsPrompt.Current?.OnFailedAction.RemoveListener(LevelComplete);
+    protected override void OnDisable() => RateUsManager.instance?.OnFailedAction.RemoveListener(LevelComplete);
 
     public void UpdateUI()
     {
@@ -95,10 +95,10 @@ public sealed class PestManager : Component
 
     private void ShowRateUsThenComplete()
     {
-        var prompt = RateUsPrompt.Current;
-        if (prompt is null)
+        var prompt = RateUsManager.instance;
+        if (prompt is null || prompt.IsDestroyed)
         {
-            // Until the rate-us prompt exists nothing stands between the last pest and the complete panel.
+            // Without a prompt in the scene nothing stands between the last pest and the complete panel.
             LevelComplete();
             return;
         }

@@ -33,17 +33,25 @@ public sealed class AdSimulation : IDisposable
     /// <summary>Draws the ads; without one a show fails as a network without a screen would.</summary>
     public IAdPresenter? Presenter { get; set; }
 
-    /// <summary>Tester's switch: every load comes back without an ad.</summary>
-    public bool ForceNoFill { get; set; }
+    // Read on the network thread, flipped on the main loop: a stale read costs one load at most.
+    private readonly bool[] forcedNoFill = new bool[Enum.GetValues<AdFormat>().Length];
+    private readonly bool[] forcedShowFailure = new bool[Enum.GetValues<AdFormat>().Length];
 
-    /// <summary>Tester's switch: every show fails to open.</summary>
-    public bool ForceShowFailure { get; set; }
+    /// <summary>Tester's switch: is every load of this format forced to come back without an ad?</summary>
+    public bool ForcesNoFill(AdFormat format) => Volatile.Read(ref forcedNoFill[(int)format]);
+
+    public void ForceNoFill(AdFormat format, bool on) => Volatile.Write(ref forcedNoFill[(int)format], on);
+
+    /// <summary>Tester's switch: is every show of this format forced to fail to open?</summary>
+    public bool ForcesShowFailure(AdFormat format) => Volatile.Read(ref forcedShowFailure[(int)format]);
+
+    public void ForceShowFailure(AdFormat format, bool on) => Volatile.Write(ref forcedShowFailure[(int)format], on);
 
     public double Latency(AdFormat format) => Settings.Of(format).Latency;
 
-    public bool Fills(AdFormat format) => !ForceNoFill && Chance(Settings.Of(format).Fill);
+    public bool Fills(AdFormat format) => !ForcesNoFill(format) && Chance(Settings.Of(format).Fill);
 
-    public bool ShowFails(AdFormat format) => ForceShowFailure || Presenter is null || Chance(Settings.Of(format).Failure);
+    public bool ShowFails(AdFormat format) => ForcesShowFailure(format) || Presenter is null || Chance(Settings.Of(format).Failure);
 
     /// <summary>One impression's revenue in US dollars, in the ranges these formats earn.</summary>
     public double Revenue(AdFormat format)

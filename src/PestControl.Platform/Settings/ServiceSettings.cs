@@ -24,6 +24,13 @@ public sealed class ServiceSettings
     public string GameAnalyticsGameKey { get; set; } = "";
     public string GameAnalyticsSecretKey { get; set; } = "";
     public string AppsFlyerDevKey { get; set; } = "";
+
+    /// <summary>How the desktop's store review ends: success, requestError or launchError.</summary>
+    public ReviewOutcome ReviewOutcome { get; set; } = ReviewOutcome.Success;
+
+    /// <summary>Seconds each step of the desktop's store review takes; two steps of 2.5 s outlast the prompt's 4 s, as a player reading the store's review sheet would.</summary>
+    public double ReviewLatencySeconds { get; set; } = 2.5;
+
     public double WatchdogStallSeconds { get; set; } = 5;
     public double AnrTestHangSeconds { get; set; } = 6;
 
@@ -47,6 +54,8 @@ public sealed class ServiceSettings
         new("gameAnalyticsGameKey", static (s, n, p) => s.GameAnalyticsGameKey = Text(n, p, s.GameAnalyticsGameKey)),
         new("gameAnalyticsSecretKey", static (s, n, p) => s.GameAnalyticsSecretKey = Text(n, p, s.GameAnalyticsSecretKey)),
         new("appsFlyerDevKey", static (s, n, p) => s.AppsFlyerDevKey = Text(n, p, s.AppsFlyerDevKey)),
+        new("reviewOutcome", static (s, n, p) => s.ReviewOutcome = Outcome(n, p, s.ReviewOutcome)),
+        new("reviewLatencySeconds", static (s, n, p) => s.ReviewLatencySeconds = Number(n, p, s.ReviewLatencySeconds, 0, 30)),
         new("watchdogStallSeconds", static (s, n, p) => s.WatchdogStallSeconds = Number(n, p, s.WatchdogStallSeconds, 0.05, 3600)),
         new("anrTestHangSeconds", static (s, n, p) => s.AnrTestHangSeconds = Number(n, p, s.AnrTestHangSeconds, 0, 60)),
         new("ads", static (s, n, p) => s.Ads.Read(n, p.ReportAs)),
@@ -208,6 +217,18 @@ public sealed class ServiceSettings
             return fallback;
         }
         return d;
+    }
+
+    private static ReviewOutcome Outcome(JsonNode node, Problem problem, ReviewOutcome fallback)
+    {
+        string s = Text(node, problem, fallback.ToString());
+        // Written in the file as camelCase (requestError); the enum's own casing is accepted too.
+        if (!Enum.TryParse<ReviewOutcome>(s, ignoreCase: true, out var outcome) || !Enum.IsDefined(outcome) || int.TryParse(s, out _))
+        {
+            problem.Report("must be one of success, requestError, launchError");
+            return fallback;
+        }
+        return outcome;
     }
 
     private static string Status(JsonNode node, Problem problem, string fallback)

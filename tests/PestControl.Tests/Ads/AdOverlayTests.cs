@@ -10,7 +10,7 @@ public sealed class AdOverlayTests
 {
     private sealed class OverlayWorld
     {
-        public OverlayWorld()
+        public OverlayWorld(AdSimulation? simulation = null)
         {
             GameStatics.Reset();
             World.Scenes.AddToBuild(new SceneDefinition("S", scene =>
@@ -25,6 +25,7 @@ public sealed class AdOverlayTests
                     FirebaseAnalytics = new RecordingAnalytics(),
                     AdRevenue = new RecordingAnalytics(),
                     JavaBridge = new FakeJavaBridge(),
+                    Ads = simulation,
                     Journal = new AnalyticsJournal(null, 16, static () => DateTimeOffset.UnixEpoch, World.Log),
                 };
                 var services = GameServices.AddObjects(scene, platform, showLogs: true);
@@ -71,6 +72,34 @@ public sealed class AdOverlayTests
         Assert.Equal(new[] { true, false }, closes);
         Assert.Equal(0.5f, w.World.Clock.TimeScale);
         Assert.False(AdOverlay.Blocking(w.World));
+    }
+
+    [Fact]
+    public void Each_format_row_of_the_debug_panel_forces_only_its_own_format()
+    {
+        var world = new World();
+        using var sim = new AdSimulation(new AdSettings(), world.Log, MainLoopDispatcher.For(world));
+        var w = new OverlayWorld(sim);
+        var panel = w.Ads.Debug;
+        panel.Toggle();
+        Button Switch(string name) => panel.panel!.Transform.Find(name)!.GameObject.GetComponent<Button>()!;
+
+        Switch("adDebugNoFillInterstitial").Click();
+        Switch("adDebugShowFailureRewarded").Click();
+        w.Seconds(0.1f);
+
+        Assert.False(sim.Fills(AdFormat.Interstitial));
+        Assert.True(sim.Fills(AdFormat.Rewarded));
+        Assert.True(sim.ShowFails(AdFormat.Rewarded));
+        Assert.False(sim.ShowFails(AdFormat.Interstitial));
+        int interstitial = (int)AdFormat.Interstitial, rewarded = (int)AdFormat.Rewarded;
+        Assert.Equal("No fill: on", panel.noFillCaptions[interstitial].Value);
+        Assert.Equal("No fill: off", panel.noFillCaptions[rewarded].Value);
+        Assert.Equal("Fail show: on", panel.failureCaptions[rewarded].Value);
+        Assert.Equal("Fail show: off", panel.failureCaptions[interstitial].Value);
+
+        Switch("adDebugNoFillInterstitial").Click();
+        Assert.True(sim.Fills(AdFormat.Interstitial));
     }
 
     [Fact]

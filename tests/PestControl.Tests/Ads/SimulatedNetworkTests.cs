@@ -72,13 +72,13 @@ public sealed class SimulatedNetworkTests : IDisposable
         var network = new DesktopMaxNetwork(sim);
         var seen = new List<MaxEventKind>();
         network.Notification += n => seen.Add(n.Kind);
-        sim.ForceNoFill = true;
+        sim.ForceNoFill(AdFormat.Interstitial, true);
         network.Load(AdFormat.Interstitial, "unit");
         sim.Thread.Advance(1);
-        sim.ForceNoFill = false;
+        sim.ForceNoFill(AdFormat.Interstitial, false);
         network.Load(AdFormat.Interstitial, "unit");
         sim.Thread.Advance(2);
-        sim.ForceShowFailure = true;
+        sim.ForceShowFailure(AdFormat.Interstitial, true);
         network.Show(AdFormat.Interstitial, "unit");
         sim.Thread.Advance(2);
         Assert.Equal(new[] { MaxEventKind.LoadFailed, MaxEventKind.Loaded, MaxEventKind.DisplayFailed }, seen);

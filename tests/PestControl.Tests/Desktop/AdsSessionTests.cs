@@ -35,13 +35,15 @@ public sealed class AdsSessionTests : IDisposable
         return path;
     }
 
-    private GameSession Run(params string[] args)
+    private GameSession Run(params string[] args) => RunWithAdSeed(1, args);
+
+    private GameSession RunWithAdSeed(int adSeed, params string[] args)
     {
         GameStatics.Reset();
         // The memory advisor reads this process's own heap; the test host's grows with the suite, and a
         // heap it judged critical would keep the ads from loading, so the session sees a roomy limit.
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), "{\"maxHeapMb\": 2048}");
+        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), $"{{\"maxHeapMb\": 2048, \"ads\": {{\"seed\": {adSeed}}}}}");
         var options = CommandLine.Parse(new[] { "--headless", "--data-dir", dir }.Concat(args).ToArray());
         var script = options.ScriptPath is { } path ? InputScript.Load(path) : null;
         return new GameSession(options, script: script);
@@ -95,7 +97,22 @@ public sealed class AdsSessionTests : IDisposable
         Assert.False(session.Bot!.Cleared);
         Assert.Contains("no video was available", session.Bot.Outcome, StringComparison.Ordinal);
         Assert.Equal(0, (int)state["ads"]!["rewardsGranted"]!);
+        // It asked again after each popup, as a player would, and then stopped.
+        Assert.Equal(BotAds.MaxAsks, JournalEvents().Count(e => e == "FailedShow_RewardedVideo"));
+    }
+
+    [Fact]
+    public void At_half_fill_the_bot_asks_again_after_a_missing_video_and_clears_the_level()
+    {
+        // With this ad seed the first asks for the spray come back empty before one fills.
+        var session = RunWithAdSeed(4, "--bot", "clear-level", "--bot-vacuum-first", "--ads", "fill=0.5", "--pref", "Tutorial=1");
+        Play(session);
+        var state = session.CaptureState();
+        session.Shutdown();
+
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
         Assert.Contains("FailedShow_RewardedVideo", JournalEvents());
+        Assert.True((int)state["ads"]!["rewardsGranted"]! >= 1);
     }
 
     [Fact]
@@ -130,6 +147,22 @@ public sealed class AdsSessionTests : IDisposable
         Assert.InRange(seen[0].At - countdownFrom!.Value, 29.9f, 30.2f);
         Assert.InRange(interstitialAt!.Value - countdownFrom.Value, 31.4f, 31.7f);
         Assert.Equal("AdBreak", AdsJournal.Of(session.World).Shown.First(s => s.Format == AdFormat.Interstitial).Placement);
+    }
+
+    [Fact]
+    public void The_top_banner_leaves_the_tutorial_hud_and_its_tips_clear()
+    {
+        var session = Run("--seconds", "12");
+        Play(session);
+        var world = session.World;
+        float inset = PestControl.Content.AdOverlay.Of(world)!.TopInset;
+        var toggle = UiQuery.Find(world, "tutorialPanel")!.Transform.Find("toolsToggleButton")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var tipBox = world.FindObjectOfType<PestControl.Game.TutorialEvents>()!.Transform.Find("TipsPanel/tipBox")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        session.Shutdown();
+
+        Assert.True(inset > 0f, "the banner is up by now");
+        Assert.True(toggle.Y >= inset, $"the Tools button at {toggle} sits under the {inset}-pixel banner");
+        Assert.True(tipBox.Y >= inset, $"the tip at {tipBox} sits under the {inset}-pixel banner");
     }
 
     [Fact]

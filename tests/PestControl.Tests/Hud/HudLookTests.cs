@@ -192,6 +192,8 @@ public sealed class HudLookTests
         f.Seconds(2f);
         var pests = f.Find<PestManager>();
         pests.LevelCompleteForTesting();
+        // The complete panel follows the rate-us prompt.
+        Assert.True(UiQuery.Find(f.World, "noThanksButton")!.GetComponent<Button>()!.Click());
         f.Frames(1);
         Assert.Equal("Level 1: Kitchen", UiQuery.Find(f.World, "levelSummaryTitle")!.GetComponent<Text>()!.Value);
         Assert.StartsWith($"{pests.totalPests} pests cleared in 0:0", UiQuery.Find(f.World, "levelSummaryFacts")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);

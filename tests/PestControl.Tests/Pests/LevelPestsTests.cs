@@ -123,7 +123,7 @@ public class LevelPestsTests
     public void Killing_and_cleaning_every_pest_of_a_level_reaches_exactly_one_hundred_percent_and_unlocks_the_next()
     {
         PestManager.isLevelComplete = false;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1.6f);
         var manager = f.Find<PestManager>();
@@ -161,7 +161,14 @@ public class LevelPestsTests
         }
         Assert.Equal(100f, manager.Percent);
         Assert.True(PestManager.isLevelComplete);
+        // The rate-us prompt stands between the last body and the complete panel.
+        Assert.True(RateUsManager.instance!.IsOpen);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.False(manager.completePanel!.ActiveSelf);
+        Assert.Equal(0, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
+        Assert.True(UiQuery.Find(f.World, "noThanksButton")!.GetComponent<Button>()!.Click());
         Assert.True(manager.completePanel!.ActiveSelf);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
 
         var dump = new System.Text.Json.Nodes.JsonObject();

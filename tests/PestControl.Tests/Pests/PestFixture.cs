@@ -13,7 +13,7 @@ internal sealed class PestFixture
         EventBus.ResetForNewRun();
         TutorialFlagsHandler.ResetForNewRun();
         PestManager.isLevelComplete = false;
-        RateUsPrompt.Current = null;
+        RateUsManager.instance = null;
         SoundController.Instance = null;
         AdsCaller.Instance = null;
         AdsCaller.IsInterstitialAdPresent = false;

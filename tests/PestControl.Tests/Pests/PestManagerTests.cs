@@ -5,13 +5,6 @@ namespace PestControl.Tests.Pests;
 
 public class PestManagerTests
 {
-    private sealed class Prompt : IRateUsPrompt
-    {
-        public GameEvent OnFailedAction { get; } = new();
-        public int Shown { get; private set; }
-        public void ShowLocalRateUsScreen() => Shown++;
-    }
-
     private static (PestFixture F, GameObject Find, GameObject Complete) Manager(int total)
     {
         var f = new PestFixture();
@@ -71,8 +64,8 @@ public class PestManagerTests
     public void Only_exactly_one_hundred_percent_completes_and_the_panel_waits_for_the_prompt()
     {
         var (f, _, complete) = Manager(9);
-        var prompt = new Prompt();
-        RateUsPrompt.Current = prompt;
+        var prompt = f.Add(new GameObject("RateUsManager")).AddComponent(new RateUsManager());
+        f.Frames(1);
         f.Manager.killedPests = 4.5f;
         f.Manager.cleanPests = 4f;
         f.Manager.UpdateUI();
@@ -82,16 +75,16 @@ public class PestManagerTests
         f.Manager.cleanPests = 4.49f;
         f.Manager.UpdateUI();
         Assert.False(PestManager.isLevelComplete);
-        Assert.Equal(0, prompt.Shown);
+        Assert.False(prompt.IsOpen);
 
         f.Manager.CleanDeadPest();
         f.Manager.cleanPests = 4.5f;
         f.Manager.UpdateUI();
         Assert.True(PestManager.isLevelComplete);
-        Assert.True(prompt.Shown > 0);
+        Assert.True(prompt.IsOpen);
         Assert.False(complete.ActiveSelf);
 
-        prompt.OnFailedAction.Invoke();
+        prompt.NoThanks();
         Assert.True(complete.ActiveSelf);
     }
 
