@@ -103,7 +103,28 @@ public static class RoomArt
         {
             var go = room.Transform.Find(piece.Name == "Bookshelf" ? "Shelf" : "Sofa")!.GameObject;
             go.GetComponent<MeshRenderer>()!.Enabled = false;
-            Attach(go, FurnitureArt.Build(piece, floorMin, floorMax, furniture), go.World?.Log);
+            Attach(go, TutorialPieceArt(piece, floorMin, floorMax, furniture), go.World?.Log);
+        }
+    }
+
+    // The tutorial room is built again with the game scene on every restart; its two pieces are
+    // dressed once for each way they can stand (the room holds at most a shelf and a sofa).
+    private static readonly Dictionary<(LevelBox Piece, Vector2 Min, Vector2 Max, LevelBox First, LevelBox? Second), List<ArtPart>> TutorialPieces = new();
+
+    private static List<ArtPart> TutorialPieceArt(LevelBox piece, Vector2 floorMin, Vector2 floorMax, List<LevelBox> furniture)
+    {
+        var key = (piece, floorMin, floorMax, furniture[0], furniture.Count > 1 ? furniture[1] : null);
+        lock (TutorialPieces)
+        {
+            if (furniture.Count > 2 || !TutorialPieces.TryGetValue(key, out var parts))
+            {
+                parts = FurnitureArt.Build(piece, floorMin, floorMax, furniture);
+                if (furniture.Count <= 2)
+                {
+                    TutorialPieces[key] = parts;
+                }
+            }
+            return parts;
         }
     }
 

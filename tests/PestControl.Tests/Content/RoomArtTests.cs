@@ -140,5 +140,21 @@ public sealed class RoomArtTests
         int shared = first.Where((o, i) => ReferenceEquals(o, again[i])).Count();
         Assert.True(shared >= first.Count - 6, $"only {shared} of {first.Count} meshes and pictures were reused");
         Assert.Same(first[^1], again[^1]);
+
+        var world = new World();
+        world.Scenes.AddToBuild(new SceneDefinition("T", static _ => { }));
+        world.Scenes.LoadScene("T");
+        world.Step(1f / 60f);
+        List<Mesh> Tutorial()
+        {
+            var root = new GameObject("tutorial");
+            world.Scenes.ActiveScene!.Add(root);
+            TutorialRoom.Build(root.Transform, new TutorialLayout());
+            var renderers = new List<MeshRenderer>();
+            root.GetComponentsInChildren(renderers);
+            return renderers.Select(static r => r.Mesh!).ToList();
+        }
+        var tutorial = Tutorial();
+        Assert.Equal(tutorial, Tutorial(), ReferenceEqualityComparer.Instance);
     }
 }
