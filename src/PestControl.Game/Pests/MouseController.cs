@@ -58,7 +58,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
     {
         base.TakeDamageTutorial();
         GameObject.Layer = LayerMask.NameToLayer("Default");
-        StartCoroutine(DelayDeathEvent());
+        RunCoroutine(DelayDeathEvent());
     }
 
     protected override void Update()

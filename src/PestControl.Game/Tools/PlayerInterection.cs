@@ -217,7 +217,7 @@ public sealed class PlayerInterection : Component
         {
             detectedDeadObj.Transform.PlayMove(suctionPoint.Position, SuctionSeconds, Ease.OutQuad);
         }
-        StartCoroutine(DeactivateDeadPests(detectedDeadObj));
+        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
     public void AutoKill()

@@ -226,7 +226,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
             return;
         }
         isVacumeOn = false;
-        StartCoroutine(DeactivateDeadPests(detectedDeadObj));
+        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
     public IEnumerator RefillPower()
