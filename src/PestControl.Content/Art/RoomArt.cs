@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PestControl.Engine;
 
 namespace PestControl.Content;
@@ -34,22 +35,28 @@ public static class RoomArt
     /// <summary>Adds the dressing and the room's light under <paramref name="room"/>.</summary>
     public static void Build(GameObject room, LevelData level, Log? log)
     {
-        var parts = new ArtParts();
-        Skirting(parts, level);
-        Door(parts, level);
         var window = WindowSpot(level);
-        Window(parts, window);
-        var lamp = Lamp(parts, level);
+        if (!Fittings.TryGetValue(level, out var fittings))
+        {
+            var parts = new ArtParts();
+            Skirting(parts, level);
+            Door(parts, level);
+            Window(parts, window);
+            var lampAt = Lamp(parts, level);
+            fittings = new Fitted(parts.Build(), lampAt);
+            Fittings.AddOrUpdate(level, fittings);
+        }
+        var lamp = fittings.Lamp;
         var art = new GameObject("RoomArt");
         art.Transform.SetParent(room.Transform, keepWorldPose: false);
-        Attach(art, parts.Build(), log);
+        Attach(art, fittings.Parts, log);
 
         var light = new GameObject("RoomLight");
         light.Transform.SetParent(room.Transform, keepWorldPose: false);
         var inward = -window.Normal;
         light.AddComponent(new RoomLight
         {
-            Occlusion = BakeOcclusion(level, log),
+            Occlusion = OcclusionFor(level, log),
             Floor = room.Transform.Find("Floor")?.GameObject.GetComponent<MeshRenderer>(),
             Min = level.FloorMin,
             Size = level.FloorSize,
@@ -96,7 +103,28 @@ public static class RoomArt
         {
             var go = room.Transform.Find(piece.Name == "Bookshelf" ? "Shelf" : "Sofa")!.GameObject;
             go.GetComponent<MeshRenderer>()!.Enabled = false;
-            Attach(go, FurnitureArt.Build(piece, floorMin, floorMax, furniture), go.World?.Log);
+            Attach(go, TutorialPieceArt(piece, floorMin, floorMax, furniture), go.World?.Log);
+        }
+    }
+
+    // The tutorial room is built again with the game scene on every restart; its two pieces are
+    // dressed once for each way they can stand (the room holds at most a shelf and a sofa).
+    private static readonly Dictionary<(LevelBox Piece, Vector2 Min, Vector2 Max, LevelBox First, LevelBox? Second), List<ArtPart>> TutorialPieces = new();
+
+    private static List<ArtPart> TutorialPieceArt(LevelBox piece, Vector2 floorMin, Vector2 floorMax, List<LevelBox> furniture)
+    {
+        var key = (piece, floorMin, floorMax, furniture[0], furniture.Count > 1 ? furniture[1] : null);
+        lock (TutorialPieces)
+        {
+            if (furniture.Count > 2 || !TutorialPieces.TryGetValue(key, out var parts))
+            {
+                parts = FurnitureArt.Build(piece, floorMin, floorMax, furniture);
+                if (furniture.Count <= 2)
+                {
+                    TutorialPieces[key] = parts;
+                }
+            }
+            return parts;
         }
     }
 
@@ -241,6 +269,31 @@ public static class RoomArt
         return shade - new Vector3(0f, 0.15f, 0f);
     }
 
+    private static readonly ConditionalWeakTable<LevelData, Texture> BakedOcclusion = new();
+
+    // Built once a level, like its shade: a restart reuses the meshes and their GPU copies.
+    private static readonly ConditionalWeakTable<LevelData, Fitted> Fittings = new();
+
+    private sealed record Fitted(List<ArtPart> Parts, Vector3 Lamp);
+
+    /// <summary>
+    /// The floor shade, baked once a level: a restart reuses the picture (and the window its GPU copy)
+    /// instead of baking and uploading another each time.
+    /// </summary>
+    public static Texture? OcclusionFor(LevelData level, Log? log)
+    {
+        if (BakedOcclusion.TryGetValue(level, out var baked))
+        {
+            return baked;
+        }
+        baked = BakeOcclusion(level, log);
+        if (baked is not null)
+        {
+            BakedOcclusion.AddOrUpdate(level, baked);
+        }
+        return baked;
+    }
+
     /// <summary>
     /// How open the floor is at each point: dark under furniture, shading off beside it (more for
     /// taller pieces), and a little along the walls. Texel rows run along +z from the floor's minimum.
@@ -279,8 +332,11 @@ public static class RoomArt
         float open = 1f;
         float wall = MathF.Min(MathF.Min(point.X - level.FloorMin.X, level.FloorMax.X - point.X), MathF.Min(point.Y - level.FloorMin.Y, level.FloorMax.Y - point.Y));
         open *= 1f - 0.28f * MathF.Exp(-MathF.Max(0f, wall) / 0.22f);
-        foreach (var box in level.Furniture)
+        // By index: this runs once a texel, and an interface's enumerator would be boxed each time.
+        var furniture = level.Furniture;
+        for (int i = 0; i < furniture.Count; i++)
         {
+            var box = furniture[i];
             if (box.Layer == "Default" || box.Size.Y < 0.05f)
             {
                 continue;

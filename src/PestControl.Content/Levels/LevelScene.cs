@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -89,6 +90,10 @@ public static class LevelScene
         RoomArt.Build(room, level, log);
     }
 
+    // A level's boxes live as long as its loaded file, so a restart draws the meshes it built before
+    // (and the window keeps their GPU copies) instead of building and uploading them again.
+    private static readonly ConditionalWeakTable<LevelBox, List<ArtPart>> DressedFurniture = new();
+
     /// <summary>The box collides; what is drawn is the piece the box's name says it is.</summary>
     private static void AddFurniture(GameObject parent, LevelBox box, LevelData level, Log log)
     {
@@ -100,10 +105,14 @@ public static class LevelScene
         {
             go.AddComponent(new BoxCollider { Size = box.Size });
         }
-        List<ArtPart> parts;
+        List<ArtPart>? parts;
         try
         {
-            parts = FurnitureArt.Build(box, level);
+            if (!DressedFurniture.TryGetValue(box, out parts))
+            {
+                parts = FurnitureArt.Build(box, level);
+                DressedFurniture.AddOrUpdate(box, parts);
+            }
         }
 #pragma warning disable CA1031 // a piece that cannot be dressed is drawn as its plain box
         catch (Exception e)

@@ -29,21 +29,39 @@ public enum TweenProperty
 /// </summary>
 public sealed class Tween
 {
-    internal Tween(object target, TweenProperty property, Vector3 from, Vector3 to, float duration)
+    internal Tween(object target, TweenProperty property, Vector3 from, Vector3 to, float duration) =>
+        Begin(target, property, from, to, duration);
+
+    /// <summary>Sets the tween up afresh; a pooled tween is begun again for each play.</summary>
+    internal void Begin(object target, TweenProperty property, Vector3 from, Vector3 to, float duration)
     {
         Target = target;
         Property = property;
         From = from;
         To = to;
         Duration = MathF.Max(0f, duration);
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsActive = true;
+        Delay = 0f;
+        DelayLeft = 0f;
+        IgnoresTimeScale = false;
+        CompletedLoops = 0;
+        IsComplete = false;
+        Elapsed = 0f;
+        Completed = null;
     }
 
-    public object Target { get; }
-    public TweenProperty Property { get; }
+    /// <summary>Handed to no caller, so the runner may reuse it once it ends.</summary>
+    internal bool Pooled { get; set; }
+
+    public object Target { get; private set; } = null!;
+    public TweenProperty Property { get; private set; }
     /// <summary>The start value; a delayed tween takes it when its delay ends.</summary>
     public Vector3 From { get; internal set; }
-    public Vector3 To { get; }
-    public float Duration { get; }
+    public Vector3 To { get; private set; }
+    public float Duration { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>How many times the tween plays; -1 plays for ever.</summary>

@@ -6,6 +6,7 @@ namespace PestControl.Engine;
 public sealed class TweenRunner : IFrameSystem
 {
     private readonly List<Tween> tweens = new();
+    private readonly Stack<Tween> spare = new();
 
     public static TweenRunner Of(World world) => world.GetOrAddService(static w =>
     {
@@ -20,6 +21,21 @@ public sealed class TweenRunner : IFrameSystem
     {
         tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>Starts a tween no caller keeps, from a pool, so a press or a catch allocates nothing.</summary>
+    internal void Play(object target, TweenProperty property, Vector3 from, Vector3 to, float duration, Ease ease)
+    {
+        if (!spare.TryPop(out var tween))
+        {
+            tween = new Tween(target, property, from, to, duration) { Pooled = true };
+        }
+        else
+        {
+            tween.Begin(target, property, from, to, duration);
+        }
+        tween.SetEase(ease);
+        tweens.Add(tween);
     }
 
     /// <summary>Kills every tween of a target; returns how many ran.</summary>
@@ -76,7 +92,25 @@ public sealed class TweenRunner : IFrameSystem
                 world.Log.Error($"Tween of {t.Target} failed: {e.GetType().Name}: {e.Message}");
             }
         }
-        tweens.RemoveAll(static t => !t.IsActive);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive)
+            {
+                tweens[kept++] = t;
+            }
+            else if (t.Pooled)
+            {
+                spare.Push(t);
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     private static bool TargetGone(object target) => target switch
@@ -230,6 +264,26 @@ public static class TweenExtensions
 
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 to, float duration) =>
         Start(rect.World, rect, TweenProperty.AnchoredPosition, new Vector3(rect.AnchoredPosition, 0), new Vector3(to, 0), duration);
+
+    /// <summary>Moves the local height with no handle returned: the tween is pooled, for presses that repeat.</summary>
+    public static void PlayLocalMoveY(this Transform transform, float to, float duration, Ease ease = Ease.OutQuad) =>
+        TweenRunner.Of(transform.GameObject.World!).Play(transform, TweenProperty.LocalPositionY, transform.LocalPosition, transform.LocalPosition with { Y = to }, duration, ease);
+
+    /// <summary>Moves the world height with no handle returned: the tween is pooled.</summary>
+    public static void PlayMoveY(this Transform transform, float to, float duration, Ease ease = Ease.OutQuad) =>
+        TweenRunner.Of(transform.GameObject.World!).Play(transform, TweenProperty.PositionY, transform.Position, transform.Position with { Y = to }, duration, ease);
+
+    /// <summary>Moves in local space with no handle returned: the tween is pooled.</summary>
+    public static void PlayLocalMove(this Transform transform, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
+        TweenRunner.Of(transform.GameObject.World!).Play(transform, TweenProperty.LocalPosition, transform.LocalPosition, to, duration, ease);
+
+    /// <summary>Moves in world space with no handle returned: the tween is pooled.</summary>
+    public static void PlayMove(this Transform transform, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
+        TweenRunner.Of(transform.GameObject.World!).Play(transform, TweenProperty.Position, transform.Position, to, duration, ease);
+
+    /// <summary>Scales with no handle returned: the tween is pooled.</summary>
+    public static void PlayScale(this Transform transform, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
+        TweenRunner.Of(transform.GameObject.World!).Play(transform, TweenProperty.LocalScale, transform.LocalScale, to, duration, ease);
 
     /// <summary>Kills the tweens of a transform, image or rectangle.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) =>

@@ -63,6 +63,9 @@ public abstract class Component
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Starts a routine and keeps no handle to it, so its bookkeeping is pooled; stopped only with its owner.</summary>
+    public void RunCoroutine(IEnumerator routine) => World.Routines.Run(this, routine);
     public void StopCoroutine(Routine? routine) => World.Routines.Stop(routine);
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 

@@ -50,7 +50,30 @@ public sealed class Routine
 
     internal Routine(Component owner) => Owner = owner;
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Handed to no caller, so it may be begun again once done.</summary>
+    internal bool Pooled { get; init; }
+
+    internal void Reuse(Component owner)
+    {
+        Owner = owner;
+        IsDone = false;
+        ResumeAt = 0f;
+        ResumeOnRealTime = false;
+        ResumeWhen = null;
+        ResumeAfter = null;
+        SuspendedFrame = 0;
+    }
+
+    internal void Release()
+    {
+        top = null;
+        below?.Clear();
+        FrameCount = 0;
+        ResumeWhen = null;
+        ResumeAfter = null;
+    }
     public bool IsDone { get; internal set; }
     internal float ResumeAt { get; set; }
     internal bool ResumeOnRealTime { get; set; }
@@ -67,14 +90,35 @@ public sealed class Routines
 {
     private readonly World world;
     private readonly List<Routine> active = new();
+    private readonly Stack<Routine> spare = new();
 
     internal Routines(World world) => this.world = world;
 
     public int Count => active.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Begin(new Routine(owner), owner, body);
+
+    /// <summary>Starts a routine no caller keeps, from a pool: for what an event starts and nobody stops by handle.</summary>
+    public void Run(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner);
+        if (spare.TryPop(out var routine))
+        {
+            routine.Reuse(owner);
+        }
+        else
+        {
+            routine = new Routine(owner) { Pooled = true };
+        }
+        Begin(routine, owner, body);
+        if (routine.IsDone && !active.Contains(routine))
+        {
+            routine.Release();
+            spare.Push(routine);
+        }
+    }
+
+    private Routine Begin(Routine routine, Component owner, IEnumerator body)
+    {
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             world.Log.Error($"Routine couldn't be started because '{owner.GameObject.Name}' is inactive.");
@@ -117,7 +161,21 @@ public sealed class Routines
                 Advance(routine);
             }
         }
-        active.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var routine = active[i];
+            if (!routine.IsDone)
+            {
+                active[kept++] = routine;
+            }
+            else if (routine.Pooled)
+            {
+                routine.Release();
+                spare.Push(routine);
+            }
+        }
+        active.RemoveRange(kept, active.Count - kept);
     }
 
     private bool IsDue(Routine r)

@@ -214,7 +214,7 @@ public sealed class GamePlayManager2 : Component
         if (pulsing is not null)
         {
             pulsing.KillTweens();
-            pulsing.TweenScale(Vector3.One, 0.1f);
+            pulsing.PlayScale(Vector3.One, 0.1f);
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class MosquitoController : Component
         animator?.SetBool(PestController.IsDeathParameter, true);
         GameObject.Layer = LayerMask.NameToLayer(deadPestLayer);
         pathFollower?.Stop();
-        Transform.TweenMoveY(deadHeight, 0.5f);
+        Transform.PlayMoveY(deadHeight, 0.5f);
         if (Transform.ChildCount > DeathEffectChild)
         {
             Transform.GetChild(DeathEffectChild).GameObject.SetActive(true);
@@ -107,6 +107,6 @@ public sealed class MosquitoController : Component
         {
             Transform.SetParent(cocroch, keepWorldPose: true);
         }
-        Transform.TweenLocalMove(ResetOffset, 0.2f).SetEase(Ease.OutQuad);
+        Transform.PlayLocalMove(ResetOffset, 0.2f, Ease.OutQuad);
     }
 }

@@ -11,6 +11,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
 {
     public const string MatTag = "Mat";
     public const string TutorialKey = "Tutorial";
+    private static readonly WaitForSeconds deathEventWait = new(1f);
 
     public GameObject? mat;
     public GameEvent OnMouseDeath { get; } = new();
@@ -57,7 +58,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
     {
         base.TakeDamageTutorial();
         GameObject.Layer = LayerMask.NameToLayer("Default");
-        StartCoroutine(DelayDeathEvent());
+        RunCoroutine(DelayDeathEvent());
     }
 
     protected override void Update()
@@ -86,7 +87,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
 
     public IEnumerator DelayDeathEvent()
     {
-        yield return new WaitForSeconds(1f);
+        yield return deathEventWait;
         OnMouseDeath.Invoke();
     }
 

@@ -13,6 +13,9 @@ public sealed class PestManager : Component
     public const int PrePlacedPests = 4;
     public const string ProgressFormat = "Killed:  {0:F0}%";
     public const string MouseFormat = "                        {0}";
+    private static readonly NumberTexts InsectTexts = new("{0}");
+    private static readonly NumberTexts MouseTexts = new(MouseFormat);
+    private static readonly NumberTexts ProgressTexts = new(ProgressFormat, 101);
     public const float FindWindowLow = 80f;
     public const float FindWindowHigh = 85f;
 
@@ -58,16 +61,16 @@ public sealed class PestManager : Component
         int insects = totalPests - mouseCount - PrePlacedPests;
         if (killedInsectsText is not null)
         {
-            killedInsectsText.Value = insects.ToString(CultureInfo.InvariantCulture);
+            killedInsectsText.Value = InsectTexts.For(insects);
         }
         if (killedMouseText is not null)
         {
-            killedMouseText.Value = string.Format(CultureInfo.InvariantCulture, MouseFormat, mouseCount);
+            killedMouseText.Value = MouseTexts.For(mouseCount);
         }
         float percent = Percent;
         if (progressText is not null)
         {
-            progressText.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, ShownPercent());
+            progressText.Value = ProgressTexts.For(ShownPercent());
         }
         if (progressBar is not null)
         {

@@ -13,6 +13,7 @@ public sealed class PlayerInterection : Component
     public const float RayLength = 5f;
     public const float ReenableSprayPower = 5f;
     private const float SuctionSeconds = 0.2f;
+    private static readonly WaitForSeconds suctionWait = new(SuctionSeconds);
     private const float HandlePressedY = 0.12f;
     private const float HandleRestY = 0.23f;
 
@@ -107,7 +108,7 @@ public sealed class PlayerInterection : Component
             return;
         }
         isSpraying = true;
-        sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
+        sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
         if (spraySmoke is not null)
         {
             spraySmoke.Play();
@@ -119,7 +120,7 @@ public sealed class PlayerInterection : Component
     public void OnSprayUp()
     {
         isSpraying = false;
-        sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
+        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
         if (spraySmoke is not null)
         {
             spraySmoke.Stop();
@@ -173,7 +174,7 @@ public sealed class PlayerInterection : Component
         {
             SetImageColor(powerButton, Color.White);
             powerButton.KillTweens();
-            powerButton.TweenScale(Vector3.One, 0.1f);
+            powerButton.PlayScale(Vector3.One, 0.1f);
         }
         powerBtnAdIcon?.SetActive(false);
     }
@@ -214,9 +215,9 @@ public sealed class PlayerInterection : Component
         }
         if (suctionPoint is not null)
         {
-            detectedDeadObj.Transform.TweenMove(suctionPoint.Position, SuctionSeconds).SetEase(Ease.OutQuad);
+            detectedDeadObj.Transform.PlayMove(suctionPoint.Position, SuctionSeconds, Ease.OutQuad);
         }
-        StartCoroutine(DeactivateDeadPests(detectedDeadObj));
+        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
     public void AutoKill()
@@ -224,7 +225,7 @@ public sealed class PlayerInterection : Component
         if (detectedObj is not null)
         {
             DOSpray();
-            sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
+            sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
             if (spraySmoke is { IsPlaying: false })
             {
                 spraySmoke.Play();
@@ -232,7 +233,7 @@ public sealed class PlayerInterection : Component
             SoundController.Instance?.PlaySpraySound();
             return;
         }
-        sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
+        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
         if (spraySmoke is { IsPlaying: true })
         {
             spraySmoke.Stop();
@@ -260,7 +261,7 @@ public sealed class PlayerInterection : Component
         {
             collider.Enabled = false;
         }
-        yield return new WaitForSeconds(SuctionSeconds);
+        yield return suctionWait;
         deadpest.SetActive(false);
         if (pestManager is not null)
         {

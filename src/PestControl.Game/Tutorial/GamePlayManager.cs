@@ -179,7 +179,7 @@ public sealed class GamePlayManager : Component
         if (pulsing is not null)
         {
             pulsing.KillTweens();
-            pulsing.TweenScale(Vector3.One, 0.1f);
+            pulsing.PlayScale(Vector3.One, 0.1f);
         }
     }
 

@@ -132,7 +132,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
             return;
         }
         isSpraying = true;
-        sprayHandle?.TweenLocalMoveY(HandlePressedY, 0.1f);
+        sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
         spraySmoke?.Play();
         SoundController.Instance?.PlaySpraySound();
     }
@@ -140,7 +140,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
     public void OnSprayUp()
     {
         isSpraying = false;
-        sprayHandle?.TweenLocalMoveY(HandleRestY, 0.12f);
+        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
         spraySmoke?.Stop();
         SoundController.Instance?.MuteToolsSound();
     }
@@ -189,7 +189,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         if (powerButton is not null)
         {
             powerButton.KillTweens();
-            powerButton.TweenScale(Vector3.One, 0.1f);
+            powerButton.PlayScale(Vector3.One, 0.1f);
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
             return;
         }
         isVacumeOn = false;
-        StartCoroutine(DeactivateDeadPests(detectedDeadObj));
+        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
     public IEnumerator RefillPower()
@@ -252,7 +252,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         yield return catchHold;
         if (suctionPoint is not null)
         {
-            deadpest.Transform.TweenMove(suctionPoint.Position, SuctionSeconds).SetEase(Ease.OutQuad);
+            deadpest.Transform.PlayMove(suctionPoint.Position, SuctionSeconds, Ease.OutQuad);
         }
         yield return suction;
         deadpest.SetActive(false);

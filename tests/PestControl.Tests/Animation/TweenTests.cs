@@ -143,4 +143,39 @@ public class TweenTests
         Assert.Equal(1f, b.Transform.Position.X);
         Assert.True(f.World.Log.Contains("boom"));
     }
+
+    [Fact]
+    public void Handle_free_tweens_are_reused_fresh_and_repeated_presses_allocate_nothing()
+    {
+        var f = new SceneFixture();
+        var handle = f.Add("handle");
+        var body = f.Add("body");
+        body.Transform.PlayScale(new Vector3(2f), 1f);
+        f.Frames(3);
+        Assert.Equal(1, body.Transform.KillTweens());
+        f.Frames(1);
+
+        // The killed tween comes back for the handle: it must start from the handle, not the body.
+        handle.Transform.PlayLocalMoveY(-1f, 0.1f, Ease.Linear);
+        f.Seconds(0.05f);
+        Assert.Equal(-0.5f, handle.Transform.LocalPosition.Y, 1);
+        f.Seconds(0.2f);
+        Assert.Equal(-1f, handle.Transform.LocalPosition.Y);
+        Assert.Equal(0, TweenRunner.Of(f.World).Count);
+
+        // A press overlapping the release needs two; after that the pool holds enough.
+        handle.Transform.PlayLocalMoveY(-1f, 0.1f);
+        handle.Transform.PlayLocalMoveY(0f, 0.12f);
+        f.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int press = 0; press < 50; press++)
+        {
+            handle.Transform.PlayLocalMoveY(-1f, 0.1f);
+            f.Frames(2);
+            handle.Transform.PlayLocalMoveY(0f, 0.12f);
+            f.Frames(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0f, handle.Transform.LocalPosition.Y);
+    }
 }

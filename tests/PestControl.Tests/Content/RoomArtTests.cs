@@ -108,4 +108,53 @@ public sealed class RoomArtTests
         Assert.True(RoomArt.Openness(level, beside) < RoomArt.Openness(level, open) - 0.1f, $"beside {piece.Name} is not darker than the open floor");
         Assert.NotNull(RoomArt.BakeOcclusion(level, new Log()));
     }
+
+    [Fact]
+    public void A_restart_draws_the_same_meshes_and_shade_so_the_window_uploads_nothing_new()
+    {
+        // The window keeps a GPU copy of every mesh and picture it is handed; new ones each restart
+        // would pile up for as long as the game runs.
+        var level = LevelCatalog.Load(1);
+        List<object> Drawn()
+        {
+            var world = new World();
+            world.Scenes.AddToBuild(new SceneDefinition("L", s => LevelScene.Build(s, level)));
+            world.Scenes.LoadScene("L");
+            world.Step(1f / 60f);
+            var room = world.Scenes.ActiveScene!.RootObjects.Single(static o => o.Name == "Room");
+            var renderers = new List<MeshRenderer>();
+            room.GetComponentsInChildren(renderers);
+            var drawn = new List<object>();
+            foreach (var renderer in renderers)
+            {
+                drawn.Add(renderer.Mesh!);
+            }
+            drawn.Add(room.GetComponentInChildren<RoomLight>()!.Occlusion!);
+            return drawn;
+        }
+
+        var first = Drawn();
+        var again = Drawn();
+        Assert.True(first.Count > 20);
+        // The shell's boxes are sized per room and cheap; the furniture, fittings and shade are what repeat.
+        int shared = first.Where((o, i) => ReferenceEquals(o, again[i])).Count();
+        Assert.True(shared >= first.Count - 6, $"only {shared} of {first.Count} meshes and pictures were reused");
+        Assert.Same(first[^1], again[^1]);
+
+        var world = new World();
+        world.Scenes.AddToBuild(new SceneDefinition("T", static _ => { }));
+        world.Scenes.LoadScene("T");
+        world.Step(1f / 60f);
+        List<Mesh> Tutorial()
+        {
+            var root = new GameObject("tutorial");
+            world.Scenes.ActiveScene!.Add(root);
+            TutorialRoom.Build(root.Transform, new TutorialLayout());
+            var renderers = new List<MeshRenderer>();
+            root.GetComponentsInChildren(renderers);
+            return renderers.Select(static r => r.Mesh!).ToList();
+        }
+        var tutorial = Tutorial();
+        Assert.Equal(tutorial, Tutorial(), ReferenceEqualityComparer.Instance);
+    }
 }

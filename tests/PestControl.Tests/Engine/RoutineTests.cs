@@ -126,4 +126,60 @@ public class RoutineTests
         host.Invoke("NoSuchMethod", 0f);
         Assert.True(t.World.Log.Contains("NoSuchMethod"));
     }
+
+    /// <summary>Yields once then ends; reusable, so a measurement sees only what the runner allocates.</summary>
+    private sealed class OneFrame : IEnumerator
+    {
+        private int step;
+        public int Ended { get; private set; }
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                return true;
+            }
+            if (step == 2)
+            {
+                Ended++;
+            }
+            return false;
+        }
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void Handle_free_routines_are_reused_fresh_stop_with_their_owner_and_allocate_nothing_once_warm()
+    {
+        var t = new TestWorld();
+        var host = t.AddWith<Host>();
+        host.RunCoroutine(host.Waits(new WaitForSeconds(0.5f), "late"));
+        t.Frames(40);
+        Assert.Equal(new[] { "late" }, host.Journal);
+
+        // The recycled routine must not keep the old wait: this one waits a single frame.
+        host.RunCoroutine(host.Waits(null!, "one frame"));
+        t.Frames(1);
+        Assert.Equal(new[] { "late", "one frame" }, host.Journal);
+
+        var other = t.AddWith<Host>("other");
+        other.RunCoroutine(other.Waits(new WaitForSeconds(0.5f), "never"));
+        other.GameObject.SetActive(false);
+        t.Frames(60);
+        Assert.Empty(other.Journal);
+
+        var body = new OneFrame();
+        host.RunCoroutine(body);
+        t.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            body.Reset();
+            host.RunCoroutine(body);
+            t.Frames(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51, body.Ended);
+        Assert.Equal(0, t.World.Routines.Count);
+    }
 }
