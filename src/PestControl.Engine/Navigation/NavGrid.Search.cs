@@ -138,20 +138,11 @@ public sealed partial class NavGrid
             for (int k = 0; k < 8; k++)
             {
                 int ni = current + deltas[k];
+                float step = StepCost(pass, current, k, cut);
                 int mark = marks[ni];
-                if (!pass[ni] || mark == closed)
+                if (step == 0f || mark == closed)
                 {
                     continue;
-                }
-                float step = 1f;
-                if (k >= 4)
-                {
-                    // Without cutting corners both side cells of a diagonal step must be walkable.
-                    if (!cut && (!pass[current + OffsetX[k]] || !pass[current + OffsetZ[k] * paddedWidth]))
-                    {
-                        continue;
-                    }
-                    step = Diagonal;
                 }
                 float tentative = cg + step;
                 if (mark == open)
@@ -222,19 +213,11 @@ public sealed partial class NavGrid
             for (int k = 0; k < 8; k++)
             {
                 int ni = current + deltas[k];
+                float step = StepCost(pass, current, k, cutCorners);
                 int mark = marks[ni];
-                if (!pass[ni] || mark == closed)
+                if (step == 0f || mark == closed)
                 {
                     continue;
-                }
-                float step = 1f;
-                if (k >= 4)
-                {
-                    if (!cutCorners && (!pass[current + OffsetX[k]] || !pass[current + OffsetZ[k] * paddedWidth]))
-                    {
-                        continue;
-                    }
-                    step = Diagonal;
                 }
                 float tentative = cg + step;
                 if (mark == open)
@@ -259,6 +242,22 @@ public sealed partial class NavGrid
             }
         }
         return open;
+    }
+
+    /// <summary>The cost of the step from a node to its neighbour <paramref name="k"/> (four straight, then four diagonal), or 0 where it is not allowed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float StepCost(bool[] pass, int current, int k, bool cutCorners)
+    {
+        if (!pass[current + neighbourDelta[k]])
+        {
+            return 0f;
+        }
+        if (k < 4)
+        {
+            return 1f;
+        }
+        // Without cutting corners both side cells of a diagonal step must be walkable.
+        return cutCorners || (pass[current + OffsetX[k]] && pass[current + OffsetZ[k] * paddedWidth]) ? Diagonal : 0f;
     }
 
     /// <summary>A lower bound of the steps from a node to the goal: octile distance, raised by the landmarks when they apply.</summary>
