@@ -7,9 +7,11 @@ namespace PestControl.Engine;
 /// child transforms it is given, never the root, so movement and game rules never see it: legs
 /// swing in alternation as fast as the root travels, wings flap while alive, and when the pest's
 /// <see cref="Animator"/> says "IsDeath" the body rolls onto its back with the legs curled.
-/// Rest poses are taken from the transforms the first time the rig runs with them.
+/// Rest poses are taken from the transforms the first time the rig runs with them. The rig keeps
+/// its timing every frame but writes the parts' rotations only when one of them is read (a renderer
+/// drawing the pest, a test looking at a leg), so pests nobody looks at cost little.
 /// </summary>
-public sealed class PoseRig : Component
+public sealed class PoseRig : Component, IPoseWriter
 {
     public const string DeathParameter = "IsDeath";
 
@@ -30,6 +32,12 @@ public sealed class PoseRig : Component
     private (float Swing, float Curl, Vector3 SwingAxis, Vector3 CurlAxis) lastLegPose = (float.NaN, 0f, default, default);
     private (float Flap, Vector3 Axis) lastWingPose = (float.NaN, default);
     private float lastBodyPose = float.NaN;
+    private readonly DeferredPose pose;
+    // Parts with children or colliders below them: their matrices are marked stale each frame at
+    // once, so what hangs on them never keeps a matrix from before the pose still to be written.
+    private Transform[] dependents = Array.Empty<Transform>();
+
+    public PoseRig() => pose = new DeferredPose(this);
 
     /// <summary>Leg transforms; neighbours in the list swing in opposite phase.</summary>
     public List<Transform> Legs { get; } = new();
@@ -73,9 +81,20 @@ public sealed class PoseRig : Component
     /// <summary>Takes the current local rotations as the rest pose again, after the lists change.</summary>
     public void CaptureRest()
     {
+        if (pose.Pending)
+        {
+            pose.Apply();
+        }
+        Unlink(legJoints);
+        Unlink(wingJoints);
+        Unlink(bodyJoint);
         legJoints = Capture(Legs, legJoints);
         wingJoints = Capture(Wings, wingJoints);
         bodyJoint = MakeJoint(Body);
+        Link(legJoints);
+        Link(wingJoints);
+        Link(bodyJoint);
+        dependents = Dependents();
         captured = true;
         lastLegPose.Swing = float.NaN;
         lastWingPose.Flap = float.NaN;
@@ -99,7 +118,8 @@ public sealed class PoseRig : Component
         {
             return;
         }
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Parent is null ? transform.LocalPosition : transform.Position;
         float speed = hasLastPosition ? Horizontal(position - lastPosition).Length() / dt : 0f;
         lastPosition = position;
         hasLastPosition = true;
@@ -110,9 +130,42 @@ public sealed class PoseRig : Component
         float targetGait = dead || FullSpeed <= 0f ? 0f : MathUtil.Clamp01(speed / FullSpeed);
         // Eased so a one-frame hitch in movement does not make the legs snap.
         gait = MathUtil.MoveTowards(gait, targetGait, dt * 8f);
-        stridePhase = (stridePhase + MathF.Tau * StepsPerSecond * gait * dt) % MathF.Tau;
-        flapPhase = (flapPhase + MathF.Tau * WingFlapsPerSecond * dt) % MathF.Tau;
+        stridePhase = Wrap(stridePhase + MathF.Tau * StepsPerSecond * gait * dt);
+        flapPhase = Wrap(flapPhase + MathF.Tau * WingFlapsPerSecond * dt);
+        pose.Pending = true;
+        for (int i = 0; i < dependents.Length; i++)
+        {
+            dependents[i].Invalidate();
+        }
+    }
 
+    private Transform[] Dependents()
+    {
+        int count = 0;
+        var all = new Transform[legJoints.Length + wingJoints.Length + 1];
+        for (int i = 0; i < legJoints.Length; i++)
+        {
+            Add(legJoints[i].Transform);
+        }
+        for (int i = 0; i < wingJoints.Length; i++)
+        {
+            Add(wingJoints[i].Transform);
+        }
+        Add(bodyJoint.Transform);
+        Array.Resize(ref all, count);
+        return all;
+
+        void Add(Transform? t)
+        {
+            if (t is not null && t.HasDependents && Array.IndexOf(all, t, 0, count) < 0)
+            {
+                all[count++] = t;
+            }
+        }
+    }
+
+    void IPoseWriter.WritePose()
+    {
         float dying = Smooth(death);
         PoseLegs(dying);
         PoseWings(dying);
@@ -198,6 +251,38 @@ public sealed class PoseRig : Component
         return deadRead;
     }
 
+    private void Link(Joint[] joints)
+    {
+        for (int i = 0; i < joints.Length; i++)
+        {
+            Link(joints[i]);
+        }
+    }
+
+    private void Link(in Joint joint)
+    {
+        if (joint.Transform is not null)
+        {
+            joint.Transform.Pose = pose;
+        }
+    }
+
+    private void Unlink(Joint[] joints)
+    {
+        for (int i = 0; i < joints.Length; i++)
+        {
+            Unlink(joints[i]);
+        }
+    }
+
+    private void Unlink(in Joint joint)
+    {
+        if (joint.Transform is not null && joint.Transform.Pose == pose)
+        {
+            joint.Transform.Pose = null;
+        }
+    }
+
     private Joint[] Capture(List<Transform> transforms, Joint[] reuse)
     {
         var joints = reuse.Length == transforms.Count ? reuse : new Joint[transforms.Count];
@@ -232,6 +317,16 @@ public sealed class PoseRig : Component
     }
 
     private static Vector3 Horizontal(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>An angle back into [0, 2π); a frame's step is usually less than a turn, which needs no division.</summary>
+    private static float Wrap(float angle)
+    {
+        if (angle >= 0f && angle < MathF.Tau)
+        {
+            return angle;
+        }
+        return angle >= MathF.Tau && angle < 2f * MathF.Tau ? angle - MathF.Tau : angle % MathF.Tau;
+    }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 

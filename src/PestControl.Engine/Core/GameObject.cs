@@ -56,6 +56,7 @@ public sealed class GameObject
         }
         component.GameObject = this;
         components.Add(component);
+        ComponentsChanged();
         if (IsLive && ActiveInHierarchy)
         {
             World!.Lifecycle.Activate(component);
@@ -141,7 +142,27 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        ComponentsChanged();
+    }
+
+    /// <summary>
+    /// Counts changes to any object's component list (never 0), so a system that keeps what it
+    /// learned from components (physics: who listens to contacts) knows when to look again.
+    /// </summary>
+    internal static int ComponentListsVersion => componentListsVersion;
+
+    private static int componentListsVersion = 1;
+
+    private static void ComponentsChanged()
+    {
+        if (Interlocked.Increment(ref componentListsVersion) == 0)
+        {
+            Interlocked.Increment(ref componentListsVersion);
+        }
+    }
 
     /// <summary>Recomputes this subtree's hierarchy state and runs the enable/disable steps it implies.</summary>
     internal void RefreshActiveInHierarchy()

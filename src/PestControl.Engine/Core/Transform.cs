@@ -11,7 +11,12 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    // False while every descendant is known to be dirty, so a move need not walk them again.
+    private bool cleanBelow;
+    // Rotation or scale changed since the matrix was built (a move alone only shifts a root's matrix).
+    private bool turned = true;
     private Collider? firstCollider;
+    private DeferredPose? pose;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -29,27 +34,39 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get
+        {
+            ApplyPendingPose();
+            return localRotation;
+        }
+        set
+        {
+            // A pose still to be written must not overwrite a rotation set after it.
+            ApplyPendingPose();
+            localRotation = Quaternion.Normalize(value);
+            turned = true;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; turned = true; MarkDirty(); }
     }
 
     /// <summary>For a rotation that is a product of unit rotations already: skips normalising it again.</summary>
     internal void SetUnitLocalRotation(Quaternion rotation)
     {
         localRotation = rotation;
+        turned = true;
         MarkDirty();
     }
 
     /// <summary>Euler angles in degrees, applied as yaw (Y), then pitch (X), then roll (Z).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => MathUtil.ToEulerDegrees(localRotation);
+        get => MathUtil.ToEulerDegrees(LocalRotation);
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
@@ -57,13 +74,83 @@ public sealed class Transform
     {
         get
         {
+            ApplyPendingPose();
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
-                dirty = false;
+                Rebuild();
             }
             return localToWorld;
+        }
+    }
+
+    private void Rebuild()
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            if (turned)
+            {
+                localToWorld = LocalMatrix();
+            }
+            else
+            {
+                localToWorld.M41 = localPosition.X;
+                localToWorld.M42 = localPosition.Y;
+                localToWorld.M43 = localPosition.Z;
+            }
+        }
+        else
+        {
+            localToWorld = LocalMatrix() * parent.LocalToWorld;
+            // An ancestor now has a clean descendant again: a later move must walk down to it.
+            for (var p = parent; p is not null && !p.cleanBelow; p = p.Parent)
+            {
+                p.cleanBelow = true;
+            }
+        }
+        turned = false;
+        dirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation, written straight into the rotation matrix's rows.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        if (localScale != Vector3.One)
+        {
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+        }
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
+    }
+
+    /// <summary>
+    /// The object whose pose this transform's rotation follows (an animation rig); it is asked to
+    /// write that pose when someone reads the rotation or the matrix, not every frame.
+    /// </summary>
+    internal DeferredPose? Pose
+    {
+        get => pose;
+        set => pose = value;
+    }
+
+    /// <summary>True when something depends on this transform's matrix: children or colliders.</summary>
+    internal bool HasDependents => children.Count > 0 || firstCollider is not null;
+
+    /// <summary>Marks the matrix (and those below it) stale, as a change of the local pose would.</summary>
+    internal void Invalidate() => MarkDirty();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void ApplyPendingPose()
+    {
+        var p = pose;
+        if (p is not null && p.Pending)
+        {
+            p.Apply();
         }
     }
 
@@ -84,7 +171,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -110,7 +197,7 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     /// <summary>Moves this transform under a new parent; keeps the world pose when asked to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -144,6 +231,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
         }
+        turned = true;
         MarkDirty();
         if (parent is not null && parent.GameObject.World is not null && GameObject.World is null)
         {
@@ -184,6 +272,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        turned = true;
     }
 
     /// <summary>Registered colliders of this object learn of every move, so physics looks again only at what moved.</summary>
@@ -224,7 +313,8 @@ public sealed class Transform
 
     /// <summary>
     /// A dirty transform's descendants are all dirty too (reading a child's matrix cleans its parents
-    /// first), so the walk stops at the first one already dirty.
+    /// first), so the walk stops at the first one already dirty, and does not start at all while no
+    /// descendant was read since the last walk.
     /// </summary>
     private void MarkDirty()
     {
@@ -238,6 +328,11 @@ public sealed class Transform
             c.Owner!.MarkMoved(c);
         }
         dirty = true;
+        if (!cleanBelow)
+        {
+            return;
+        }
+        cleanBelow = false;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -145,9 +145,10 @@ public sealed class NavAgent : Component
             budget = MathF.Min(budget, left);
         }
         var heading = Vector2.Zero;
-        while (budget > 0f && next < corners.Count)
+        var path = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(corners);
+        while (budget > 0f && next < path.Length)
         {
-            var c = corners[next];
+            var c = path[next];
             var delta = new Vector2(c.X - pos.X, c.Z - pos.Z);
             float dist = delta.Length();
             if (dist > 1e-6f)
@@ -179,9 +180,9 @@ public sealed class NavAgent : Component
         Velocity = (pos - start) / dt;
         if (UpdateRotation && heading != Vector2.Zero)
         {
-            Face(heading, dt);
+            Face(transform, heading, dt);
         }
-        if (next >= corners.Count || (StoppingDistance > 0f && RemainingDistance <= StoppingDistance + 1e-4f))
+        if (next >= path.Length || (StoppingDistance > 0f && RemainingDistance <= StoppingDistance + 1e-4f))
         {
             hasPath = false;
         }
@@ -196,15 +197,15 @@ public sealed class NavAgent : Component
     private int facedCorner = -1;
     private Quaternion facedRotation;
 
-    private void Face(Vector2 heading, float dt)
+    private void Face(Transform transform, Vector2 heading, float dt)
     {
         // Walking straight on towards the same corner, already turned: nothing to do (unless
         // something else turned the object meanwhile).
-        if (next == facedCorner && Transform.LocalRotation == facedRotation)
+        if (next == facedCorner && transform.LocalRotation == facedRotation)
         {
             return;
         }
-        var forward = Transform.Forward;
+        var forward = transform.Forward;
         float current = MathF.Atan2(forward.X, forward.Z);
         float wanted = MathF.Atan2(heading.X, heading.Y);
         float diff = wanted - current;
@@ -219,8 +220,8 @@ public sealed class NavAgent : Component
         float maxTurn = MathF.Max(0f, AngularSpeed) * MathUtil.Deg2Rad * dt;
         bool reached = MathF.Abs(diff) <= maxTurn;
         float yaw = reached ? wanted : current + MathF.CopySign(maxTurn, diff);
-        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+        transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
         facedCorner = reached ? next : -1;
-        facedRotation = Transform.LocalRotation;
+        facedRotation = transform.LocalRotation;
     }
 }

@@ -57,15 +57,16 @@ public sealed partial class PhysicsWorld
         currentCount = 0;
     }
 
+    /// <summary>The body that makes this collider's contacts heard; its settings were read by the sync before this step.</summary>
     private void RefreshBody(ref Proxy p)
     {
-        ReadSettings(ref p);
         if (p.BodyVersion == bodyVersion)
         {
             return;
         }
         p.BodyVersion = bodyVersion;
         p.InterestKey = 0;
+        p.ComponentsSeen = 0;
         p.Body = null;
         var c = p.Collider!;
         if (c is CharacterController)
@@ -184,6 +185,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static void RefreshInterest(ref Proxy p)
     {
+        // Handlers come with components; while no object anywhere gained or lost one, nothing to look at.
+        int seen = GameObject.ComponentListsVersion;
+        if (p.ComponentsSeen == seen)
+        {
+            return;
+        }
+        p.ComponentsSeen = seen;
         var own = p.Object!;
         var body = p.Body;
         int key = own.Components.Count;

@@ -83,8 +83,16 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            p.Matrix = m;
-            Update(h);
+            if (SameTurn(in m, in p.Matrix))
+            {
+                p.Matrix = m;
+                Shift(h);
+            }
+            else
+            {
+                p.Matrix = m;
+                Update(h);
+            }
             synced++;
         }
         movedCount = 0;
@@ -114,11 +122,34 @@ public sealed partial class PhysicsWorld
     private void Update(int h)
     {
         ref var p = ref proxies[h];
-        p.Collider!.ComputeShape(in p.Matrix, out shapes[h]);
-        shapes[h].GetBounds(out p.Min, out p.Max);
+        ref var shape = ref shapes[h];
+        p.Collider!.ComputeShape(in p.Matrix, out shape);
+        var t = p.Matrix.Translation;
+        p.Offset0 = shape.P0 - t;
+        p.Offset1 = shape.P1 - t;
+        shape.GetBounds(out p.Min, out p.Max);
         Rebin(h);
         GrowWorldBounds(p.Min, p.Max);
     }
+
+    /// <summary>A collider that moved without turning or scaling: its shape moves along, nothing else changes.</summary>
+    private void Shift(int h)
+    {
+        ref var p = ref proxies[h];
+        ref var shape = ref shapes[h];
+        var t = p.Matrix.Translation;
+        shape.P0 = t + p.Offset0;
+        shape.P1 = t + p.Offset1;
+        shape.GetBounds(out p.Min, out p.Max);
+        Rebin(h);
+        GrowWorldBounds(p.Min, p.Max);
+    }
+
+    private static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
+        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
+        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 &&
+        a.M14 == b.M14 && a.M24 == b.M24 && a.M34 == b.M34 && a.M44 == b.M44;
 
     /// <summary>Brings one collider up to date at once (after a character controller moved it).</summary>
     internal void Refresh(Collider c)

@@ -24,9 +24,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         public int CollidesWith;
         public bool Trigger;
         public int InterestKey;
+        public int ComponentsSeen;
         public byte Interest;
         /// <summary>The transform's matrix the shape was computed from.</summary>
         public Matrix4x4 Matrix;
+        /// <summary>The shape's end points less the matrix's translation, for a collider that only moved.</summary>
+        public Vector3 Offset0;
+        public Vector3 Offset1;
         public Vector3 Min;
         public Vector3 Max;
         public int CellMinX;
@@ -143,6 +147,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         ReadSettings(ref p);
         p.Matrix = c.Transform.LocalToWorld;
         c.ComputeShape(in p.Matrix, out shapes[h]);
+        p.Offset0 = shapes[h].P0 - p.Matrix.Translation;
+        p.Offset1 = shapes[h].P1 - p.Matrix.Translation;
         shapes[h].GetBounds(out p.Min, out p.Max);
         if (denseCount == dense.Length)
         {

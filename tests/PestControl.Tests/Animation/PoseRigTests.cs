@@ -131,6 +131,40 @@ public class PoseRigTests
         Assert.True(Vector3.Distance(expected, pest.Root.Transform.Position) < 1e-4f);
     }
 
+    [Fact]
+    public void A_part_hung_under_the_rolling_body_turns_over_with_it_though_the_pest_stands_still()
+    {
+        var pest = new DemoPest(new SceneFixture(), Vector3.Zero);
+        var shell = new GameObject("shell").Transform;
+        shell.SetParent(pest.Body, keepWorldPose: false);
+        shell.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        pest.Fixture.Frames(1);
+        Assert.Equal(0.15f, shell.Position.Y, 4);
+
+        pest.Animator.SetBool("IsDeath", true);
+        for (int i = 0; i < 30; i++)
+        {
+            pest.Fixture.Frames(1);
+            _ = shell.Position; // its matrix read every frame, as a renderer would
+        }
+        // Rolled onto its back about the body's origin, 0.1 m up: the shell now hangs below it.
+        Assert.Equal(0.05f, shell.Position.Y, 4);
+    }
+
+    [Fact]
+    public void A_rotation_set_by_hand_after_the_rig_ran_is_the_one_read_back()
+    {
+        var pest = new DemoPest(new SceneFixture(), Vector3.Zero);
+        pest.Walk(1f, 10);
+        var byHand = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        pest.Legs[0].LocalRotation = byHand;
+        Assert.True(DemoPest.Degrees(byHand, pest.Legs[0].LocalRotation) < 0.01f);
+        Assert.True(DemoPest.Degrees(byHand, pest.Legs[0].Rotation) < 0.01f);
+
+        pest.Walk(1f, 1); // the rig's next frame poses the leg again
+        Assert.True(DemoPest.Degrees(byHand, pest.Legs[0].LocalRotation) > 1f);
+    }
+
     /// <summary>Signed swing about the leg's swing axis (X), in degrees.</summary>
     private static float Swing(Quaternion pose, Quaternion rest) => SignedAbout(pose, rest, Vector3.UnitX);
 

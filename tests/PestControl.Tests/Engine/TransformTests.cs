@@ -84,4 +84,40 @@ public class TransformTests
             Assert.Equal(new System.Numerics.Vector3(move, move, 1f), c.Position);
         }
     }
+
+    [Theory]
+    [InlineData("move,move")]
+    [InlineData("turn,move,move")]
+    [InlineData("scale,move,turn,move")]
+    [InlineData("adopt,move,orphan,move")] // a child made a root again must not keep its parent's turn
+    public void A_root_matrix_is_scale_then_rotation_then_translation_whatever_changed_last(string steps)
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.LocalEulerAngles = new Vector3(0f, 90f, 30f);
+        parent.LocalPosition = new Vector3(5f, 0f, 0f);
+        var t = new GameObject("t").Transform;
+        int n = 0;
+        foreach (var step in steps.Split(','))
+        {
+            n++;
+            switch (step)
+            {
+                case "move": t.LocalPosition = new Vector3(n, 2f * n, -n); break;
+                case "turn": t.LocalEulerAngles = new Vector3(10f * n, 20f * n, 0f); break;
+                case "scale": t.LocalScale = new Vector3(1f, 2f, 3f); break;
+                case "adopt": t.SetParent(parent, keepWorldPose: false); break;
+                case "orphan": t.SetParent(null, keepWorldPose: false); break;
+            }
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var expected = t.Parent is null ? local : local * t.Parent.LocalToWorld;
+            var actual = t.LocalToWorld;
+            for (int row = 0; row < 4; row++)
+            {
+                for (int column = 0; column < 4; column++)
+                {
+                    Assert.Equal(expected[row, column], actual[row, column], 4);
+                }
+            }
+        }
+    }
 }
