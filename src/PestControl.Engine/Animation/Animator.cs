@@ -11,6 +11,9 @@ public sealed class Animator : Component
     /// <summary>Goes up whenever a parameter changes value, so a reader can keep what it read until then.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>A rig that reads this animator's parameters and is told when they change or the animator goes.</summary>
+    internal PoseRig? Reader { get; set; }
+
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
 
     /// <summary>False for a parameter never set.</summary>
@@ -50,7 +53,10 @@ public sealed class Animator : Component
         }
         parameters[name] = new Parameter(value, Now());
         Version++;
+        Reader?.AnimatorChanged();
     }
+
+    protected internal override void OnDestroy() => Reader?.AnimatorChanged();
 
     private float Now() => GameObject?.World?.Clock.Time ?? 0f;
 

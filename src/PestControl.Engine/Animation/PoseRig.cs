@@ -20,7 +20,9 @@ public sealed class PoseRig : Component, IPoseWriter
     private Joint bodyJoint;
     private bool captured;
     private Animator? animator;
-    private int deadReadAt = -1;
+    // Cleared by the animator whenever its parameters change or it is destroyed, so a living pest
+    // does not look at its animator every frame.
+    private bool deadReadFresh;
     private bool deadRead;
     private Vector3 lastPosition;
     private bool hasLastPosition;
@@ -36,6 +38,8 @@ public sealed class PoseRig : Component, IPoseWriter
     // Parts with children or colliders below them: their matrices are marked stale each frame at
     // once, so what hangs on them never keeps a matrix from before the pose still to be written.
     private Transform[] dependents = Array.Empty<Transform>();
+    private bool bodyHasDependents;
+    private float bodyInvalidatedAt = float.NaN;
 
     public PoseRig() => pose = new DeferredPose(this);
 
@@ -95,6 +99,8 @@ public sealed class PoseRig : Component, IPoseWriter
         Link(wingJoints);
         Link(bodyJoint);
         dependents = Dependents();
+        bodyHasDependents = bodyJoint.Transform is { HasDependents: true };
+        bodyInvalidatedAt = float.NaN;
         captured = true;
         lastLegPose.Swing = float.NaN;
         lastWingPose.Flap = float.NaN;
@@ -104,7 +110,21 @@ public sealed class PoseRig : Component, IPoseWriter
     protected internal override void OnEnable()
     {
         hasLastPosition = false;
+        Forget();
+    }
+
+    protected internal override void OnDestroy() => Forget();
+
+    internal void AnimatorChanged() => deadReadFresh = false;
+
+    private void Forget()
+    {
+        if (animator is not null && animator.Reader == this)
+        {
+            animator.Reader = null;
+        }
         animator = null;
+        deadReadFresh = false;
     }
 
     protected internal override void LateUpdate()
@@ -137,12 +157,19 @@ public sealed class PoseRig : Component, IPoseWriter
         {
             dependents[i].Invalidate();
         }
+        // The body turns only while the death blend moves.
+        float dying = Smooth(death);
+        if (bodyHasDependents && dying != bodyInvalidatedAt)
+        {
+            bodyInvalidatedAt = dying;
+            bodyJoint.Transform!.Invalidate();
+        }
     }
 
     private Transform[] Dependents()
     {
         int count = 0;
-        var all = new Transform[legJoints.Length + wingJoints.Length + 1];
+        var all = new Transform[legJoints.Length + wingJoints.Length];
         for (int i = 0; i < legJoints.Length; i++)
         {
             Add(legJoints[i].Transform);
@@ -151,7 +178,6 @@ public sealed class PoseRig : Component, IPoseWriter
         {
             Add(wingJoints[i].Transform);
         }
-        Add(bodyJoint.Transform);
         Array.Resize(ref all, count);
         return all;
 
@@ -234,20 +260,23 @@ public sealed class PoseRig : Component, IPoseWriter
 
     private bool IsDead()
     {
+        if (deadReadFresh)
+        {
+            return deadRead;
+        }
         if (animator is null || animator.IsDestroyed)
         {
+            Forget();
             animator = GetComponentInChildren<Animator>();
-            deadReadAt = -1;
         }
         if (animator is null)
         {
-            return false;
+            // Looked for again next frame: an animator may still be added.
+            return deadRead = false;
         }
-        if (animator.Version != deadReadAt)
-        {
-            deadReadAt = animator.Version;
-            deadRead = animator.GetBool(DeathParameter);
-        }
+        animator.Reader = this;
+        deadRead = animator.GetBool(DeathParameter);
+        deadReadFresh = true;
         return deadRead;
     }
 

@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         {
             int h = movedHandles[i];
             ref var p = ref proxies[h];
-            if (p.Epoch != movedEpochs[i] || p.Collider is null)
+            if (p.Epoch != movedEpochs[i] || p.Transform is null)
             {
                 continue;
             }

@@ -13,19 +13,15 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
+    /// <summary>What the hash knows of one collider; what a move touches comes first, so a sync reads few cache lines.</summary>
     internal struct Proxy
     {
-        public Collider? Collider;
         public Transform? Transform;
-        /// <summary>The collider's object, and its layer and trigger switch as last seen.</summary>
-        public GameObject? Object;
-        public int Layer;
-        public int LayerBit;
-        public int CollidesWith;
+        public int Epoch;
+        public bool Moved;
+        public bool Oversized;
+        public bool Dirty;
         public bool Trigger;
-        public int InterestKey;
-        public int ComponentsSeen;
-        public byte Interest;
         /// <summary>The transform's matrix the shape was computed from.</summary>
         public Matrix4x4 Matrix;
         /// <summary>The shape's end points less the matrix's translation, for a collider that only moved.</summary>
@@ -38,10 +34,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         public int CellMaxX;
         public int CellMaxZ;
         public CellSlots Slots;
-        public bool Oversized;
-        public bool Dirty;
-        public bool Moved;
-        public int Epoch;
+        public Collider? Collider;
+        /// <summary>The collider's object, and its layer and trigger switch as last seen.</summary>
+        public GameObject? Object;
+        public int Layer;
+        public int LayerBit;
+        public int CollidesWith;
+        public int InterestKey;
+        public int ComponentsSeen;
+        public byte Interest;
         public int Stamp;
         public int Dense;
         public int OversizedIndex;
