@@ -2,13 +2,14 @@ namespace PestControl.Bench;
 
 /// <summary>
 /// Whole headless frames of the standard level with the bot playing, and of the stress room with
-/// 1,000 pests (default path search, and every re-path an exact search) and with 10,000 pests.
+/// 1,000 pests (default path search, the same with every mesh matrix read as the window would, and
+/// every re-path an exact search) and with 10,000 pests.
 /// Arguments after <c>frames</c> pick scenarios by name (<c>level1</c>, <c>stress</c>,
-/// <c>stress-exact</c>, <c>stress-10k</c>); none runs them all.
+/// <c>stress-drawn</c>, <c>stress-exact</c>, <c>stress-10k</c>); none runs them all.
 /// </summary>
 internal static class FrameBenchmarks
 {
-    private static readonly string[] Scenarios = { "level1", "stress", "stress-exact", "stress-10k" };
+    private static readonly string[] Scenarios = { "level1", "stress", "stress-drawn", "stress-exact", "stress-10k" };
 
     public static int Run(string[] rest)
     {
@@ -32,6 +33,11 @@ internal static class FrameBenchmarks
         {
             var stress = new StressRoom(1_000);
             rows.Add(FrameStats.Measure("Stress room, 1,000 pests, default path search", stress.Frame));
+        }
+        if (Wanted("stress-drawn"))
+        {
+            var stress = new StressRoom(1_000);
+            rows.Add(FrameStats.Measure("Stress room, 1,000 pests, default path search, every mesh matrix read as a renderer does", stress.DrawnFrame));
         }
         if (Wanted("stress-exact"))
         {

@@ -34,6 +34,20 @@ internal sealed class StressRoom
 
     public void Frame() => World.Step(RunStep);
 
+    /// <summary>
+    /// A frame and then every mesh's matrix read, as the window's renderer reads them all to cull and
+    /// draw: that is what writes the rigs' poses, which headless frames leave unwritten.
+    /// </summary>
+    public void DrawnFrame()
+    {
+        World.Step(RunStep);
+        var renderers = RenderRegistry.Of(World).Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            _ = renderers[i].Transform.LocalToWorld;
+        }
+    }
+
     private static void Build(Scene scene, LevelData level, int pestCount)
     {
         LevelScene.Build(scene, level);

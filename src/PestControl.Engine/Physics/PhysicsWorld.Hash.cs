@@ -21,7 +21,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Room a bucket starts with; a full one grows fourfold, so a crowd makes it grow once or twice.</summary>
     private const int BucketStart = 64;
 
+    /// <summary>One in this many registered colliders may crowd into one bucket before it has to grow.</summary>
+    private const int CrowdShare = 40;
+
     private readonly int[][] buckets = new int[BucketSide * BucketSide][];
+    private int bucketRoom = BucketStart;
     private readonly int[] bucketCounts = new int[BucketSide * BucketSide];
     private int[] oversized = new int[8];
     private int oversizedCount;
@@ -56,7 +60,32 @@ public sealed partial class PhysicsWorld
         {
             for (int z = z0; z <= z1; z++)
             {
-                buckets[BucketOf(x, z)] ??= new int[BucketStart];
+                buckets[BucketOf(x, z)] ??= new int[bucketRoom];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives every bucket room for one in <see cref="CrowdShare"/> of the registered colliders, grown as
+    /// colliders are added (while a level loads), so pests gathering at one spot in play rarely make a
+    /// bucket grow.
+    /// </summary>
+    private void ReserveBucketRoom()
+    {
+        int wanted = denseCount / CrowdShare;
+        if (wanted <= bucketRoom)
+        {
+            return;
+        }
+        while (bucketRoom < wanted)
+        {
+            bucketRoom *= 4;
+        }
+        for (int b = 0; b < buckets.Length; b++)
+        {
+            if (buckets[b] is { } list && list.Length < bucketRoom)
+            {
+                Array.Resize(ref buckets[b], bucketRoom);
             }
         }
     }
@@ -116,7 +145,7 @@ public sealed partial class PhysicsWorld
                 var list = buckets[b];
                 if (list is null)
                 {
-                    list = buckets[b] = new int[BucketStart];
+                    list = buckets[b] = new int[bucketRoom];
                 }
                 else if (bucketCounts[b] == list.Length)
                 {

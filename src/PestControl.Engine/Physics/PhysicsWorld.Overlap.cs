@@ -93,6 +93,8 @@ public sealed partial class PhysicsWorld
     internal void GatherSolids(Vector3 min, Vector3 max, CharacterController self, List<int> handles)
     {
         handles.Clear();
+        // Room for every collider there is, so walking into a crowd never grows the list in play.
+        handles.EnsureCapacity(denseCount);
         int s = NextStamp();
         int selfLayer = self.GameObject.Layer;
         int selfMask = self.CollidesWith;

@@ -157,6 +157,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         p.Dense = denseCount;
         dense[denseCount++] = h;
+        ReserveBucketRoom();
         c.Owner = this;
         c.Handle = h;
         c.Transform.AddCollider(c);

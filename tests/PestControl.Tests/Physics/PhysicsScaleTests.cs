@@ -70,6 +70,52 @@ public class PhysicsScaleTests
     }
 
     [Fact]
+    public void A_large_crowd_gathering_round_the_player_in_play_allocates_nothing()
+    {
+        // 12,000 small boxes over the floor, then 400 of them walk to the player's spot: that bucket
+        // fills far past a bucket's first room, and the player's move meets them all at once.
+        var world = new World();
+        Box(world, "floor", new Vector3(10f, -0.5f, 8f), new Vector3(20f, 1f, 16f), layer: Layers.Ground);
+        var random = new Random(3);
+        var walkers = new List<Transform>();
+        for (int i = 0; i < 12_000; i++)
+        {
+            var box = Box(world, $"pest {i}", new Vector3(random.NextSingle() * 20f, 0.05f, random.NextSingle() * 16f), new Vector3(0.1f, 0.1f, 0.1f));
+            if (i < 400)
+            {
+                walkers.Add(box.Transform);
+            }
+        }
+        var cc = Spawn(world, "player", new Vector3(10.2f, 0f, 8.2f)).AddComponent<CharacterController>();
+        var physics = PhysicsWorld.Of(world);
+        var found = new List<Collider>(1024);
+        var spot = new Vector3(10.2f, 0.05f, 8.2f);
+        void Frame(float pull)
+        {
+            foreach (var t in walkers)
+            {
+                t.LocalPosition = Vector3.Lerp(t.LocalPosition, spot, pull) + new Vector3(pull > 0f ? 0f : 1e-4f, 0f, 0f);
+            }
+            cc.Move(new Vector3(0.001f, 0f, 0f));
+            physics.Step(world);
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            Frame(0f); // shuffling in place first: every path has run once
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            Frame(0.2f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(physics.OverlapSphere(spot, 0.2f, Layers.AllMask, found) >= 400);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Contacts_found_through_the_hash_match_testing_every_pair()
     {
         var (world, pests) = Crowd(300, 4);
