@@ -178,6 +178,34 @@ public sealed class HudLookTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(1440f, 900f)]
+    public void The_spray_power_bar_and_its_refill_button_sit_in_the_action_buttons_column_clear_of_the_tool_in_hand(float width, float height)
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        Screen.Of(f.World).Size = new Vector2(width, height);
+        f.Frames(2);
+        var manager = f.Find<GamePlayManager2>();
+        var action = manager.buttons[GamePlayManager2.SprayTool]!.GetComponent<RectTransform>()!.WorldRect;
+        var camera = Camera.Main(f.World)!;
+        var local = camera.Transform.InverseTransformPoint(manager.hands[GamePlayManager2.SprayTool]!.Transform.Position);
+        float tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * width / height;
+        float scale = manager.buttons[0]!.GetComponent<RectTransform>()!.Canvas!.ScaleFactor;
+        float handX = (0.5f + 0.5f * local.X / (local.Z * tanX)) * width / scale;
+        foreach (var name in new[] { "sprayEnergyBar", "powerButton", "powerBarTrack" })
+        {
+            var widget = UiQuery.Find(f.World, name)!;
+            Assert.True(widget.ActiveInHierarchy, $"{name} is shown with the spray");
+            var r = widget.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(r.X >= action.X - 0.5f && r.X + r.Width <= action.X + action.Width + 0.5f, $"{name} {r} leaves the action button's column {action}");
+            Assert.True(r.Y + r.Height <= action.Y, $"{name} {r} lies on the action button {action}");
+            Assert.True(r.X > handX, $"{name} {r} reaches over the can at x {handX:0}");
+        }
+        Assert.NotNull(UiQuery.Find(f.World, "sprayEnergyBar")!.GetComponent<Image>());
+    }
+
+    [Theory]
     [InlineData(0f, "0:00")]
     [InlineData(59.4f, "0:59")]
     [InlineData(65f, "1:05")]

@@ -47,4 +47,52 @@ public sealed class MatPlacementTests
         Assert.False(m.isValidSpaceForMat);
         Assert.Equal(Color.Red, holder.matRenderer.Color);
     }
+
+    [Fact]
+    public void Off_the_floor_the_preview_never_stays_a_good_spot_and_a_refused_pad_says_why()
+    {
+        var f = new ToolFixture();
+        var m = f.Manager;
+        m.OnButtonClick(GamePlayManager2.MatTool);
+        var holder = f.Rig.PlaceHolder;
+        var renderer = holder.matRenderer!;
+        var notices = Notices.Of(f.World);
+        f.AimAtFloor(3f);
+        f.Frames(3);
+        Assert.True(m.isValidSpaceForMat);
+
+        // Beyond reach the preview keeps its place but is not shown, and a press is refused with the reason.
+        f.AimAtFloor(8f);
+        f.Frames(2);
+        Assert.Equal(3f, holder.Transform.Position.Z, 1);
+        Assert.False(renderer.Enabled);
+        Assert.False(m.isValidSpaceForMat);
+        m.PlaceMat();
+        Assert.Equal(0, m.matCounter);
+        Assert.Equal(PlayerNotices.PadTooFar, notices.Latest);
+
+        // A cupboard in front of the floor spot: the preview lies on the cupboard, red, not on the hidden floor behind it.
+        var cupboard = new GameObject("cupboard") { Layer = Layers.Obstacle };
+        cupboard.Transform.LocalPosition = new Vector3(0f, 0.5f, 2f);
+        cupboard.AddComponent(new BoxCollider { Size = new Vector3(2f, 1f, 0.5f) });
+        f.Scene.Add(cupboard);
+        f.AimAtFloor(3f);
+        f.Frames(3);
+        Assert.True(renderer.Enabled);
+        Assert.True(holder.Transform.Position.Y > 0.5f, $"the preview sits on the cupboard, not at {holder.Transform.Position}");
+        Assert.True(holder.Transform.Position.Z < 2.3f);
+        Assert.False(m.isValidSpaceForMat);
+        Assert.Equal(Color.Red, renderer.Color with { A = 1f });
+        m.PlaceMat();
+        Assert.Equal(0, m.matCounter);
+        Assert.Equal(PlayerNotices.PadOffFloor, notices.Latest);
+
+        // Open floor again: green, and the pad goes where the preview is.
+        f.AimAtFloor(1.2f);
+        f.Frames(3);
+        Assert.True(m.isValidSpaceForMat);
+        Assert.True(renderer.Enabled);
+        m.PlaceMat();
+        Assert.Equal(1, m.matCounter);
+    }
 }
