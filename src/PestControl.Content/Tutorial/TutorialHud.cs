@@ -48,7 +48,8 @@ public static class TutorialHud
         var actions = BuildActionButtons(panel.Transform, manager, rig);
         BuildSprayBar(panel.Transform, manager, rig.Tools);
         BuildIcons(panel.Transform, manager);
-        var pads = UiBuilder.Label(panel.Transform, "matText", "Glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 50f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        var pads = UiBuilder.Label(panel.Transform, "matText", "Glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 20f), new Vector2(300f, 60f), Palette.Paper);
+        HudLook.Plate(pads.GameObject, 0.5f);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
 

@@ -75,6 +75,41 @@ public sealed class HudLookTests
         }
     }
 
+    [Fact]
+    public void Every_tutorial_tip_and_hud_text_reads_at_four_and_a_half_to_one_whenever_it_shows()
+    {
+        var f = new GameFlowFixture();
+        var texts = new List<Text>();
+        var canvases = new List<Canvas>();
+        f.World.FindObjectsOfType(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.GameObject.Name is TutorialHud.CanvasName or TutorialTips.CanvasName)
+            {
+                // Hidden ones too: each tip, label and panel shows at some step.
+                Collect(canvas.Transform, texts);
+            }
+        }
+        Assert.Contains(texts, t => t.GameObject.Name == "tipText");
+        foreach (var text in texts)
+        {
+            double contrast = WorstContrast(text);
+            Assert.True(contrast >= 4.5, $"'{text.Value.Trim()}' ({text.GameObject.Name} under {text.Transform.Parent?.Name}) reads at {contrast:0.0}:1");
+        }
+    }
+
+    private static void Collect(Transform node, List<Text> into)
+    {
+        if (node.GameObject.GetComponent<Text>() is { } text && text.Value.Trim().Length > 0)
+        {
+            into.Add(text);
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), into);
+        }
+    }
+
     /// <summary>DejaVu Sans Bold averages about 0.62 em a character in these captions, plus the renderer's spacing.</summary>
     private static float EstimatedWidth(Text text) => text.Value.Length * text.FontSize * (0.62f + 1f / 24f);
 

@@ -183,12 +183,13 @@ public sealed class TutorialToolTests
 
         holder.OnTriggerEnter(colliders[1]);
         Assert.False(f.Hud.isValidSpaceforMat);
-        Assert.Equal(Color.Red, holder.matRenderer!.Color);
+        // Its colour says where it is; its opacity stays see-through.
+        Assert.Equal(Color.Red.WithAlpha(0.5f), holder.matRenderer!.Color);
         holder.OnCollisionEnter(new Collision(other.GetComponent<Collider>()!, holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.False(f.Hud.isValidSpaceforMat);
         holder.OnCollisionEnter(new Collision(floor, holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.True(f.Hud.isValidSpaceforMat);
-        Assert.Equal(Color.Green, holder.matRenderer.Color);
+        Assert.Equal(Color.Green.WithAlpha(0.5f), holder.matRenderer.Color);
         holder.OnCollisionEnter(new Collision(colliders[0], holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.False(f.Hud.isValidSpaceforMat);
     }
