@@ -87,8 +87,12 @@ public sealed class PlayerInterection : Component
             matPlaceHolder.Position = hit.Point;
             aim = (validLayersPlaceHolder & Layers.MaskOf(hit.GameObject.Layer)) != 0 ? PadAim.Floor : PadAim.Blocked;
         }
+        // Judged only while the preview shows: with another tool in hand there is no spot to judge.
         preview ??= matPlaceHolder.GameObject.GetComponent<PlaceHolder>();
-        preview?.SetAim(aim);
+        if (preview is not null && preview.GameObject.ActiveInHierarchy)
+        {
+            preview.SetAim(aim);
+        }
     }
 
     public void InstantiateMat()
