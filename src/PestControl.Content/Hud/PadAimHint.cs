@@ -10,16 +10,19 @@ namespace PestControl.Content;
 /// </summary>
 public sealed class PadAimHint : Component
 {
-    public const string TooFar = "Too far: aim at the floor nearer you";
+    public const string TooFar = "Too far: aim nearer";
     public const string OffFloor = "Pads go on open floor";
+
+    public static readonly Vector2 HintSize = new(460f, 56f);
 
     public PlaceHolder? preview;
     public Text? label;
 
     public static void Build(Transform parent, PlaceHolder preview)
     {
-        var node = UiBuilder.Node(parent, "padAimHint", UiBuilder.Middle, new Vector2(0f, 110f), new Vector2(900f, 64f));
-        var label = UiBuilder.Label(node.Transform, "Text", "", 34f, UiBuilder.Middle, Vector2.Zero, new Vector2(900f, 64f), Palette.Paper);
+        // Just under the middle, above the joystick's and the action button's band even on a 4:3 screen.
+        var node = UiBuilder.Node(parent, "padAimHint", UiBuilder.Middle, new Vector2(0f, 70f), HintSize);
+        var label = UiBuilder.Label(node.Transform, "Text", "", 30f, UiBuilder.Middle, Vector2.Zero, HintSize, Palette.Paper);
         label.RaycastTarget = false;
         HudLook.Plate(label.GameObject, 0.5f);
         label.GameObject.SetActive(false);

@@ -182,6 +182,48 @@ public sealed class HudLookTests
         Assert.False(toast.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(1440f, 900f)]
+    [InlineData(800f, 600f)]
+    public void The_toast_and_the_pad_hint_fit_their_plates_and_cover_no_control(float width, float height)
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        Screen.Of(f.World).Size = new Vector2(width, height);
+        var manager = f.Find<GamePlayManager2>();
+        manager.OnButtonClick(GamePlayManager2.MatTool);
+        UiQuery.Find(f.World, "findBtn")!.SetActive(true);
+        f.Frames(2);
+        string[] controls = { "background", "buttons[3]", "matText", "toolsToggleButton", "pestProgress", "crosshair", "findBtn" };
+        var longest = new[] { PlayerNotices.NoVideoForTool, PlayerNotices.NoVideoForLevel, PlayerNotices.PadOffFloor, PlayerNotices.PadTooFar };
+        foreach (var message in longest)
+        {
+            Notices.Of(f.World).Post(message);
+            f.Frames(1);
+            var toast = UiQuery.Find(f.World, "toast")!.GetComponent<Text>()!;
+            AssertClear(f.World, toast, controls);
+        }
+        var hint = f.World.FindObjectOfType<PadAimHint>()!.label!;
+        hint.Value = PadAimHint.TooFar;
+        AssertClear(f.World, hint, controls);
+    }
+
+    private static void AssertClear(World world, Text text, string[] controls)
+    {
+        var r = text.GetComponent<RectTransform>()!.WorldRect;
+        // A sentence in mixed case measures about 0.52 em a character in DejaVu Sans Bold with the renderer's spacing (the toasts at 1280 × 720).
+        float measured = text.Value.Length * text.FontSize * 0.52f;
+        Assert.True(measured <= r.Width - 20f, $"'{text.Value}' at {text.FontSize:0} px is wider than its {r.Width:0}-pixel plate");
+        Assert.True(text.FontSize >= 24f, $"'{text.Value}' shrank to {text.FontSize:0} px");
+        foreach (var name in controls)
+        {
+            var c = UiQuery.Find(world, name)!.GetComponent<RectTransform>()!.WorldRect;
+            bool overlaps = r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"'{text.Value}' {r} lies over {name} {c}");
+        }
+    }
+
     [Fact]
     public void A_pad_aimed_where_it_cannot_go_says_so()
     {
