@@ -91,14 +91,18 @@ public static class ToolHud
                     break;
                 default:
                     button.OnClick.AddListener(manager.PlaceMat);
-                    var badge = AdBadgeOn(button.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
-                    badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
-                    manager.matBtnAdIcon = badge;
                     break;
             }
             button.GameObject.SetActive(i == GamePlayManager2.SprayTool);
         }
         manager.buttons = objects;
+
+        // The restock badge shows when the place button turns off; on a spot of its own over the
+        // button's corner it is not faded with the button, since it is the one thing to tap then.
+        var spot = UiBuilder.Node(parent, "matBadgeSpot", UiBuilder.BottomRight, ActionMargin, ActionButtonSize);
+        var badge = AdBadgeOn(spot.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
+        badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
+        manager.matBtnAdIcon = badge;
 
         var extra = UiBuilder.Button(parent, "matRewardedButton", "+ Pads", UiBuilder.BottomRight, ActionMargin + new Vector2(-ActionButtonSize.X - 30f, 0f), new Vector2(200f, 110f), Palette.Accent);
         extra.OnClick.AddListener(manager.WatchVideoToGetExtraMat);

@@ -95,4 +95,25 @@ public sealed class MatPlacementTests
         m.PlaceMat();
         Assert.Equal(1, m.matCounter);
     }
+
+    [Fact]
+    public void With_the_pads_used_up_the_restock_badge_is_not_faded_with_the_place_button()
+    {
+        var f = new ToolFixture();
+        var m = f.Manager;
+        m.OnButtonClick(GamePlayManager2.MatTool);
+        for (int i = 0; i < m.matQuantity; i++)
+        {
+            m.PlaceMat();
+        }
+        Assert.False(f.ActionButton(GamePlayManager2.MatTool).Interactable);
+        Assert.True(m.matBtnAdIcon!.ActiveInHierarchy);
+        for (var node = m.matBtnAdIcon.Transform.Parent; node is not null; node = node.Parent)
+        {
+            Assert.False(node.GameObject.GetComponent<Button>() is { Interactable: false }, $"the badge is drawn faded inside the disabled {node.Name}");
+        }
+        // Off its button, it still goes when another tool is picked.
+        m.OnButtonClick(GamePlayManager2.RacketTool);
+        Assert.False(m.matBtnAdIcon.ActiveInHierarchy);
+    }
 }
