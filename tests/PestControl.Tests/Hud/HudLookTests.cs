@@ -255,30 +255,47 @@ public sealed class HudLookTests
     }
 
     [Theory]
-    [InlineData(GamePlayManager2.SprayTool, 1024f, 768f)]
-    [InlineData(GamePlayManager2.MatTool, 1024f, 768f)]
-    [InlineData(GamePlayManager2.SprayTool, 1440f, 900f)]
-    [InlineData(GamePlayManager2.MatTool, 1440f, 900f)]
-    public void No_part_of_the_tool_in_hand_lies_under_its_action_button(int tool, float width, float height)
+    [InlineData(false, GamePlayManager2.SprayTool, 1024f, 768f)]
+    [InlineData(false, GamePlayManager2.MatTool, 1024f, 768f)]
+    [InlineData(false, GamePlayManager2.SprayTool, 1440f, 900f)]
+    [InlineData(false, GamePlayManager2.MatTool, 1440f, 900f)]
+    [InlineData(true, GamePlayManager2.SprayTool, 1024f, 768f)]
+    [InlineData(true, GamePlayManager2.VacuumTool, 1024f, 768f)]
+    [InlineData(true, GamePlayManager2.SprayTool, 1440f, 900f)]
+    public void No_part_of_the_tool_in_hand_lies_under_its_action_button(bool tutorial, int tool, float width, float height)
     {
-        var f = new GameFlowFixture(inPlay: true);
+        var f = new GameFlowFixture(inPlay: !tutorial);
         Screen.Of(f.World).Size = new Vector2(width, height);
         f.Frames(2);
-        var manager = f.Find<GamePlayManager2>();
+        GameObject hand;
+        RectTransform button;
+        if (tutorial)
+        {
+            var hud = f.Find<GamePlayManager>();
+            hand = tool == GamePlayManager2.SprayTool ? hud.sprayHand! : hud.vacumeHand!;
+            button = (tool == GamePlayManager2.SprayTool ? hud.sprayButton! : hud.vacumebutton!).GetComponent<RectTransform>()!;
+        }
+        else
+        {
+            var hud = f.Find<GamePlayManager2>();
+            hand = hud.hands[tool]!;
+            button = hud.buttons[tool]!.GetComponent<RectTransform>()!;
+        }
         var camera = Camera.Main(f.World)!;
+        Assert.Same(camera.Transform, hand.Transform.Parent);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         float tanX = tanY * width / height;
-        var button = manager.buttons[tool]!.GetComponent<RectTransform>()!;
         float scale = button.Canvas!.ScaleFactor;
         var area = button.WorldRect;
+        // The action buttons are round.
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f) * scale;
         var renderers = new List<MeshRenderer>();
-        manager.hands[tool]!.GetComponentsInChildren(renderers);
+        hand.GetComponentsInChildren(renderers);
         Assert.NotEmpty(renderers);
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh!;
             // Points along every triangle's edges: a big flat part can cross the button between its corners.
-            var points = new List<Vector3>();
             for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
             {
                 for (int e = 0; e < 3; e++)
@@ -287,19 +304,12 @@ public sealed class HudLookTests
                     var b = mesh.Vertices[mesh.Indices[i + (e + 1) % 3]];
                     for (int k = 0; k <= 8; k++)
                     {
-                        points.Add(Vector3.Lerp(a, b, k / 8f));
+                        var local = camera.Transform.InverseTransformPoint(renderer.Transform.TransformPoint(Vector3.Lerp(a, b, k / 8f)));
+                        var at = new Vector2((0.5f + 0.5f * local.X / (local.Z * tanX)) * width, (0.5f - 0.5f * local.Y / (local.Z * tanY)) * height);
+                        Assert.False(Vector2.Distance(at, centre) < area.Width / 2f * scale,
+                            $"{renderer.GameObject.Name} of tool {tool} shows at {at} under the round action button at {centre}");
                     }
                 }
-            }
-            foreach (var point in points)
-            {
-                var local = camera.Transform.InverseTransformPoint(renderer.Transform.TransformPoint(point));
-                float x = (0.5f + 0.5f * local.X / (local.Z * tanX)) * width;
-                float y = (0.5f - 0.5f * local.Y / (local.Z * tanY)) * height;
-                // The action buttons are round.
-                var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f) * scale;
-                bool under = Vector2.Distance(new Vector2(x, y), centre) < area.Width / 2f * scale;
-                Assert.False(under, $"{renderer.GameObject.Name} of tool {tool} shows at ({x:0}, {y:0}) under the round action button at {centre}");
             }
         }
     }
