@@ -52,6 +52,7 @@ public static class TutorialHud
         HudLook.Plate(pads.GameObject, 0.5f);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
+        TutorialPadHint.Build(panel.Transform, rig.PlaceHolder.GameObject, manager);
 
         var toggle = UiBuilder.Button(panel.Transform, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
