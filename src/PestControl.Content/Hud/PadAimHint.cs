@@ -10,7 +10,6 @@ namespace PestControl.Content;
 /// </summary>
 public sealed class PadAimHint : Component
 {
-    public const string TooFar = "Too far: aim nearer";
     public const string OffFloor = "Pads go on open floor";
 
     public static readonly Vector2 HintSize = new(460f, 56f);
@@ -49,7 +48,6 @@ public sealed class PadAimHint : Component
 
     public static string Say(PadAim aim) => aim switch
     {
-        PadAim.OutOfReach => TooFar,
         PadAim.Blocked => OffFloor,
         _ => "",
     };

@@ -9,8 +9,6 @@ public enum PadAim
     Floor,
     /// <summary>Furniture or a wall is in the way: the preview lies on it, red.</summary>
     Blocked,
-    /// <summary>Nothing within reach: no preview, and no pad.</summary>
-    OutOfReach,
 }
 
 /// <summary>
@@ -36,10 +34,6 @@ public sealed class PlaceHolder : Component, ICollisionStayHandler, ITriggerStay
             return;
         }
         Aim = aim;
-        if (matRenderer is not null)
-        {
-            matRenderer.Enabled = aim != PadAim.OutOfReach;
-        }
         if (aim != PadAim.Floor)
         {
             Mark(false);

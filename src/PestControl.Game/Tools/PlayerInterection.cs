@@ -81,12 +81,13 @@ public sealed class PlayerInterection : Component
         {
             return;
         }
-        var aim = PadAim.OutOfReach;
-        if (CastRay(validLayersPlaceHolder | aimBlockers, out var hit))
+        // Nothing within reach: the preview stays where it last was, as it was judged there.
+        if (!CastRay(validLayersPlaceHolder | aimBlockers, out var hit))
         {
-            matPlaceHolder.Position = hit.Point;
-            aim = (validLayersPlaceHolder & Layers.MaskOf(hit.GameObject.Layer)) != 0 ? PadAim.Floor : PadAim.Blocked;
+            return;
         }
+        matPlaceHolder.Position = hit.Point;
+        var aim = (validLayersPlaceHolder & Layers.MaskOf(hit.GameObject.Layer)) != 0 ? PadAim.Floor : PadAim.Blocked;
         // Judged only while the preview shows: with another tool in hand there is no spot to judge.
         preview ??= matPlaceHolder.GameObject.GetComponent<PlaceHolder>();
         if (preview is not null && preview.GameObject.ActiveInHierarchy)

@@ -196,7 +196,7 @@ public sealed class HudLookTests
         UiQuery.Find(f.World, "findBtn")!.SetActive(true);
         f.Frames(2);
         string[] controls = { "background", "buttons[3]", "matText", "toolsToggleButton", "pestProgress", "crosshair", "findBtn" };
-        var longest = new[] { PlayerNotices.NoVideoForTool, PlayerNotices.NoVideoForLevel, PlayerNotices.PadOffFloor, PlayerNotices.PadTooFar };
+        var longest = new[] { PlayerNotices.NoVideoForTool, PlayerNotices.NoVideoForLevel, PlayerNotices.PadOffFloor };
         foreach (var message in longest)
         {
             Notices.Of(f.World).Post(message);
@@ -205,7 +205,7 @@ public sealed class HudLookTests
             AssertClear(f.World, toast, controls);
         }
         var hint = f.World.FindObjectOfType<PadAimHint>()!.label!;
-        hint.Value = PadAimHint.TooFar;
+        hint.Value = PadAimHint.OffFloor;
         AssertClear(f.World, hint, controls);
     }
 

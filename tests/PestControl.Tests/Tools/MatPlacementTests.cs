@@ -61,15 +61,12 @@ public sealed class MatPlacementTests
         f.Frames(3);
         Assert.True(m.isValidSpaceForMat);
 
-        // Beyond reach the preview keeps its place but is not shown, and a press is refused with the reason.
+        // Beyond reach the preview keeps its place, shown, and judged as it was there.
         f.AimAtFloor(8f);
         f.Frames(2);
         Assert.Equal(3f, holder.Transform.Position.Z, 1);
-        Assert.False(renderer.Enabled);
-        Assert.False(m.isValidSpaceForMat);
-        m.PlaceMat();
-        Assert.Equal(0, m.matCounter);
-        Assert.Equal(PlayerNotices.PadTooFar, notices.Latest);
+        Assert.True(renderer.Enabled);
+        Assert.True(m.isValidSpaceForMat);
 
         // A cupboard in front of the floor spot: the preview lies on the cupboard, red, not on the hidden floor behind it.
         var cupboard = new GameObject("cupboard") { Layer = Layers.Obstacle };
