@@ -274,9 +274,13 @@ public sealed class PoseRig : Component, IPoseWriter
             // Looked for again next frame: an animator may still be added.
             return deadRead = false;
         }
-        animator.Reader = this;
         deadRead = animator.GetBool(DeathParameter);
-        deadReadFresh = true;
+        // An animator tells one rig of its changes; a second rig on it reads it every frame.
+        if (animator.Reader is null || animator.Reader == this || animator.Reader.IsDestroyed)
+        {
+            animator.Reader = this;
+            deadReadFresh = true;
+        }
         return deadRead;
     }
 

@@ -165,6 +165,19 @@ public class PoseRigTests
         Assert.True(DemoPest.Degrees(byHand, pest.Legs[0].LocalRotation) > 1f);
     }
 
+    [Fact]
+    public void Two_rigs_reading_one_animator_both_see_the_death()
+    {
+        var pest = new DemoPest(new SceneFixture(), Vector3.Zero);
+        var second = pest.Root.AddComponent(new PoseRig());
+        pest.Fixture.Frames(2);
+
+        pest.Animator.SetBool("IsDeath", true);
+        pest.Fixture.Seconds(1f);
+        Assert.Equal(1f, pest.Rig.DeathBlend);
+        Assert.Equal(1f, second.DeathBlend);
+    }
+
     /// <summary>Signed swing about the leg's swing axis (X), in degrees.</summary>
     private static float Swing(Quaternion pose, Quaternion rest) => SignedAbout(pose, rest, Vector3.UnitX);
 
