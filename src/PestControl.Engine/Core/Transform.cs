@@ -15,6 +15,9 @@ public sealed class Transform
     private bool cleanBelow;
     // Rotation or scale changed since the matrix was built (a move alone only shifts a root's matrix).
     private bool turned = true;
+    // Counts the matrix builds that may have changed its rotation or scale part (every build of a
+    // child's), so physics can tell a collider that only moved without comparing matrices.
+    private int turns;
     private Collider? firstCollider;
     private DeferredPose? pose;
 
@@ -91,6 +94,7 @@ public sealed class Transform
             if (turned)
             {
                 localToWorld = LocalMatrix();
+                turns++;
             }
             else
             {
@@ -102,6 +106,7 @@ public sealed class Transform
         else
         {
             localToWorld = LocalMatrix() * parent.LocalToWorld;
+            turns++;
             // An ancestor now has a clean descendant again: a later move must walk down to it.
             for (var p = parent; p is not null && !p.cleanBelow; p = p.Parent)
             {
@@ -127,6 +132,9 @@ public sealed class Transform
         m.M43 = localPosition.Z;
         return m;
     }
+
+    /// <summary>Changes whenever a build of the world matrix may have changed more than its translation; read after <see cref="LocalToWorld"/>.</summary>
+    internal int Turns => turns;
 
     /// <summary>
     /// The object whose pose this transform's rotation follows (an animation rig); it is asked to

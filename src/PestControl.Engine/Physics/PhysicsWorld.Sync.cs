@@ -78,20 +78,22 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             p.Moved = false;
-            var m = p.Transform!.LocalToWorld;
-            if (m == p.Matrix)
+            var t = p.Transform!;
+            var m = t.LocalToWorld;
+            if (t.Turns == p.Turns)
             {
-                continue;
-            }
-            if (SameTurn(in m, in p.Matrix))
-            {
-                p.Matrix = m;
+                // Only moved (or not even that): the shape goes along.
+                var moved = m.Translation;
+                if (moved == p.Translation)
+                {
+                    continue;
+                }
+                p.Translation = moved;
                 Shift(h);
             }
             else
             {
-                p.Matrix = m;
-                Update(h);
+                Update(h, in m);
             }
             synced++;
         }
@@ -110,8 +112,7 @@ public sealed partial class PhysicsWorld
             {
                 p.Dirty = false;
                 ReadSettings(ref p);
-                p.Matrix = p.Transform!.LocalToWorld;
-                Update(h);
+                Update(h, p.Transform!.LocalToWorld);
                 synced++;
             }
         }
@@ -119,12 +120,15 @@ public sealed partial class PhysicsWorld
         return synced;
     }
 
-    private void Update(int h)
+    /// <summary>Re-computes a collider's shape from its transform's matrix <paramref name="m"/>, just read.</summary>
+    private void Update(int h, in Matrix4x4 m)
     {
         ref var p = ref proxies[h];
         ref var shape = ref shapes[h];
-        p.Collider!.ComputeShape(in p.Matrix, out shape);
-        var t = p.Matrix.Translation;
+        p.Collider!.ComputeShape(in m, out shape);
+        var t = m.Translation;
+        p.Translation = t;
+        p.Turns = p.Transform!.Turns;
         p.Offset0 = shape.P0 - t;
         p.Offset1 = shape.P1 - t;
         shape.GetBounds(out p.Min, out p.Max);
@@ -137,7 +141,7 @@ public sealed partial class PhysicsWorld
     {
         ref var p = ref proxies[h];
         ref var shape = ref shapes[h];
-        var t = p.Matrix.Translation;
+        var t = p.Translation;
         shape.P0 = t + p.Offset0;
         shape.P1 = t + p.Offset1;
         shape.GetBounds(out p.Min, out p.Max);
@@ -145,11 +149,6 @@ public sealed partial class PhysicsWorld
         GrowWorldBounds(p.Min, p.Max);
     }
 
-    private static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b) =>
-        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 &&
-        a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 &&
-        a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 &&
-        a.M14 == b.M14 && a.M24 == b.M24 && a.M34 == b.M34 && a.M44 == b.M44;
 
     /// <summary>Brings one collider up to date at once (after a character controller moved it).</summary>
     internal void Refresh(Collider c)
@@ -159,8 +158,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         int h = c.Handle;
-        proxies[h].Matrix = c.Transform.LocalToWorld;
-        Update(h);
+        Update(h, c.Transform.LocalToWorld);
     }
 
     internal void AutoSync()

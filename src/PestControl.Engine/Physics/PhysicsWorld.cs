@@ -22,8 +22,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
         public bool Oversized;
         public bool Dirty;
         public bool Trigger;
-        /// <summary>The transform's matrix the shape was computed from.</summary>
-        public Matrix4x4 Matrix;
+        /// <summary>The translation and the transform's turn count the shape was computed from.</summary>
+        public Vector3 Translation;
+        public int Turns;
         /// <summary>The shape's end points less the matrix's translation, for a collider that only moved.</summary>
         public Vector3 Offset0;
         public Vector3 Offset1;
@@ -146,10 +147,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         p.CellMinX = 1;
         p.CellMaxX = 0;
         ReadSettings(ref p);
-        p.Matrix = c.Transform.LocalToWorld;
-        c.ComputeShape(in p.Matrix, out shapes[h]);
-        p.Offset0 = shapes[h].P0 - p.Matrix.Translation;
-        p.Offset1 = shapes[h].P1 - p.Matrix.Translation;
+        var m = c.Transform.LocalToWorld;
+        p.Translation = m.Translation;
+        p.Turns = c.Transform.Turns;
+        c.ComputeShape(in m, out shapes[h]);
+        p.Offset0 = shapes[h].P0 - p.Translation;
+        p.Offset1 = shapes[h].P1 - p.Translation;
         shapes[h].GetBounds(out p.Min, out p.Max);
         if (denseCount == dense.Length)
         {
