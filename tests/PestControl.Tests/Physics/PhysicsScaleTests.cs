@@ -69,6 +69,48 @@ public class PhysicsScaleTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData("turn")]         // turned in place: same translation, new shape
+    [InlineData("move")]         // moved only: the shape goes along
+    [InlineData("turn,move")]
+    [InlineData("parent-turn")]  // a child turned by its parent, its own pose untouched
+    public void A_collider_is_seen_where_and_how_its_object_now_stands(string change)
+    {
+        var world = new World();
+        var parent = Spawn(world, "parent", Vector3.Zero);
+        // A plank 4 m along X, 0.2 m deep, centred 3 m ahead of its object.
+        var plank = Box(world, "plank", Vector3.Zero, new Vector3(4f, 1f, 0.2f));
+        plank.Center = new Vector3(0f, 0f, 3f);
+        if (change == "parent-turn")
+        {
+            plank.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        }
+        var physics = PhysicsWorld.Of(world);
+        physics.Step(world);
+        Assert.True(physics.Raycast(new Vector3(1.5f, 0f, -1f), Vector3.UnitZ, 10f, Layers.AllMask, out _));
+
+        foreach (var step in change.Split(','))
+        {
+            switch (step)
+            {
+                case "turn": plank.Transform.LocalRotation = Yaw(90f); break;
+                case "move": plank.Transform.LocalPosition += new Vector3(0f, 0f, 2f); break;
+                case "parent-turn": parent.Transform.LocalRotation = Yaw(90f); break;
+            }
+            physics.SyncTransforms();
+        }
+        plank.ComputeShape(plank.Transform.LocalToWorld, out var fresh);
+        ref readonly var kept = ref physics.ShapeOf(plank.Handle);
+        AssertNear(fresh.P0, kept.P0, 1e-5f);
+        AssertNear(fresh.AxisX, kept.AxisX, 1e-5f);
+        AssertNear(fresh.Half, kept.Half, 1e-5f);
+        // A ray down the plank's length now finds it exactly where a fresh look puts it.
+        var along = fresh.AxisX;
+        var start = fresh.P0 - along * 5f;
+        Assert.True(physics.Raycast(start, along, 10f, Layers.AllMask, out var hit));
+        AssertNear(3f, hit.Distance, 1e-3f);
+    }
+
     [Fact]
     public void A_large_crowd_gathering_round_the_player_in_play_allocates_nothing()
     {
