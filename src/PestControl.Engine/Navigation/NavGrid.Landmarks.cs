@@ -53,9 +53,10 @@ public sealed partial class NavGrid
         {
             // The four landmarks of a node sit side by side: one load, one subtraction, then the largest.
             var v = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(d), (nuint)at);
+            // The distances are finite within the landmarks' area, so the plain maximum serves.
             var m = Vector128.Abs(v - goalVector);
-            m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-            m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
             return m.ToScalar();
         }
         float best = 0f;
