@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace PestControl.Engine;
@@ -110,7 +109,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Adds particles now, as many as the pool has room for.</summary>
     public void Emit(int amount)
     {
-        if (GameObject?.World is null)
+        if (GameObject?.World is not { } world)
         {
             return;
         }
@@ -118,10 +117,10 @@ public sealed class ParticleEmitter : Component
         if (amount > 0 && count + amount > room && room < capacity)
         {
             // Room for what these settings keep alive at once, grown (up to the capacity) if a caller
-            // emits more; the arrays come from a shared pool that destroyed emitters give back to.
+            // emits more; the arrays come from the world's pool that destroyed emitters give back to.
             int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
             int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), room * 2));
-            var grown = ArrayPool<Particle>.Shared.Rent(size);
+            var grown = ParticleArrays.Of(world).Rent(size);
             pool.AsSpan(0, count).CopyTo(grown);
             Release();
             pool = grown;
@@ -160,9 +159,9 @@ public sealed class ParticleEmitter : Component
 
     private void Release()
     {
-        if (pool.Length > 0)
+        if (pool.Length > 0 && GameObject?.World is { } world)
         {
-            ArrayPool<Particle>.Shared.Return(pool);
+            ParticleArrays.Of(world).Return(pool);
         }
         pool = Array.Empty<Particle>();
     }

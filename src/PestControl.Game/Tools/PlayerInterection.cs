@@ -14,6 +14,7 @@ public sealed class PlayerInterection : Component
     public const float ReenableSprayPower = 5f;
     private const float SuctionSeconds = 0.2f;
     private static readonly WaitForSeconds suctionWait = new(SuctionSeconds);
+    private readonly Stack<BodyRemoval> spareRemovals = new();
     private const float HandlePressedY = 0.12f;
     private const float HandleRestY = 0.23f;
 
@@ -253,21 +254,67 @@ public sealed class PlayerInterection : Component
         isRefilling = false;
     }
 
+    /// <summary>Switches a vacuumed body's collider off at once and the body off after the suction time.</summary>
     public IEnumerator DeactivateDeadPests(GameObject deadpest)
     {
-        // Off at once, so the next frame's ray cannot catch the same body again.
-        var collider = deadpest.GetComponent<Collider>();
-        if (collider is not null)
+        // Bodies are pulled one after another: a finished removal is kept for the next, so a pull allocates nothing.
+        if (!spareRemovals.TryPop(out var removal))
         {
-            collider.Enabled = false;
+            removal = new BodyRemoval(this);
         }
-        yield return suctionWait;
-        deadpest.SetActive(false);
-        if (pestManager is not null)
+        removal.Begin(deadpest);
+        return removal;
+    }
+
+    private sealed class BodyRemoval : IEnumerator
+    {
+        private readonly PlayerInterection owner;
+        private GameObject? body;
+        private bool waited;
+
+        public BodyRemoval(PlayerInterection owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public void Begin(GameObject deadpest)
         {
-            pestManager.cleanPests += 0.5f;
-            pestManager.UpdateUI();
+            body = deadpest;
+            waited = false;
+            Current = null;
         }
+
+        public bool MoveNext()
+        {
+            if (body is null)
+            {
+                return false;
+            }
+            if (!waited)
+            {
+                // Off at once, so the next frame's ray cannot catch the same body again.
+                var collider = body.GetComponent<Collider>();
+                if (collider is not null)
+                {
+                    collider.Enabled = false;
+                }
+                waited = true;
+                Current = suctionWait;
+                return true;
+            }
+            var done = body;
+            body = null;
+            Current = null;
+            done.SetActive(false);
+            if (owner.pestManager is not null)
+            {
+                owner.pestManager.cleanPests += 0.5f;
+                owner.pestManager.UpdateUI();
+            }
+            owner.spareRemovals.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void RunDry()
