@@ -25,6 +25,8 @@ public sealed class ParticleEmitter : Component
 {
     // Filled in on the first emission: most emitters of a level (a death puff on every pest) never play.
     private Particle[] pool = Array.Empty<Particle>();
+    // Where the pool came from: a destroyed emitter may have left its world already when it gives it back.
+    private ParticleArrays? arrays;
     private int capacity = 128;
     private int count;
     private float elapsed;
@@ -120,10 +122,12 @@ public sealed class ParticleEmitter : Component
             // emits more; the arrays come from the world's pool that destroyed emitters give back to.
             int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
             int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), room * 2));
-            var grown = ParticleArrays.Of(world).Rent(size);
+            var from = ParticleArrays.Of(world);
+            var grown = from.Rent(size);
             pool.AsSpan(0, count).CopyTo(grown);
             Release();
             pool = grown;
+            arrays = from;
             room = Math.Min(pool.Length, capacity);
         }
         var origin = Transform.Position;
@@ -159,11 +163,12 @@ public sealed class ParticleEmitter : Component
 
     private void Release()
     {
-        if (pool.Length > 0 && GameObject?.World is { } world)
+        if (pool.Length > 0)
         {
-            ParticleArrays.Of(world).Return(pool);
+            arrays?.Return(pool);
         }
         pool = Array.Empty<Particle>();
+        arrays = null;
     }
 
     protected internal override void OnDisable()

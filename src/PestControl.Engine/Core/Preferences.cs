@@ -35,6 +35,9 @@ public sealed class Preferences
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    // Whether the last save succeeded, and the file's stamp just after it.
+    private bool wroteLast;
+    private (long Length, DateTime Written) lastStamp;
 
     /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only.</summary>
     public Preferences(string? directory, Log? log = null)
@@ -102,6 +105,9 @@ public sealed class Preferences
         {
             System.IO.Directory.CreateDirectory(Directory!);
             var bytes = Encoding.UTF8.GetBytes(Serialize());
+            // The level flow saves several times in a row: a file still as this store last wrote it
+            // (same length and write time) is known good without reading it back and checking its sum.
+            bool ours = wroteLast && StampOf(FilePath) == lastStamp;
             using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -109,13 +115,16 @@ public sealed class Preferences
                 stream.Flush(flushToDisk: true);
             }
             SaveStepHook?.Invoke("synced");
-            if (File.Exists(FilePath) && ReadValid(FilePath) is not null)
+            if (File.Exists(FilePath) && (ours || ReadValid(FilePath) is not null))
             {
                 File.Move(FilePath, BackupPath!, overwrite: true);
                 SaveStepHook?.Invoke("backed-up");
             }
+            wroteLast = false;
             File.Move(TempPath!, FilePath, overwrite: true);
             SaveStepHook?.Invoke("replaced");
+            wroteLast = true;
+            lastStamp = StampOf(FilePath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or InvalidOperationException)
@@ -123,6 +132,13 @@ public sealed class Preferences
             log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>What tells a file changed without reading it: its length and last write time (a rename keeps both).</summary>
+    private static (long Length, DateTime Written) StampOf(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1, default);
     }
 
     private string Serialize()

@@ -14,7 +14,6 @@ public sealed class PlayerInterection : Component
     public const float ReenableSprayPower = 5f;
     private const float SuctionSeconds = 0.2f;
     private static readonly WaitForSeconds suctionWait = new(SuctionSeconds);
-    private readonly Stack<BodyRemoval> spareRemovals = new();
     private const float HandlePressedY = 0.12f;
     private const float HandleRestY = 0.23f;
 
@@ -257,27 +256,30 @@ public sealed class PlayerInterection : Component
     /// <summary>Switches a vacuumed body's collider off at once and the body off after the suction time.</summary>
     public IEnumerator DeactivateDeadPests(GameObject deadpest)
     {
-        // Bodies are pulled one after another: a finished removal is kept for the next, so a pull allocates nothing.
-        if (!spareRemovals.TryPop(out var removal))
+        // Bodies are pulled one after another: a finished removal waits in the world for the next one
+        // (the player is built anew with every restart), so a pull allocates nothing.
+        var spare = World.GetOrAddService(static _ => new Stack<BodyRemoval>());
+        if (!spare.TryPop(out var removal))
         {
-            removal = new BodyRemoval(this);
+            removal = new BodyRemoval();
         }
-        removal.Begin(deadpest);
+        removal.Begin(this, deadpest, spare);
         return removal;
     }
 
     private sealed class BodyRemoval : IEnumerator
     {
-        private readonly PlayerInterection owner;
+        private PlayerInterection? owner;
+        private Stack<BodyRemoval>? spare;
         private GameObject? body;
         private bool waited;
 
-        public BodyRemoval(PlayerInterection owner) => this.owner = owner;
-
         public object? Current { get; private set; }
 
-        public void Begin(GameObject deadpest)
+        public void Begin(PlayerInterection player, GameObject deadpest, Stack<BodyRemoval> pool)
         {
+            owner = player;
+            spare = pool;
             body = deadpest;
             waited = false;
             Current = null;
@@ -302,15 +304,19 @@ public sealed class PlayerInterection : Component
                 return true;
             }
             var done = body;
+            var manager = owner?.pestManager;
+            var pool = spare;
             body = null;
+            owner = null;
+            spare = null;
             Current = null;
             done.SetActive(false);
-            if (owner.pestManager is not null)
+            if (manager is not null)
             {
-                owner.pestManager.cleanPests += 0.5f;
-                owner.pestManager.UpdateUI();
+                manager.cleanPests += 0.5f;
+                manager.UpdateUI();
             }
-            owner.spareRemovals.Push(this);
+            pool?.Push(this);
             return false;
         }
 
