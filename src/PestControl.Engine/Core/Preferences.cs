@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -35,6 +36,9 @@ public sealed class Preferences
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly ArrayBufferWriter<byte> fileBytes = new(1024);
+    private readonly List<string> sortedKeys = new();
+    private Utf8JsonWriter? json;
     // Whether the last save succeeded, and the file's stamp just after it.
     private bool wroteLast;
     private (long Length, DateTime Written) lastStamp;
@@ -104,11 +108,11 @@ public sealed class Preferences
         try
         {
             System.IO.Directory.CreateDirectory(Directory!);
-            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            var bytes = Serialize();
             // The level flow saves several times in a row: a file still as this store last wrote it
             // (same length and write time) is known good without reading it back and checking its sum.
             bool ours = wroteLast && StampOf(FilePath) == lastStamp;
-            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 SaveStepHook?.Invoke("written");
@@ -141,20 +145,54 @@ public sealed class Preferences
         return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1, default);
     }
 
-    private string Serialize()
+    /// <summary>
+    /// The file's bytes: the JSON body, then the checksum line. Written into buffers the store keeps,
+    /// as the level flow saves on every finish and restart.
+    /// </summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        var entries = new JsonObject();
-        foreach (var (key, v) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        fileBytes.ResetWrittenCount();
+        sortedKeys.Clear();
+        foreach (var key in values.Keys)
         {
-            entries[key] = v.Kind switch
-            {
-                PreferenceKind.Int => new JsonObject { ["int"] = v.Int },
-                PreferenceKind.Float => new JsonObject { ["float"] = v.Float },
-                _ => new JsonObject { ["text"] = v.Text },
-            };
+            sortedKeys.Add(key);
         }
-        string body = new JsonObject { ["version"] = 1, ["entries"] = entries }.ToJsonString();
-        return body + ChecksumMarker + Checksum(body) + "\n";
+        sortedKeys.Sort(StringComparer.Ordinal);
+        var w = json ??= new Utf8JsonWriter(fileBytes);
+        w.Reset(fileBytes);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("entries");
+        foreach (var key in sortedKeys)
+        {
+            var v = values[key];
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int:
+                    w.WriteNumber("int", v.Int);
+                    break;
+                case PreferenceKind.Float:
+                    w.WriteNumber("float", v.Float);
+                    break;
+                default:
+                    w.WriteString("text", v.Text);
+                    break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(fileBytes.WrittenSpan, hash);
+        Encoding.UTF8.GetBytes(ChecksumMarker, fileBytes.GetSpan(ChecksumMarker.Length));
+        fileBytes.Advance(ChecksumMarker.Length);
+        Convert.TryToHexString(hash, fileBytes.GetSpan(hash.Length * 2), out int hex);
+        fileBytes.Advance(hex);
+        fileBytes.GetSpan(1)[0] = (byte)'\n';
+        fileBytes.Advance(1);
+        return fileBytes.WrittenSpan;
     }
 
     private static string Checksum(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
