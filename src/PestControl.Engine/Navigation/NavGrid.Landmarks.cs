@@ -23,6 +23,20 @@ public sealed partial class NavGrid
     // The label (in region) of the area the landmarks stand in; 0 when there are none.
     private int landmarkRegion;
 
+    /// <summary>
+    /// Builds what searches need now (the padded copy of the cells, the step masks, the areas and the
+    /// landmarks; a millisecond or two on a level's grid), so that the first path asked for after a
+    /// bake, in the middle of play, does not pay for them. Searches build them anyway when missing.
+    /// </summary>
+    public void PrepareSearch()
+    {
+        EnsurePassable();
+        if (!landmarksValid)
+        {
+            BuildLandmarks();
+        }
+    }
+
     /// <summary>Whether the landmarks bound a search towards cell <paramref name="g"/> (unpadded): they do within their own area.</summary>
     private bool LandmarksReach(int g)
     {
