@@ -12,7 +12,10 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var render = options.Render;
         var flags = ConfigFlags.ResizableWindow;
-        if (render.Msaa)
+        var settings = PestControl.Game.PlayerSettings.Of(session.World);
+        bool antiAliasing = render.AntiAliasing(settings);
+        settings.AntiAliasingInUse = antiAliasing;
+        if (antiAliasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -79,7 +82,7 @@ internal static class WindowHost
             }
             if (render.FrameStatsPath is { } statsPath)
             {
-                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render);
+                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render.FpsCap, antiAliasing);
             }
         }
         Raylib.CloseWindow();

@@ -10,7 +10,7 @@ namespace PestControl.Desktop;
 /// outlines a hull whose normals are averaged where faces meet, so a pushed-out rim has no cracks
 /// at hard edges.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, RaylibMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMesh, RaylibMesh> hulls = new(ReferenceEqualityComparer.Instance);
@@ -71,6 +71,13 @@ internal sealed class MeshCache : IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The GPU has its copy and nothing reads the mesh back, so raylib's copy is let go.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Indices = null;
         return mesh;
     }
 

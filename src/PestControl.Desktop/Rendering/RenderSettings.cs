@@ -10,8 +10,11 @@ public sealed class RenderSettings
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = DefaultFpsCap;
 
-    /// <summary>4× multisampling. Off by default: a software renderer pays for it on every pixel.</summary>
-    public bool Msaa { get; set; }
+    /// <summary>4× multisampling from the command line, or null for the player's stored setting (off by default: a software renderer pays for it on every pixel).</summary>
+    public bool? Msaa { get; set; }
+
+    /// <summary>Whether the window opens with anti-aliasing: the command line wins over the stored setting.</summary>
+    public bool AntiAliasing(PestControl.Game.PlayerSettings settings) => Msaa ?? settings.AntiAliasing.Value;
 
     /// <summary>Where a windowed run writes its frame statistics when it ends, or null.</summary>
     public string? FrameStatsPath { get; set; }

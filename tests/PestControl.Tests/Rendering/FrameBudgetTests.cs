@@ -6,11 +6,11 @@ namespace PestControl.Tests.Rendering;
 public sealed class FrameBudgetTests
 {
     [Theory]
-    [InlineData(new[] { "--fps-cap", "0" }, 0, false, null)]
+    [InlineData(new[] { "--fps-cap", "0" }, 0, null, null)]
     [InlineData(new[] { "--fps-cap", "144", "--msaa", "on" }, 144, true, null)]
     [InlineData(new[] { "--frame-stats", "out/stats.json", "--msaa", "off" }, 60, false, "out/stats.json")]
-    [InlineData(new string[0], 60, false, null)]
-    public void Rendering_options_are_read_with_their_defaults(string[] args, int cap, bool msaa, string? stats)
+    [InlineData(new string[0], 60, null, null)]
+    public void Rendering_options_are_read_with_their_defaults(string[] args, int cap, bool? msaa, string? stats)
     {
         var render = CommandLine.Parse(args).Render;
         Assert.Equal(cap, render.FpsCap);
@@ -45,7 +45,7 @@ public sealed class FrameBudgetTests
         {
             stats.Add(i, 10 + i % 3);
         }
-        var json = stats.ToJson(1280, 720, new RenderSettings { FpsCap = 0 });
+        var json = stats.ToJson(1280, 720, fpsCap: 0, msaa: false);
         Assert.Equal(200, (int)json["frames"]!);
         Assert.Equal(100.0, (double)json["medianFrameMs"]!);
         Assert.Equal(198.0, (double)json["p99FrameMs"]!);
