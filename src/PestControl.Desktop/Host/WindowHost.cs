@@ -55,8 +55,21 @@ internal static class WindowHost
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
-                world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                canvas.Draw(session.World);
+                var cover = ScreenCover.Find(session.World);
+                if (cover is null)
+                {
+                    world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                else
+                {
+                    // Behind a loading screen the room is drawn into one pixel only: its pictures and
+                    // meshes are uploaded and its shaders built while nobody sees, for the cost of a clear.
+                    Raylib.BeginScissorMode(0, 0, 1, 1);
+                    world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    Raylib.EndScissorMode();
+                    Raylib.ClearBackground(WorldRenderer.ToRaylib(cover.GetComponent<PestControl.Engine.Image>()!.Color));
+                }
+                canvas.Draw(session.World, cover);
                 // The 2D batch is flushed only at the end of drawing; a capture must see it.
                 overlay.Draw(stats);
                 Rlgl.DrawRenderBatchActive();
