@@ -33,7 +33,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(render.FpsCap);
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
-        using (var world = new WorldRenderer())
+        using (var world = new WorldRenderer(render.ShadowMap))
         using (var canvas = new CanvasRenderer())
         using (var audio = AudioOutput.Open(session.Log, DeviceAudioOutput.TryOpen))
         {
@@ -95,7 +95,7 @@ internal static class WindowHost
             }
             if (render.FrameStatsPath is { } statsPath)
             {
-                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render.FpsCap, antiAliasing);
+                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render, antiAliasing);
             }
         }
         Raylib.CloseWindow();

@@ -61,7 +61,7 @@ internal sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
     }
 
-    public JsonObject ToJson(int width, int height, int fpsCap, bool msaa)
+    public JsonObject ToJson(int width, int height, RenderSettings settings, bool msaa)
     {
         var times = new List<float>(frameMs);
         times.Sort();
@@ -75,8 +75,9 @@ internal sealed class FrameStats
         return new JsonObject
         {
             ["window"] = $"{width}x{height}",
-            ["fpsCap"] = fpsCap,
+            ["fpsCap"] = settings.FpsCap,
             ["msaa"] = msaa,
+            ["shadows"] = settings.ShadowMap ? "map" : "baked",
             ["frames"] = times.Count,
             ["warmUpFramesLeftOut"] = WarmUpFrames,
             ["medianFrameMs"] = Round(Percentile(times, 0.5f)),
@@ -91,14 +92,14 @@ internal sealed class FrameStats
         };
     }
 
-    public void Write(string path, int width, int height, int fpsCap, bool msaa)
+    public void Write(string path, int width, int height, RenderSettings settings, bool msaa)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
         }
-        File.WriteAllText(path, ToJson(width, height, fpsCap, msaa).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(path, ToJson(width, height, settings, msaa).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         Console.WriteLine($"frame stats: {path}");
     }
 

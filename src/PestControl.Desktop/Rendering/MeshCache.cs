@@ -71,13 +71,12 @@ internal sealed unsafe class MeshCache : IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        // The GPU has its copy and nothing reads the mesh back, so raylib's copy is let go.
+        // The GPU has its copy, so raylib's positions and normals are let go. The indices stay:
+        // raylib draws a mesh as indexed only while it still holds them.
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
-        mesh.Indices = null;
         return mesh;
     }
 
