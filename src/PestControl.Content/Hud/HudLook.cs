@@ -30,6 +30,10 @@ public static class HudLook
         {
             preview.Color = preview.Color.WithAlpha(0.5f);
         }
+        if (Find(root, "gamePlayButtons") is { } buttons)
+        {
+            PadAimHint.Build(buttons.Transform, tools.PlaceHolder);
+        }
         var framing = new GameObject("HandFraming");
         framing.AddComponent(new HandFraming { hands = tools.Hands });
         scene.Add(framing);

@@ -3,10 +3,30 @@ using PestControl.Engine;
 
 namespace PestControl.Content;
 
-/// <summary>The toast: a short line above the bottom of the screen telling the player why something was refused.</summary>
+/// <summary>
+/// The toast: a short line under the HUD's top row telling the player why something was refused.
+/// It sits between the progress card and the crosshair, where no control is; on a narrow screen it
+/// narrows and its letters shrink rather than reach the find button at the right edge.
+/// </summary>
 public static class Toast
 {
     public const float Seconds = 2.5f;
+    public const float Top = 420f;
+    public const float Height = 76f;
+    public const float MaxWidth = 1150f;
+    public const float MaxFontSize = 38f;
+    /// <summary>Kept free at each side: the find button's width and its margin.</summary>
+    public const float SideMargin = 250f;
+    /// <summary>DejaVu Sans Bold's average advance in these sentences, in em, with the renderer's spacing and a little room.</summary>
+    public const float EmPerCharacter = 0.56f;
+
+    /// <summary>The width and letter size a message gets on a canvas this wide.</summary>
+    public static (float Width, float FontSize) Fit(int characters, float canvasWidth)
+    {
+        float width = MathF.Min(MaxWidth, canvasWidth - 2f * SideMargin);
+        float font = MathF.Min(MaxFontSize, (width - 40f) / (MathF.Max(1, characters) * EmPerCharacter));
+        return (width, font);
+    }
 
     /// <summary>The toast on a canvas of its own, drawn over everything, modal panels included.</summary>
     public static GameObject Build(Scene scene)
@@ -15,7 +35,7 @@ public static class Toast
         root.GetComponent<Canvas>()!.Overlay = true;
         scene.Add(root);
         var canvas = root.Transform;
-        var label = UiBuilder.Label(canvas, "toast", "", 38f, UiBuilder.Bottom, new Vector2(0f, -150f), new Vector2(1150f, 76f), Palette.Paper);
+        var label = UiBuilder.Label(canvas, "toast", "", MaxFontSize, UiBuilder.Top, new Vector2(0f, Top), new Vector2(MaxWidth, Height), Palette.Paper);
         label.RaycastTarget = false;
         var plate = label.GameObject.AddComponent(new Image { Color = Palette.Plate, Roundness = 0.5f, RaycastTarget = false });
         var holder = new GameObject("ToastView");
@@ -48,6 +68,12 @@ public sealed class ToastView : Component
         {
             seen = notices.Sequence;
             label.Value = notices.Latest;
+            if (label.GameObject.GetComponent<RectTransform>() is { Canvas: { } canvas } rect)
+            {
+                var (width, font) = Toast.Fit(label.Value.Length, canvas.Size.X);
+                rect.SizeDelta = new Vector2(width, Toast.Height);
+                label.FontSize = font;
+            }
             shownAt = now;
             label.GameObject.SetActive(true);
         }

@@ -14,6 +14,8 @@ public static class ToolHud
     public static readonly Vector2 ActionButtonSize = new(250f, 250f);
     public static readonly Vector2 ActionMargin = new(-70f, -70f);
     public static readonly Vector2 ToolButtonSize = new(220f, 220f);
+    public static readonly Vector2 SprayBarSize = new(250f, 96f);
+    private const float SprayBarGap = 16f;
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pads" };
     private static readonly string[] ToolIcons = { "spray", "racket", "vacuum", "pad" };
@@ -89,14 +91,18 @@ public static class ToolHud
                     break;
                 default:
                     button.OnClick.AddListener(manager.PlaceMat);
-                    var badge = AdBadgeOn(button.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
-                    badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
-                    manager.matBtnAdIcon = badge;
                     break;
             }
             button.GameObject.SetActive(i == GamePlayManager2.SprayTool);
         }
         manager.buttons = objects;
+
+        // The restock badge shows when the place button turns off; on a spot of its own over the
+        // button's corner it is not faded with the button, since it is the one thing to tap then.
+        var spot = UiBuilder.Node(parent, "matBadgeSpot", UiBuilder.BottomRight, ActionMargin, ActionButtonSize);
+        var badge = AdBadgeOn(spot.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
+        badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
+        manager.matBtnAdIcon = badge;
 
         var extra = UiBuilder.Button(parent, "matRewardedButton", "+ Pads", UiBuilder.BottomRight, ActionMargin + new Vector2(-ActionButtonSize.X - 30f, 0f), new Vector2(200f, 110f), Palette.Accent);
         extra.OnClick.AddListener(manager.WatchVideoToGetExtraMat);
@@ -105,17 +111,28 @@ public static class ToolHud
         return hit!;
     }
 
-    /// <summary>The power bar above the action button, with the refill button that turns red when the can is empty.</summary>
     private static void BuildSprayBar(Transform parent, GamePlayManager2 manager, PlayerInterection tools)
     {
-        var group = UiBuilder.Node(parent, "sprayEnergyBar", UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 30f), new Vector2(560f, 100f));
-        var fill = UiBuilder.Bar(group.Transform, "powerBarTrack", "powerBar", UiBuilder.Right, Vector2.Zero, new Vector2(420f, 44f), Palette.Sky, 1f);
-        var power = UiBuilder.Button(group.Transform, "powerButton", "+", UiBuilder.Left, Vector2.Zero, new Vector2(100f, 100f), Color.White);
+        var (group, fill, power, badge) = SprayBar(parent);
         power.OnClick.AddListener(tools.WatchVideoToRefillSpray);
-        var badge = AdBadgeOn(power.Transform, "powerBtnAdIcon", new Vector2(56f, 56f));
         tools.powerBar = fill;
         tools.powerBtnAdIcon = badge;
         manager.sprayEnergyBar = group;
+    }
+
+    /// <summary>
+    /// The power bar and its refill button on a plate right above the action button, no wider than
+    /// it, so they read as part of the button's column and never reach over the tool in hand.
+    /// </summary>
+    internal static (GameObject Group, Image Fill, Button Power, GameObject Badge) SprayBar(Transform parent)
+    {
+        var group = UiBuilder.Node(parent, "sprayEnergyBar", UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - SprayBarGap), SprayBarSize);
+        HudLook.Plate(group, 0.5f);
+        var fill = UiBuilder.Bar(group.Transform, "powerBarTrack", "powerBar", UiBuilder.Right, new Vector2(-18f, 0f), new Vector2(136f, 30f), Palette.Sky, 1f);
+        var power = UiBuilder.Button(group.Transform, "powerButton", "+", UiBuilder.Left, new Vector2(10f, 0f), new Vector2(76f, 76f), Color.White);
+        power.GetComponent<Image>()!.Roundness = 1f;
+        var badge = AdBadgeOn(power.Transform, "powerBtnAdIcon", new Vector2(50f, 50f));
+        return (group, fill, power, badge);
     }
 
     /// <summary>
@@ -124,12 +141,13 @@ public static class ToolHud
     /// </summary>
     private static Transform BuildSelectionPanel(Transform parent, GamePlayManager2 manager)
     {
-        var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Color.Clear);
+        var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Palette.Dim);
+        layer.AddComponent(new ShadeOverBanner());
         var backdrop = layer.AddComponent(new Button());
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
 
-        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f), Palette.Shade);
+        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f), Palette.Ink);
         box.Roundness = 0.12f;
         // Taps on the box between its buttons must not reach the backdrop and close the panel.
         box.GameObject.AddComponent(new Button());

@@ -48,9 +48,11 @@ public static class TutorialHud
         var actions = BuildActionButtons(panel.Transform, manager, rig);
         BuildSprayBar(panel.Transform, manager, rig.Tools);
         BuildIcons(panel.Transform, manager);
-        var pads = UiBuilder.Label(panel.Transform, "matText", "Glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 50f), new Vector2(360f, 60f), Palette.Paper, TextAlign.Right);
+        var pads = UiBuilder.Label(panel.Transform, "matText", "Glue pad", 44f, UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 20f), new Vector2(300f, 60f), Palette.Paper);
+        HudLook.Plate(pads.GameObject, 0.5f);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
+        TutorialPadHint.Build(panel.Transform, rig.PlaceHolder.GameObject, manager);
 
         var toggle = UiBuilder.Button(panel.Transform, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
@@ -104,12 +106,10 @@ public static class TutorialHud
 
     private static void BuildSprayBar(Transform parent, GamePlayManager manager, PlayerTutorial tools)
     {
-        var group = UiBuilder.Node(parent, "sprayEnergyBar", UiBuilder.BottomRight, ToolHud.ActionMargin + new Vector2(0f, -ToolHud.ActionButtonSize.Y - 30f), new Vector2(560f, 100f));
-        var fill = UiBuilder.Bar(group.Transform, "powerBarTrack", "powerBar", UiBuilder.Right, Vector2.Zero, new Vector2(420f, 44f), Palette.Sky, 1f);
-        var power = UiBuilder.Button(group.Transform, "powerButton", "+", UiBuilder.Left, Vector2.Zero, new Vector2(100f, 100f), Color.White);
+        var (group, fill, power, badge) = ToolHud.SprayBar(parent);
         power.OnClick.AddListener(tools.WatchVideoToRefillSpray);
         tools.powerBar = fill;
-        tools.powerBtnAdIcon = ToolHud.AdBadgeOn(power.Transform, "powerBtnAdIcon", new Vector2(56f, 56f));
+        tools.powerBtnAdIcon = badge;
         manager.sprayEnergyBar = group;
     }
 
@@ -139,11 +139,12 @@ public static class TutorialHud
     /// </summary>
     private static Button[] BuildSelectionPanel(Transform parent, GamePlayManager manager, out Transform layerTransform)
     {
-        var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Color.Clear);
+        var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Palette.Dim);
+        layer.AddComponent(new ShadeOverBanner());
         var backdrop = layer.AddComponent(new Button());
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
-        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f), Palette.Shade);
+        var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f), Palette.Ink);
         box.Roundness = 0.12f;
         // Taps on the box between its buttons must not reach the backdrop and close the panel.
         box.GameObject.AddComponent(new Button());
@@ -170,6 +171,7 @@ public static class TutorialHud
     private static void BuildPause(Transform parent, Transform toolPanel, GamePlayManager manager)
     {
         var settings = UiBuilder.Panel(parent, SettingsName, Palette.Modal);
+        settings.AddComponent(new ShadeOverBanner());
         UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(900f, 110f), Palette.Paper);
         var resume = UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(-220f, 40f), new Vector2(360f, 120f), Palette.Good);
         resume.OnClick.AddListener(manager, () => manager.CloseSettings(settings));

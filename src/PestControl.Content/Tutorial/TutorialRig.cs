@@ -56,7 +56,7 @@ public static class TutorialRig
     {
         var go = new GameObject("matPlaceHolder") { Layer = Layers.IgnoreRaycast };
         go.Transform.SetParent(root, keepWorldPose: false);
-        var renderer = go.AddComponent(new MeshRenderer { Mesh = ToolMeshes.GluePad(GlueMat.Side, GlueMat.Thickness), Color = Color.Green });
+        var renderer = go.AddComponent(new MeshRenderer { Mesh = ToolMeshes.GluePad(GlueMat.Side, GlueMat.Thickness), Color = Color.Green.WithAlpha(0.5f) });
         go.AddComponent(new Rigidbody());
         go.AddComponent(new BoxCollider { Center = new Vector3(0f, GlueMat.Thickness / 2f, 0f), Size = new Vector3(GlueMat.Side, GlueMat.Thickness, GlueMat.Side) });
         var placeHolder = go.AddComponent(new PlaceHolderForTutorial { matRenderer = renderer });

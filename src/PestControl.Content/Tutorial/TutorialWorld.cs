@@ -36,6 +36,10 @@ public static class TutorialWorld
         var rig = TutorialRig.Build(root.Transform, layout.World(layout.PlayerStart), 0f);
         rig.Tools.tutorialMouse = mouse;
         var hud = TutorialHud.Build(root.Transform, rig);
+        // The tutorial's hands hang on its own camera, so they need their own framing on narrow screens.
+        var framing = new GameObject("HandFraming");
+        framing.Transform.SetParent(root.Transform, keepWorldPose: false);
+        framing.AddComponent(new HandFraming { hands = new[] { rig.SprayHand, rig.RacketHand, rig.VacuumHand } });
         var manager = root.AddComponent(new TutorialManager());
         var steps = TutorialSequence.Build(root.Transform, manager, rig, hud, cockroach, mouse);
         scene.Add(root);

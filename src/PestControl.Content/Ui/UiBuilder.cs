@@ -93,6 +93,11 @@ public static class Palette
     public static readonly Color Shade = Color.FromHex(0x0E1116, 0.78f);
     /// <summary>Behind a panel that takes the screen over play: the room still shows, dimmed, behind its rows.</summary>
     public static readonly Color Modal = Color.FromHex(0x0E1116, 0.86f);
+    /// <summary>
+    /// Under a small modal panel: the room, the tool in hand and the HUD stay in view but read as
+    /// paused behind it; the panel's own box is opaque, so nothing shows through its rows.
+    /// </summary>
+    public static readonly Color Dim = Color.FromHex(0x0E1116, 0.5f);
     public static readonly Color Track = Color.FromHex(0x4A5161, 0.9f);
     public static readonly Color Accent = Color.FromHex(0xF2B233);
     public static readonly Color Good = Color.FromHex(0x57C46A);

@@ -181,7 +181,7 @@ public sealed class GamePlayManager2 : Component
     {
         if (!isValidSpaceForMat || matCounter >= matQuantity)
         {
-            Notices.Of(World).Post(isValidSpaceForMat ? PlayerNotices.NoPadsLeft : PlayerNotices.NoRoomForPad);
+            Notices.Of(World).Post(isValidSpaceForMat ? PlayerNotices.NoPadsLeft : PlayerNotices.WhyNoPad(PadAimNow()));
             return;
         }
         playerInteraction?.InstantiateMat();
@@ -196,6 +196,8 @@ public sealed class GamePlayManager2 : Component
         matBtnAdIcon?.SetActive(true);
         MatBadgeParent()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
     }
+
+    private PadAim PadAimNow() => matPlaceHolder?.GetComponent<PlaceHolder>()?.Aim ?? PadAim.Floor;
 
     public void WatchVideoToGetExtraMat()
     {

@@ -9,4 +9,12 @@ public static class PlayerNotices
     public const string NoVideoForLevel = "No video to watch right now, so the level stays locked.";
     public const string NoRoomForPad = "A pad can't go there. Aim at open floor.";
     public const string NoPadsLeft = "No pads left. Tap the Ad badge for more.";
+    public const string PadOffFloor = "Pads go on open floor, not on furniture or walls.";
+
+    /// <summary>Why a pad was refused, by where the crosshair is.</summary>
+    public static string WhyNoPad(PadAim aim) => aim switch
+    {
+        PadAim.Blocked => PadOffFloor,
+        _ => NoRoomForPad,
+    };
 }

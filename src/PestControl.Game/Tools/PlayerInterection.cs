@@ -36,6 +36,8 @@ public sealed class PlayerInterection : Component
     public int pestLayer = Layers.MaskOf(Layers.Pest) | Layers.MaskOf(Layers.Mosquito);
     public int deadPestLayer = Layers.MaskOf(Layers.DeadPest);
     public int validLayersPlaceHolder = Layers.MaskOf(Layers.Ground);
+    /// <summary>What stops the eye before the floor: the preview rests on it rather than on floor hidden behind it.</summary>
+    public int aimBlockers = Layers.MaskOf(Layers.Obstacle);
     public int sprayCyllenderEmptyCount;
     public GameObject? powerBtnAdIcon;
     public Transform? suctionPoint;
@@ -43,6 +45,7 @@ public sealed class PlayerInterection : Component
     public Transform? matPlaceHolder;
     public Func<GameObject>? matPrefab;
     public bool isSpraying;
+    private PlaceHolder? preview;
 
     protected override void Start()
     {
@@ -74,9 +77,22 @@ public sealed class PlayerInterection : Component
 
     public void DetectMatPlaceHolder()
     {
-        if (CastRay(validLayersPlaceHolder, out var hit) && matPlaceHolder is not null)
+        if (matPlaceHolder is null)
         {
-            matPlaceHolder.Position = hit.Point;
+            return;
+        }
+        // Nothing within reach: the preview stays where it last was, as it was judged there.
+        if (!CastRay(validLayersPlaceHolder | aimBlockers, out var hit))
+        {
+            return;
+        }
+        matPlaceHolder.Position = hit.Point;
+        var aim = (validLayersPlaceHolder & Layers.MaskOf(hit.GameObject.Layer)) != 0 ? PadAim.Floor : PadAim.Blocked;
+        // Judged only while the preview shows: with another tool in hand there is no spot to judge.
+        preview ??= matPlaceHolder.GameObject.GetComponent<PlaceHolder>();
+        if (preview is not null && preview.GameObject.ActiveInHierarchy)
+        {
+            preview.SetAim(aim);
         }
     }
 

@@ -38,7 +38,8 @@ public sealed class PlaceHolderForTutorial : Component, ICollisionEnterHandler, 
     {
         if (matRenderer is not null)
         {
-            matRenderer.Color = valid ? Color.Green : Color.Red;
+            // The renderer's own opacity stays, so a see-through preview stays see-through.
+            matRenderer.Color = (valid ? Color.Green : Color.Red).WithAlpha(matRenderer.Color.A);
         }
         if (GamePlayManager.Instance is { } hud)
         {

@@ -166,6 +166,45 @@ public sealed class AdsSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_modal_panel_inside_the_room_left_for_the_banner_still_shades_the_banner()
+    {
+        Directory.CreateDirectory(dir);
+        string script = Path.Combine(dir, "tools.json");
+        File.WriteAllText(script, """
+            [{"at": 6.5, "tap": "playButton"}, {"at": 7.5, "tap": "levelButtons[0]"},
+             {"at": 9.0, "key": "Tab", "down": true}, {"at": 9.1, "key": "Tab", "down": false}]
+            """);
+        var tutorial = Run("--seconds", "12");
+        Play(tutorial);
+        var panel = UiQuery.Find(tutorial.World, "tutorialPanel")!.Transform;
+        foreach (var name in new[] { "toolsSelectionbtn", "settingsPanel" })
+        {
+            panel.Find(name)!.GameObject.SetActive(true);
+            tutorial.Step(RunOptions.FixedStep);
+            AssertShadesTheScreen(tutorial.World, name, panel.Find(name)!.GameObject);
+            panel.Find(name)!.GameObject.SetActive(false);
+        }
+        tutorial.Shutdown();
+
+        // The game after it, in the same data folder.
+        var game = Run("--pref", "Tutorial=1", "--pref", "LastPlayedLevel=1", "--script", script, "--seconds", "10");
+        Play(game);
+        AssertShadesTheScreen(game.World, "toolsSelectionBtn");
+        game.Shutdown();
+    }
+
+    private static void AssertShadesTheScreen(World world, string name, GameObject? layer = null)
+    {
+        layer ??= UiQuery.Find(world, name)!;
+        Assert.True(layer.ActiveInHierarchy, $"{name} is open");
+        Assert.True(PestControl.Content.AdOverlay.Of(world)!.TopInset > 0f, "the banner is up");
+        Assert.True(layer.GetComponent<Image>()!.Color.A > 0f, $"{name} shades what is under it");
+        var area = layer.GetComponent<RectTransform>()!.WorldRect;
+        var canvas = layer.GetComponentInParent<Canvas>()!.Size;
+        Assert.True(area.Y <= 0.5f && area.Y + area.Height >= canvas.Y - 0.5f, $"{name} at {area} leaves part of the {canvas.Y}-pixel-high screen, the banner's, bright");
+    }
+
+    [Fact]
     public void Remove_ads_keeps_interstitials_and_banners_away_but_rewarded_videos_still_reward()
     {
         var session = Run("--remote-config", RemoteConfig(5f), "--pref", "RemoveAds=1", "--bot", "clear-level", "--bot-vacuum-first");

@@ -75,6 +75,41 @@ public sealed class HudLookTests
         }
     }
 
+    [Fact]
+    public void Every_tutorial_tip_and_hud_text_reads_at_four_and_a_half_to_one_whenever_it_shows()
+    {
+        var f = new GameFlowFixture();
+        var texts = new List<Text>();
+        var canvases = new List<Canvas>();
+        f.World.FindObjectsOfType(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.GameObject.Name is TutorialHud.CanvasName or TutorialTips.CanvasName)
+            {
+                // Hidden ones too: each tip, label and panel shows at some step.
+                Collect(canvas.Transform, texts);
+            }
+        }
+        Assert.Contains(texts, t => t.GameObject.Name == "tipText");
+        foreach (var text in texts)
+        {
+            double contrast = WorstContrast(text);
+            Assert.True(contrast >= 4.5, $"'{text.Value.Trim()}' ({text.GameObject.Name} under {text.Transform.Parent?.Name}) reads at {contrast:0.0}:1");
+        }
+    }
+
+    private static void Collect(Transform node, List<Text> into)
+    {
+        if (node.GameObject.GetComponent<Text>() is { } text && text.Value.Trim().Length > 0)
+        {
+            into.Add(text);
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), into);
+        }
+    }
+
     /// <summary>DejaVu Sans Bold averages about 0.62 em a character in these captions, plus the renderer's spacing.</summary>
     private static float EstimatedWidth(Text text) => text.Value.Length * text.FontSize * (0.62f + 1f / 24f);
 
@@ -147,6 +182,48 @@ public sealed class HudLookTests
         Assert.False(toast.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(1440f, 900f)]
+    [InlineData(800f, 600f)]
+    public void The_toast_and_the_pad_hint_fit_their_plates_and_cover_no_control(float width, float height)
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        Screen.Of(f.World).Size = new Vector2(width, height);
+        var manager = f.Find<GamePlayManager2>();
+        manager.OnButtonClick(GamePlayManager2.MatTool);
+        UiQuery.Find(f.World, "findBtn")!.SetActive(true);
+        f.Frames(2);
+        string[] controls = { "background", "buttons[3]", "matText", "toolsToggleButton", "pestProgress", "crosshair", "findBtn" };
+        var longest = new[] { PlayerNotices.NoVideoForTool, PlayerNotices.NoVideoForLevel, PlayerNotices.PadOffFloor };
+        foreach (var message in longest)
+        {
+            Notices.Of(f.World).Post(message);
+            f.Frames(1);
+            var toast = UiQuery.Find(f.World, "toast")!.GetComponent<Text>()!;
+            AssertClear(f.World, toast, controls);
+        }
+        var hint = f.World.FindObjectOfType<PadAimHint>()!.label!;
+        hint.Value = PadAimHint.OffFloor;
+        AssertClear(f.World, hint, controls);
+    }
+
+    private static void AssertClear(World world, Text text, string[] controls)
+    {
+        var r = text.GetComponent<RectTransform>()!.WorldRect;
+        // A sentence in mixed case measures about 0.52 em a character in DejaVu Sans Bold with the renderer's spacing (the toasts at 1280 × 720).
+        float measured = text.Value.Length * text.FontSize * 0.52f;
+        Assert.True(measured <= r.Width - 20f, $"'{text.Value}' at {text.FontSize:0} px is wider than its {r.Width:0}-pixel plate");
+        Assert.True(text.FontSize >= 24f, $"'{text.Value}' shrank to {text.FontSize:0} px");
+        foreach (var name in controls)
+        {
+            var c = UiQuery.Find(world, name)!.GetComponent<RectTransform>()!.WorldRect;
+            bool overlaps = r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"'{text.Value}' {r} lies over {name} {c}");
+        }
+    }
+
     [Fact]
     public void A_pad_aimed_where_it_cannot_go_says_so()
     {
@@ -175,6 +252,94 @@ public sealed class HudLookTests
         float scale = button.Canvas!.ScaleFactor;
         float buttonLeft = button.WorldRect.X * scale;
         Assert.True(screenX < buttonLeft, $"the can's centre at x {screenX:0} is under the button from x {buttonLeft:0}");
+    }
+
+    [Theory]
+    [InlineData(false, GamePlayManager2.SprayTool, 1024f, 768f)]
+    [InlineData(false, GamePlayManager2.MatTool, 1024f, 768f)]
+    [InlineData(false, GamePlayManager2.SprayTool, 1440f, 900f)]
+    [InlineData(false, GamePlayManager2.MatTool, 1440f, 900f)]
+    [InlineData(true, GamePlayManager2.SprayTool, 1024f, 768f)]
+    [InlineData(true, GamePlayManager2.VacuumTool, 1024f, 768f)]
+    [InlineData(true, GamePlayManager2.SprayTool, 1440f, 900f)]
+    public void No_part_of_the_tool_in_hand_lies_under_its_action_button(bool tutorial, int tool, float width, float height)
+    {
+        var f = new GameFlowFixture(inPlay: !tutorial);
+        Screen.Of(f.World).Size = new Vector2(width, height);
+        f.Frames(2);
+        GameObject hand;
+        RectTransform button;
+        if (tutorial)
+        {
+            var hud = f.Find<GamePlayManager>();
+            hand = tool == GamePlayManager2.SprayTool ? hud.sprayHand! : hud.vacumeHand!;
+            button = (tool == GamePlayManager2.SprayTool ? hud.sprayButton! : hud.vacumebutton!).GetComponent<RectTransform>()!;
+        }
+        else
+        {
+            var hud = f.Find<GamePlayManager2>();
+            hand = hud.hands[tool]!;
+            button = hud.buttons[tool]!.GetComponent<RectTransform>()!;
+        }
+        var camera = Camera.Main(f.World)!;
+        Assert.Same(camera.Transform, hand.Transform.Parent);
+        float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * width / height;
+        float scale = button.Canvas!.ScaleFactor;
+        var area = button.WorldRect;
+        // The action buttons are round.
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f) * scale;
+        var renderers = new List<MeshRenderer>();
+        hand.GetComponentsInChildren(renderers);
+        Assert.NotEmpty(renderers);
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh!;
+            // Points along every triangle's edges: a big flat part can cross the button between its corners.
+            for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
+            {
+                for (int e = 0; e < 3; e++)
+                {
+                    var a = mesh.Vertices[mesh.Indices[i + e]];
+                    var b = mesh.Vertices[mesh.Indices[i + (e + 1) % 3]];
+                    for (int k = 0; k <= 8; k++)
+                    {
+                        var local = camera.Transform.InverseTransformPoint(renderer.Transform.TransformPoint(Vector3.Lerp(a, b, k / 8f)));
+                        var at = new Vector2((0.5f + 0.5f * local.X / (local.Z * tanX)) * width, (0.5f - 0.5f * local.Y / (local.Z * tanY)) * height);
+                        Assert.False(Vector2.Distance(at, centre) < area.Width / 2f * scale,
+                            $"{renderer.GameObject.Name} of tool {tool} shows at {at} under the round action button at {centre}");
+                    }
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(1440f, 900f)]
+    public void The_spray_power_bar_and_its_refill_button_sit_in_the_action_buttons_column_clear_of_the_tool_in_hand(float width, float height)
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        Screen.Of(f.World).Size = new Vector2(width, height);
+        f.Frames(2);
+        var manager = f.Find<GamePlayManager2>();
+        var action = manager.buttons[GamePlayManager2.SprayTool]!.GetComponent<RectTransform>()!.WorldRect;
+        var camera = Camera.Main(f.World)!;
+        var local = camera.Transform.InverseTransformPoint(manager.hands[GamePlayManager2.SprayTool]!.Transform.Position);
+        float tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * width / height;
+        float scale = manager.buttons[0]!.GetComponent<RectTransform>()!.Canvas!.ScaleFactor;
+        float handX = (0.5f + 0.5f * local.X / (local.Z * tanX)) * width / scale;
+        foreach (var name in new[] { "sprayEnergyBar", "powerButton", "powerBarTrack" })
+        {
+            var widget = UiQuery.Find(f.World, name)!;
+            Assert.True(widget.ActiveInHierarchy, $"{name} is shown with the spray");
+            var r = widget.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(r.X >= action.X - 0.5f && r.X + r.Width <= action.X + action.Width + 0.5f, $"{name} {r} leaves the action button's column {action}");
+            Assert.True(r.Y + r.Height <= action.Y, $"{name} {r} lies on the action button {action}");
+            Assert.True(r.X > handX, $"{name} {r} reaches over the can at x {handX:0}");
+        }
+        Assert.NotNull(UiQuery.Find(f.World, "sprayEnergyBar")!.GetComponent<Image>());
     }
 
     [Theory]

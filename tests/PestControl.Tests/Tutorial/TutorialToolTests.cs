@@ -183,13 +183,41 @@ public sealed class TutorialToolTests
 
         holder.OnTriggerEnter(colliders[1]);
         Assert.False(f.Hud.isValidSpaceforMat);
-        Assert.Equal(Color.Red, holder.matRenderer!.Color);
+        // Its colour says where it is; its opacity stays see-through.
+        Assert.Equal(Color.Red.WithAlpha(0.5f), holder.matRenderer!.Color);
         holder.OnCollisionEnter(new Collision(other.GetComponent<Collider>()!, holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.False(f.Hud.isValidSpaceforMat);
         holder.OnCollisionEnter(new Collision(floor, holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.True(f.Hud.isValidSpaceforMat);
-        Assert.Equal(Color.Green, holder.matRenderer.Color);
+        Assert.Equal(Color.Green.WithAlpha(0.5f), holder.matRenderer.Color);
         holder.OnCollisionEnter(new Collision(colliders[0], holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
         Assert.False(f.Hud.isValidSpaceforMat);
+    }
+
+    [Fact]
+    public void A_red_pad_preview_says_why_no_pad_goes_there()
+    {
+        var f = new TutorialFixture();
+        var holder = f.Parts.Rig.PlaceHolder;
+        f.Hud.OnButtonClick(GamePlayManager.MatTool);
+        f.Frames(1);
+        var hint = f.Parts.Root.GetComponentInChildren<TutorialPadHint>()!.label!.GameObject;
+        var floor = f.Parts.Root.Transform.Find("TutorialRoom/Floor")!.GameObject.GetComponent<Collider>()!;
+        holder.OnCollisionEnter(new Collision(floor, holder.GetComponent<Collider>()!, Vector3.Zero, Vector3.UnitY));
+        f.Frames(1);
+        Assert.False(hint.ActiveInHierarchy);
+
+        var pad = GlueMat.Create();
+        f.World.Scenes.ActiveScene!.Add(pad);
+        holder.OnTriggerEnter(pad.Components.OfType<BoxCollider>().ToArray()[1]);
+        f.Hud.PlaceMat();
+        f.Frames(1);
+        Assert.Equal(0, f.Hud.matCounter);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(PadAimHint.OffFloor, hint.GetComponent<Text>()!.Value);
+
+        f.Hud.OnButtonClick(GamePlayManager.SprayTool);
+        f.Frames(1);
+        Assert.False(hint.ActiveInHierarchy);
     }
 }
