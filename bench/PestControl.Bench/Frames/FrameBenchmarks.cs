@@ -26,7 +26,7 @@ internal static class FrameBenchmarks
         if (Wanted("level1"))
         {
             using var level = new Level1Bot();
-            rows.Add(FrameStats.Measure("Level1, bot playing", level.Frame));
+            rows.Add(FrameStats.Measure("Level1, bot playing", level.Frame, warm: () => level.Replayed, loaded: () => level.LoadedScene));
             Console.WriteLine($"(the bot cleared Level1 {level.Clears} times and gave up {level.GaveUp} times, each time starting the level over)");
         }
         if (Wanted("stress"))

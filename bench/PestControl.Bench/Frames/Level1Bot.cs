@@ -31,6 +31,15 @@ internal sealed class Level1Bot : IDisposable
     public int GaveUp { get; private set; }
 
     private int earlierClears;
+    // The scenes loaded after the last frame and after this one, to tell a frame that loaded one.
+    private Scene?[] scenes = new Scene?[8];
+    private Scene?[] seen = new Scene?[8];
+
+    /// <summary>Whether the frame just run loaded a scene (the level or the game scene around it, new).</summary>
+    public bool LoadedScene { get; private set; }
+
+    /// <summary>Whether the bot has cleared the level and started it over at least once.</summary>
+    public bool Replayed => Clears > 0 && Session.World.Scenes.ActiveScene is not null && !LoadedScene;
 
     public void Frame()
     {
@@ -43,6 +52,21 @@ internal sealed class Level1Bot : IDisposable
             Bot = new ClearLevelBot(Session.World, float.MaxValue) { Replay = true };
             Session.Input.Player = Bot;
         }
+        LoadedScene = NoteScenes();
+    }
+
+    private bool NoteScenes()
+    {
+        var loaded = Session.World.Scenes.LoadedScenes;
+        bool changed = false;
+        for (int i = 0; i < seen.Length; i++)
+        {
+            var scene = i < loaded.Count ? loaded[i] : null;
+            seen[i] = scene;
+            changed |= scene is not null && Array.IndexOf(scenes, scene) < 0;
+        }
+        (scenes, seen) = (seen, scenes);
+        return changed;
     }
 
     public void Dispose()

@@ -3,9 +3,19 @@ using PestControl.Engine;
 
 namespace PestControl.Content;
 
-/// <summary>The first-person tool models, built from boxes and cylinders in each hand's local space.</summary>
+/// <summary>
+/// The first-person tool models, built from boxes and cylinders in each hand's local space. Each is
+/// built once and shared: the game scene, tools and all, is built again on every restart.
+/// </summary>
 public static class ToolMeshes
 {
+    private static readonly Lazy<Mesh> sprayCan = new(BuildSprayCan);
+    private static readonly Lazy<Mesh> sprayHandle = new(BuildSprayHandle);
+    private static readonly Lazy<Mesh> racketFrame = new(BuildRacketFrame);
+    private static readonly Lazy<Mesh> racketStrings = new(BuildRacketStrings);
+    private static readonly Lazy<Mesh> racketGrip = new(static () => Mesh.Cylinder(0.02f, 0.3f, 10));
+    private static readonly Lazy<Mesh> vacuumNozzle = new(BuildVacuumNozzle);
+
     public static readonly Color CanBody = Color.FromHex(0x2F8F4E);
     public static readonly Color Metal = Color.FromHex(0xC9CED6);
     public static readonly Color Frame = Color.FromHex(0x2A6FDB);
@@ -15,7 +25,9 @@ public static class ToolMeshes
     public static readonly Color Glue = Color.FromHex(0xF2C94C);
 
     /// <summary>The can: a body up to y 0.1 with a rim, a neck up to 0.14 and the stem up to the press handle.</summary>
-    public static Mesh SprayCan()
+    public static Mesh SprayCan() => sprayCan.Value;
+
+    private static Mesh BuildSprayCan()
     {
         var b = new MeshBuilder();
         b.Append(Mesh.Cylinder(0.08f, 0.3f, 16), Matrix4x4.CreateTranslation(0f, -0.05f, 0f));
@@ -26,7 +38,9 @@ public static class ToolMeshes
         return b.Build();
     }
 
-    public static Mesh SprayHandle()
+    public static Mesh SprayHandle() => sprayHandle.Value;
+
+    private static Mesh BuildSprayHandle()
     {
         var b = new MeshBuilder();
         b.Append(Mesh.Box(new Vector3(0.07f, 0.04f, 0.09f)), Matrix4x4.Identity);
@@ -35,7 +49,9 @@ public static class ToolMeshes
     }
 
     /// <summary>A racket head of four frame bars around its origin, on a grip that points down.</summary>
-    public static Mesh RacketFrame()
+    public static Mesh RacketFrame() => racketFrame.Value;
+
+    private static Mesh BuildRacketFrame()
     {
         var b = new MeshBuilder();
         const float w = 0.36f, h = 0.44f, t = 0.025f;
@@ -46,7 +62,9 @@ public static class ToolMeshes
         return b.Build();
     }
 
-    public static Mesh RacketStrings()
+    public static Mesh RacketStrings() => racketStrings.Value;
+
+    private static Mesh BuildRacketStrings()
     {
         var b = new MeshBuilder();
         const float w = 0.34f, h = 0.42f, s = 0.006f;
@@ -58,10 +76,12 @@ public static class ToolMeshes
         return b.Build();
     }
 
-    public static Mesh RacketGrip() => Mesh.Cylinder(0.02f, 0.3f, 10);
+    public static Mesh RacketGrip() => racketGrip.Value;
 
     /// <summary>A tube along +Z with a wide mouth at the front.</summary>
-    public static Mesh VacuumNozzle()
+    public static Mesh VacuumNozzle() => vacuumNozzle.Value;
+
+    private static Mesh BuildVacuumNozzle()
     {
         var b = new MeshBuilder();
         var alongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f);

@@ -11,7 +11,9 @@ namespace PestControl.Content;
 public static class SettingsScreen
 {
     private const float RowX = -290f;
-    private static readonly Vector2 StepButton = new(90f, 74f);
+    private const float FirstRowY = -76f;
+    private const float RowPitch = 78f;
+    private static readonly Vector2 StepButton = new(90f, 70f);
 
     private static readonly string[] KeyLines =
     {
@@ -31,15 +33,16 @@ public static class SettingsScreen
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
         SoundSwitches.Build(panel.Transform);
 
-        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", -60f);
-        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", 24f);
-        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", 108f);
-        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", 192f, asPercent: true);
-        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", 276f, asPercent: true);
-        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", 360f);
+        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", Row(0));
+        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", Row(1));
+        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", Row(2));
+        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", Row(3), asPercent: true);
+        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", Row(4), asPercent: true);
+        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", Row(5));
+        AntiAliasingRow(panel.Transform, Row(6));
         KeyList(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 462f), new Vector2(360f, 96f), Palette.Good);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         panel.AddComponent(new ModalPanel { BackButton = close });
         panel.AddComponent(new PauseWhileShown());
@@ -47,11 +50,24 @@ public static class SettingsScreen
         return panel;
     }
 
+    private static float Row(int index) => FirstRowY + index * RowPitch;
+
+    /// <summary>The window takes anti-aliasing only as it opens, so the row says when a change applies.</summary>
+    private static void AntiAliasingRow(Transform parent, float y)
+    {
+        SwitchRow(parent, PlayerSettings.AntiAliasingKey, "Anti-aliasing", y);
+        var row = parent.Find(PlayerSettings.AntiAliasingKey + "Row")!;
+        var caption = row.Find("caption")!.GameObject.GetComponent<RectTransform>()!;
+        caption.At(UiBuilder.Left, new Vector2(0f, -14f), new Vector2(380f, 50f));
+        var note = UiBuilder.Label(row, "nextStartNote", "", 24f, UiBuilder.Left, new Vector2(0f, 24f), new Vector2(380f, 30f), Palette.Accent, TextAlign.Left);
+        row.GameObject.AddComponent(new NextStartNote { noteText = note });
+    }
+
     private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
     {
         var row = RowNode(parent, key, caption, y);
         var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
-        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 74f), Palette.Paper);
+        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
         var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
         row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
     }
@@ -59,15 +75,15 @@ public static class SettingsScreen
     private static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
-        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 74f), Palette.Accent);
+        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
         var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 
     private static Transform RowNode(Transform parent, string key, string caption, float y)
     {
-        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 80f));
-        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 80f), Palette.Paper, TextAlign.Left);
+        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 74f));
+        UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 74f), Palette.Paper, TextAlign.Left);
         return row.Transform;
     }
 

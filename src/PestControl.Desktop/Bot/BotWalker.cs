@@ -33,6 +33,7 @@ internal sealed class BotWalker
         }
         floor = level;
         grid = NavGrid.Bake(PhysicsWorld.Of(world), level.origin, level.size, level.cellSize, BodyRadius, reuse: grid);
+        grid.PrepareSearch();
         path.Clear();
         repathAt = float.NegativeInfinity;
     }

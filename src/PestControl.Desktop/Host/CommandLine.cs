@@ -39,7 +39,8 @@ public static class CommandLine
                                      "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
           --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
-          --msaa on|off              4x anti-aliasing in the window (default off)
+          --msaa on|off              4x anti-aliasing in the window (default: the Anti-aliasing setting, off)
+          --shadows baked|map        baked floor shade and contact discs, or a real-time shadow map (default baked)
           --frame-stats PATH         at the end of a windowed run write frame times, draw calls and peak memory
           --bot-vacuum-first         the bot vacuums the first body at once, so it needs the spray again
                                      (and the vacuum later): each costs a rewarded video, watched to the end

@@ -12,7 +12,10 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var render = options.Render;
         var flags = ConfigFlags.ResizableWindow;
-        if (render.Msaa)
+        var settings = PestControl.Game.PlayerSettings.Of(session.World);
+        bool antiAliasing = render.AntiAliasing(settings);
+        settings.AntiAliasingInUse = antiAliasing;
+        if (antiAliasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -30,7 +33,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(render.FpsCap);
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
-        using (var world = new WorldRenderer())
+        using (var world = new WorldRenderer(render.ShadowMap))
         using (var canvas = new CanvasRenderer())
         using (var audio = AudioOutput.Open(session.Log, DeviceAudioOutput.TryOpen))
         {
@@ -52,8 +55,21 @@ internal static class WindowHost
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
-                world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                canvas.Draw(session.World);
+                var cover = ScreenCover.Find(session.World);
+                if (cover is null)
+                {
+                    world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                else
+                {
+                    // Behind a loading screen the room is drawn into one pixel only: its pictures and
+                    // meshes are uploaded and its shaders built while nobody sees, for the cost of a clear.
+                    Raylib.BeginScissorMode(0, 0, 1, 1);
+                    world.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    Raylib.EndScissorMode();
+                    Raylib.ClearBackground(WorldRenderer.ToRaylib(cover.GetComponent<PestControl.Engine.Image>()!.Color));
+                }
+                canvas.Draw(session.World, cover);
                 // The 2D batch is flushed only at the end of drawing; a capture must see it.
                 overlay.Draw(stats);
                 Rlgl.DrawRenderBatchActive();
@@ -79,7 +95,7 @@ internal static class WindowHost
             }
             if (render.FrameStatsPath is { } statsPath)
             {
-                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render);
+                stats.Write(statsPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), render, antiAliasing);
             }
         }
         Raylib.CloseWindow();

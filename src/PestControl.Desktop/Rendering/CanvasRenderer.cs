@@ -13,6 +13,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly Utf8Cache texts = new();
     private readonly Font font;
     private readonly bool ownsFont;
+    private GameObject? cover;
 
     public CanvasRenderer()
     {
@@ -28,8 +29,13 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         }
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the canvases; with <paramref name="clearedCover"/> (an opaque full-window panel the window
+    /// has already cleared to its colour) nothing under it is drawn, nor its own rectangle.
+    /// </summary>
+    public void Draw(World world, GameObject? clearedCover = null)
     {
+        cover = clearedCover;
         var modal = ModalStack.Of(world).Top;
         if (modal is not { HidesBelow: true })
         {
@@ -78,6 +84,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawNode(GameObject go, float scale, Engine.Color inherited)
     {
+        bool isCover = false;
+        if (cover is not null)
+        {
+            // Everything drawn before the cover lies under it.
+            if (!ReferenceEquals(go, cover))
+            {
+                return;
+            }
+            cover = null;
+            isCover = true;
+        }
         var tint = inherited;
         var button = go.GetComponent<Button>();
         if (button is not null)
@@ -94,7 +111,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             float h = r.Height * s.Y;
             var screen = new Rectangle((r.X + (r.Width - w) / 2f) * scale, (r.Y + (r.Height - h) / 2f) * scale, w * scale, h * scale);
             var image = go.GetComponent<Image>();
-            if (image is { Enabled: true, Visible: true })
+            if (image is { Enabled: true, Visible: true } && !isCover)
             {
                 DrawImage(image, screen, Multiply(image.Color, tint));
             }

@@ -61,7 +61,7 @@ internal sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
     }
 
-    public JsonObject ToJson(int width, int height, RenderSettings settings)
+    public JsonObject ToJson(int width, int height, RenderSettings settings, bool msaa)
     {
         var times = new List<float>(frameMs);
         times.Sort();
@@ -71,11 +71,13 @@ internal sealed class FrameStats
             calls.Add(c);
         }
         calls.Sort();
+        var gc = GC.GetGCMemoryInfo();
         return new JsonObject
         {
             ["window"] = $"{width}x{height}",
             ["fpsCap"] = settings.FpsCap,
-            ["msaa"] = settings.Msaa,
+            ["msaa"] = msaa,
+            ["shadows"] = settings.ShadowMap ? "map" : "baked",
             ["frames"] = times.Count,
             ["warmUpFramesLeftOut"] = WarmUpFrames,
             ["medianFrameMs"] = Round(Percentile(times, 0.5f)),
@@ -84,17 +86,20 @@ internal sealed class FrameStats
             ["medianDrawCalls"] = (int)Percentile(calls, 0.5f),
             ["maxDrawCalls"] = (int)(calls.Count > 0 ? calls[^1] : 0f),
             ["peakMemoryMB"] = Round(PeakMemoryBytes() / (1024f * 1024f)),
+            // The managed share of the peak, so a change can tell the runtime's heap from the renderer's.
+            ["gcHeapMB"] = Round(gc.HeapSizeBytes / (1024f * 1024f)),
+            ["gcCommittedMB"] = Round(gc.TotalCommittedBytes / (1024f * 1024f)),
         };
     }
 
-    public void Write(string path, int width, int height, RenderSettings settings)
+    public void Write(string path, int width, int height, RenderSettings settings, bool msaa)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
         }
-        File.WriteAllText(path, ToJson(width, height, settings).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(path, ToJson(width, height, settings, msaa).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         Console.WriteLine($"frame stats: {path}");
     }
 

@@ -7,12 +7,12 @@ namespace PestControl.Desktop;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int lamp, lampColor, keyDirection, keyColor, ambient, fog, eye, floorRect, textureScale, unlit, rim, tint;
+    private readonly int lamp, lampColor, keyDirection, keyColor, ambient, fog, eye, floorRect, textureScale, unlit, rim, tint, lightViewProjection;
     private Material material;
 
-    public LitProgram(bool floorShade)
+    public LitProgram(bool floorShade, bool shadowMap = false)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment(floorShade));
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex(shadowMap), LitShader.Fragment(floorShade, shadowMap));
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         lamp = Raylib.GetShaderLocation(shader, "lampPosition");
@@ -27,11 +27,15 @@ internal sealed unsafe class LitProgram : IDisposable
         unlit = Raylib.GetShaderLocation(shader, "unlit");
         rim = Raylib.GetShaderLocation(shader, "rim");
         tint = Raylib.GetShaderLocation(shader, "outlineColor");
+        lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
     public ref Material Material => ref material;
+
+    /// <summary>The light's view of the room for the shadow-map copy (its depth is the frame's second texture).</summary>
+    public void SetShadow(Matrix4x4 viewProjection) => Raylib.SetShaderValueMatrix(shader, lightViewProjection, viewProjection);
 
     public void SetFrame(in FrameLight light, Texture2D occlusion)
     {

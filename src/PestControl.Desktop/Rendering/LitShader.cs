@@ -9,8 +9,10 @@ namespace PestControl.Desktop;
 /// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex shader; the shadow-map copy keeps the key light apart so each pixel can shadow it.</summary>
+    public static string Vertex(bool shadowMap) => (shadowMap ? "#version 330\n#define SHADOW_MAP\n" : "#version 330\n") + VertexBody;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -32,6 +34,11 @@ internal static class LitShader
         out vec2 fragFloor;
         out vec3 fragLight;
         out vec3 fragAdd;
+        #ifdef SHADOW_MAP
+        uniform mat4 lightViewProjection;
+        out vec3 fragShadow;
+        out vec3 fragKey;
+        #endif
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -51,6 +58,11 @@ internal static class LitShader
             lamp *= 1.0 - 0.7 * smoothstep(0.0, 0.2, position.y - lampPosition.y);
             // Low down, light reaches less; the floor has its own baked shade instead.
             float low = 0.8 + 0.2 * smoothstep(0.0, 0.4, position.y);
+        #ifdef SHADOW_MAP
+            vec3 keyLight = keyColor * 0.42 * key * low * (1.0 - unlit);
+            key = 0.0;
+            fragShadow = (lightViewProjection * vec4(position, 1.0)).xyz * 0.5 + 0.5;
+        #endif
             vec3 light = mix((ambient + vec3(0.16, 0.17, 0.2) * sky + keyColor * 0.42 * key) * low + lampColor * lamp, vec3(1.0), unlit);
 
             // Rim, haze and the find outline's tint fold into one scale and one offset: the pixel
@@ -62,13 +74,17 @@ internal static class LitShader
             float haze = (1.0 - exp(-fog.a * distance)) * (1.0 - unlit);
             float keep = (1.0 - rimAmount) * (1.0 - haze) * (1.0 - outlineColor.a);
             fragLight = light * keep;
+        #ifdef SHADOW_MAP
+            fragKey = keyLight * keep;
+        #endif
             fragAdd = ((rim.rgb * rimAmount * (1.0 - haze) + fog.rgb * haze) * (1.0 - outlineColor.a)) + outlineColor.rgb * outlineColor.a;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The fragment shader; only the floor's copy reads the baked shade.</summary>
-    public static string Fragment(bool floorShade) => (floorShade ? "#version 330\n#define FLOOR_SHADE\n" : "#version 330\n") + FragmentBody;
+    /// <summary>The fragment shader; only the floor's copy reads the baked shade, only the shadow-map copy the light's depth.</summary>
+    public static string Fragment(bool floorShade, bool shadowMap = false) =>
+        "#version 330\n" + (floorShade ? "#define FLOOR_SHADE\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "") + FragmentBody;
 
     private const string FragmentBody = """
         in vec2 fragTexCoord;
@@ -79,13 +95,23 @@ internal static class LitShader
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
+        #ifdef SHADOW_MAP
+        in vec3 fragShadow;
+        in vec3 fragKey;
+        #endif
         void main()
         {
             vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
         #ifdef FLOOR_SHADE
             albedo *= texture(texture1, fragFloor).r;
         #endif
+        #ifdef SHADOW_MAP
+            // Texture1 holds the depth seen from the key light; a point behind it is in shadow.
+            float lit = fragShadow.z - 0.004 > texture(texture1, fragShadow.xy).r ? 0.0 : 1.0;
+            finalColor = vec4(albedo * (fragLight + fragKey * lit) + fragAdd, colDiffuse.a);
+        #else
             finalColor = vec4(albedo * fragLight + fragAdd, colDiffuse.a);
+        #endif
         }
         """;
 }

@@ -10,7 +10,7 @@ namespace PestControl.Desktop;
 /// outlines a hull whose normals are averaged where faces meet, so a pushed-out rim has no cracks
 /// at hard edges.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, RaylibMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMesh, RaylibMesh> hulls = new(ReferenceEqualityComparer.Instance);
@@ -71,6 +71,12 @@ internal sealed class MeshCache : IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The GPU has its copy, so raylib's positions and normals are let go. The indices stay:
+        // raylib draws a mesh as indexed only while it still holds them.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        mesh.Vertices = null;
+        mesh.Normals = null;
         return mesh;
     }
 

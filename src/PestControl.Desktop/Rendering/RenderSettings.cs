@@ -10,8 +10,14 @@ public sealed class RenderSettings
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = DefaultFpsCap;
 
-    /// <summary>4× multisampling. Off by default: a software renderer pays for it on every pixel.</summary>
-    public bool Msaa { get; set; }
+    /// <summary>4× multisampling from the command line, or null for the player's stored setting (off by default: a software renderer pays for it on every pixel).</summary>
+    public bool? Msaa { get; set; }
+
+    /// <summary>Whether the window opens with anti-aliasing: the command line wins over the stored setting.</summary>
+    public bool AntiAliasing(PestControl.Game.PlayerSettings settings) => Msaa ?? settings.AntiAliasing.Value;
+
+    /// <summary>A real-time shadow map of the key light instead of the baked floor shade and contact discs (for measuring; off by default).</summary>
+    public bool ShadowMap { get; set; }
 
     /// <summary>Where a windowed run writes its frame statistics when it ends, or null.</summary>
     public string? FrameStatsPath { get; set; }
@@ -33,6 +39,14 @@ public sealed class RenderSettings
                     "on" => true,
                     "off" => false,
                     var other => throw new CommandLine.ParseError($"--msaa: '{other}' must be on or off"),
+                };
+                return true;
+            case "--shadows":
+                settings.ShadowMap = value() switch
+                {
+                    "baked" => false,
+                    "map" => true,
+                    var other => throw new CommandLine.ParseError($"--shadows: '{other}' must be baked or map"),
                 };
                 return true;
             case "--frame-stats":

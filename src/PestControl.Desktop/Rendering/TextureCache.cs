@@ -37,15 +37,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(EngineTexture source, bool repeat)
     {
-        fixed (byte* pixels = source.Pixels)
+        // The room's pictures are grey and opaque: one byte a texel instead of four keeps a quarter of
+        // the renderer's copy (mipmaps included), and the shader still reads the grey in every channel.
+        var pixels = IsOpaqueGrey(source.Pixels) ? GreyChannel(source.Pixels) : source.Pixels;
+        var format = pixels.Length == source.Pixels.Length ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayscale;
+        fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
-                Data = pixels,
+                Data = data,
                 Width = source.Width,
                 Height = source.Height,
                 Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Format = format,
             };
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0)
@@ -67,6 +71,30 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    /// <summary>True when every RGBA texel has equal red, green and blue and full alpha.</summary>
+    public static bool IsOpaqueGrey(byte[] rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            byte r = rgba[i];
+            if (rgba[i + 1] != r || rgba[i + 2] != r || rgba[i + 3] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static byte[] GreyChannel(byte[] rgba)
+    {
+        var grey = new byte[rgba.Length / 4];
+        for (int i = 0; i < grey.Length; i++)
+        {
+            grey[i] = rgba[i * 4];
+        }
+        return grey;
     }
 
     public void Dispose()

@@ -22,6 +22,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly LitProgram lit = new(floorShade: false);
     private readonly LitProgram floorLit = new(floorShade: true);
+    private readonly ShadowMap? shadowMap;
+    private readonly LitProgram? shadowLit;
+    private Matrix4x4 lightViewProjection;
+    private bool shadowMapRefused;
     private readonly Shader outlineShader;
     private Material outlineMaterial;
     private readonly TextureCache textures = new();
@@ -31,8 +35,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int outlineWidthLocation;
     private readonly int viewportLocation;
 
-    public WorldRenderer()
+    /// <param name="realTimeShadows">a shadow map of the key light instead of the baked floor shade and contact discs</param>
+    public WorldRenderer(bool realTimeShadows = false)
     {
+        if (realTimeShadows)
+        {
+            shadowMap = new ShadowMap();
+            shadowLit = new LitProgram(floorShade: false, shadowMap: true);
+        }
         outlineShader = Raylib.LoadShaderFromMemory(OutlineShader.Vertex, OutlineShader.Fragment);
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(outlineShader, "matModel");
         outlineShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(outlineShader, "matView");
@@ -64,6 +74,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        bool shadowed = RenderShadowMap(world);
         Raylib.BeginMode3D(view);
         var volume = new ViewVolume(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         log = world.Log;
@@ -76,7 +87,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawOpaque(world, volume, t.Position);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        ShadowDrawer.Draw(world);
+        if (!shadowed)
+        {
+            ShadowDrawer.Draw(world);
+        }
         DrawTransparent(world);
         particles.Draw(world, ToRaylib(t.Right), ToRaylib(t.Up));
         Rlgl.EnableDepthMask();
@@ -168,13 +182,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shadedFloor = room?.Occlusion is null ? null : room.Floor;
         lit.SetFrame(light, occlusion);
         floorLit.SetFrame(light, occlusion);
+        if (shadowLit is not null && shadowMap is { Ready: true })
+        {
+            shadowLit.SetFrame(light, shadowMap.Depth);
+            shadowLit.SetShadow(lightViewProjection);
+        }
     }
 
     private static Vector3 ToVector3(Engine.Color c) => new(c.R, c.G, c.B);
 
+    /// <summary>The key light's depth picture of the room, when real-time shadows are on; false otherwise.</summary>
+    private bool RenderShadowMap(World world)
+    {
+        var rooms = ComponentSet<RoomLight>.Of(world);
+        if (shadowMap is null || rooms.Count == 0)
+        {
+            return false;
+        }
+        if (!shadowMap.Ready)
+        {
+            if (!shadowMapRefused)
+            {
+                shadowMapRefused = true;
+                world.Log.Warning("The GPU would not make the shadow map's depth target; the rooms keep their baked shade.");
+            }
+            return false;
+        }
+        lightViewProjection = shadowMap.Render(RenderRegistry.Of(world).Renderers, meshes, rooms[0], Mirror);
+        return true;
+    }
+
     private void DrawLit(MeshRenderer r)
     {
-        var program = ReferenceEquals(r, shadedFloor) ? floorLit : lit;
+        var program = shadowLit is not null && shadowMap is { Ready: true } ? shadowLit : ReferenceEquals(r, shadedFloor) ? floorLit : lit;
         program.SetSurface(ToRaylib(r.Color), textures.Get(r.Texture, log!), r.TextureScale, r.Unlit, ToVector(r.Rim));
         Raylib.DrawMesh(meshes.Get(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Mirror));
         DrawStats.Count();
@@ -249,6 +289,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         particles.Dispose();
         lit.Dispose();
         floorLit.Dispose();
+        shadowLit?.Dispose();
+        shadowMap?.Dispose();
         Raylib.UnloadShader(outlineShader);
     }
 }

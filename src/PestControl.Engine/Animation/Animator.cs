@@ -6,7 +6,8 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, Parameter> parameters = new(StringComparer.Ordinal);
+    // Sized for a pest's few parameters up front: the first one set, often at its death, allocates nothing.
+    private readonly Dictionary<string, Parameter> parameters = new(8, StringComparer.Ordinal);
 
     /// <summary>Goes up whenever a parameter changes value, so a reader can keep what it read until then.</summary>
     internal int Version { get; private set; }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace PestControl.Engine;
@@ -26,6 +25,8 @@ public sealed class ParticleEmitter : Component
 {
     // Filled in on the first emission: most emitters of a level (a death puff on every pest) never play.
     private Particle[] pool = Array.Empty<Particle>();
+    // Where the pool came from: a destroyed emitter may have left its world already when it gives it back.
+    private ParticleArrays? arrays;
     private int capacity = 128;
     private int count;
     private float elapsed;
@@ -110,7 +111,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Adds particles now, as many as the pool has room for.</summary>
     public void Emit(int amount)
     {
-        if (GameObject?.World is null)
+        if (GameObject?.World is not { } world)
         {
             return;
         }
@@ -118,13 +119,15 @@ public sealed class ParticleEmitter : Component
         if (amount > 0 && count + amount > room && room < capacity)
         {
             // Room for what these settings keep alive at once, grown (up to the capacity) if a caller
-            // emits more; the arrays come from a shared pool that destroyed emitters give back to.
+            // emits more; the arrays come from the world's pool that destroyed emitters give back to.
             int alive = Burst + (int)MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, Lifetime)) + 1;
             int size = Math.Min(capacity, Math.Max(Math.Max(alive, count + amount), room * 2));
-            var grown = ArrayPool<Particle>.Shared.Rent(size);
+            var from = ParticleArrays.Of(world);
+            var grown = from.Rent(size);
             pool.AsSpan(0, count).CopyTo(grown);
             Release();
             pool = grown;
+            arrays = from;
             room = Math.Min(pool.Length, capacity);
         }
         var origin = Transform.Position;
@@ -162,9 +165,10 @@ public sealed class ParticleEmitter : Component
     {
         if (pool.Length > 0)
         {
-            ArrayPool<Particle>.Shared.Return(pool);
+            arrays?.Return(pool);
         }
         pool = Array.Empty<Particle>();
+        arrays = null;
     }
 
     protected internal override void OnDisable()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -35,6 +36,12 @@ public sealed class Preferences
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly ArrayBufferWriter<byte> fileBytes = new(1024);
+    private readonly List<string> sortedKeys = new();
+    private Utf8JsonWriter? json;
+    // Whether the last save succeeded, and the file's stamp just after it.
+    private bool wroteLast;
+    private (long Length, DateTime Written) lastStamp;
 
     /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only.</summary>
     public Preferences(string? directory, Log? log = null)
@@ -101,21 +108,27 @@ public sealed class Preferences
         try
         {
             System.IO.Directory.CreateDirectory(Directory!);
-            var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = Serialize();
+            // The level flow saves several times in a row: a file still as this store last wrote it
+            // (same length and write time) is known good without reading it back and checking its sum.
+            bool ours = wroteLast && StampOf(FilePath) == lastStamp;
+            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 SaveStepHook?.Invoke("written");
                 stream.Flush(flushToDisk: true);
             }
             SaveStepHook?.Invoke("synced");
-            if (File.Exists(FilePath) && ReadValid(FilePath) is not null)
+            if (File.Exists(FilePath) && (ours || ReadValid(FilePath) is not null))
             {
                 File.Move(FilePath, BackupPath!, overwrite: true);
                 SaveStepHook?.Invoke("backed-up");
             }
+            wroteLast = false;
             File.Move(TempPath!, FilePath, overwrite: true);
             SaveStepHook?.Invoke("replaced");
+            wroteLast = true;
+            lastStamp = StampOf(FilePath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or InvalidOperationException)
@@ -125,20 +138,61 @@ public sealed class Preferences
         }
     }
 
-    private string Serialize()
+    /// <summary>What tells a file changed without reading it: its length and last write time (a rename keeps both).</summary>
+    private static (long Length, DateTime Written) StampOf(string path)
     {
-        var entries = new JsonObject();
-        foreach (var (key, v) in values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        var info = new FileInfo(path);
+        return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1, default);
+    }
+
+    /// <summary>
+    /// The file's bytes: the JSON body, then the checksum line. Written into buffers the store keeps,
+    /// as the level flow saves on every finish and restart.
+    /// </summary>
+    private ReadOnlySpan<byte> Serialize()
+    {
+        fileBytes.ResetWrittenCount();
+        sortedKeys.Clear();
+        foreach (var key in values.Keys)
         {
-            entries[key] = v.Kind switch
-            {
-                PreferenceKind.Int => new JsonObject { ["int"] = v.Int },
-                PreferenceKind.Float => new JsonObject { ["float"] = v.Float },
-                _ => new JsonObject { ["text"] = v.Text },
-            };
+            sortedKeys.Add(key);
         }
-        string body = new JsonObject { ["version"] = 1, ["entries"] = entries }.ToJsonString();
-        return body + ChecksumMarker + Checksum(body) + "\n";
+        sortedKeys.Sort(StringComparer.Ordinal);
+        var w = json ??= new Utf8JsonWriter(fileBytes);
+        w.Reset(fileBytes);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("entries");
+        foreach (var key in sortedKeys)
+        {
+            var v = values[key];
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int:
+                    w.WriteNumber("int", v.Int);
+                    break;
+                case PreferenceKind.Float:
+                    w.WriteNumber("float", v.Float);
+                    break;
+                default:
+                    w.WriteString("text", v.Text);
+                    break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(fileBytes.WrittenSpan, hash);
+        Encoding.UTF8.GetBytes(ChecksumMarker, fileBytes.GetSpan(ChecksumMarker.Length));
+        fileBytes.Advance(ChecksumMarker.Length);
+        Convert.TryToHexString(hash, fileBytes.GetSpan(hash.Length * 2), out int hex);
+        fileBytes.Advance(hex);
+        fileBytes.GetSpan(1)[0] = (byte)'\n';
+        fileBytes.Advance(1);
+        return fileBytes.WrittenSpan;
     }
 
     private static string Checksum(string body) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(body)));

@@ -23,6 +23,20 @@ public sealed partial class NavGrid
     // The label (in region) of the area the landmarks stand in; 0 when there are none.
     private int landmarkRegion;
 
+    /// <summary>
+    /// Builds what searches need now (the padded copy of the cells, the step masks, the areas and the
+    /// landmarks; a millisecond or two on a level's grid), so that the first path asked for after a
+    /// bake, in the middle of play, does not pay for them. Searches build them anyway when missing.
+    /// </summary>
+    public void PrepareSearch()
+    {
+        EnsurePassable();
+        if (!landmarksValid)
+        {
+            BuildLandmarks();
+        }
+    }
+
     /// <summary>Whether the landmarks bound a search towards cell <paramref name="g"/> (unpadded): they do within their own area.</summary>
     private bool LandmarksReach(int g)
     {
@@ -53,9 +67,10 @@ public sealed partial class NavGrid
         {
             // The four landmarks of a node sit side by side: one load, one subtraction, then the largest.
             var v = Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(d), (nuint)at);
+            // The distances are finite within the landmarks' area, so the plain maximum serves.
             var m = Vector128.Abs(v - goalVector);
-            m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
-            m = Vector128.Max(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(2, 3, 0, 1)));
+            m = Vector128.MaxNative(m, Vector128.Shuffle(m, Vector128.Create(1, 0, 3, 2)));
             return m.ToScalar();
         }
         float best = 0f;

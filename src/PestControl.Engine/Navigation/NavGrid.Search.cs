@@ -113,20 +113,42 @@ public sealed partial class NavGrid
             LoadGoalLandmarks(pg);
         }
         float weight = options.HeuristicWeight * TieBreak;
-        var pass = passable;
+        var moves = cut ? cutMoves : safeMoves;
         var deltas = neighbourDelta;
         var marks = visit;
         var g0 = gScore;
+        var from = parent;
         heap.Clear();
         g0[ps] = 0f;
-        parent[ps] = -1;
+        from[ps] = -1;
         marks[ps] = open;
-        heap.Push(ps, Estimate(ps, gx, gz, landmarks) * weight);
+        // The best new node of an expansion waits outside the heap: with a good estimate it is
+        // usually the next one taken, and skips the heap both ways.
+        int held = ps;
+        float heldKey = 0f;
         int expanded = 0;
         bool found = false;
-        while (heap.Count > 0)
+        while (true)
         {
-            int current = heap.Pop();
+            int current;
+            if (held >= 0 && (heap.Count == 0 || heldKey <= heap.MinKey))
+            {
+                current = held;
+                held = -1;
+            }
+            else if (heap.Count > 0)
+            {
+                if (held >= 0)
+                {
+                    heap.Push(held, heldKey);
+                    held = -1;
+                }
+                current = heap.Pop();
+            }
+            else
+            {
+                break;
+            }
             if (current == pg)
             {
                 found = true;
@@ -135,16 +157,18 @@ public sealed partial class NavGrid
             marks[current] = closed;
             expanded++;
             float cg = g0[current];
-            for (int k = 0; k < 8; k++)
+            int bits = moves[current];
+            while (bits != 0)
             {
+                int k = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
                 int ni = current + deltas[k];
-                float step = StepCost(pass, current, k, cut);
                 int mark = marks[ni];
-                if (step == 0f || mark == closed)
+                if (mark == closed)
                 {
                     continue;
                 }
-                float tentative = cg + step;
+                float tentative = cg + StepCost(k);
                 if (mark == open)
                 {
                     if (tentative >= g0[ni])
@@ -152,15 +176,38 @@ public sealed partial class NavGrid
                         continue;
                     }
                     g0[ni] = tentative;
-                    parent[ni] = current;
-                    heap.Decrease(ni, tentative + Estimate(ni, gx, gz, landmarks) * weight);
+                    from[ni] = current;
+                    float key = tentative + Estimate(ni, gx, gz, landmarks) * weight;
+                    if (ni == held)
+                    {
+                        heldKey = key;
+                    }
+                    else
+                    {
+                        heap.Decrease(ni, key);
+                    }
                 }
                 else
                 {
                     marks[ni] = open;
                     g0[ni] = tentative;
-                    parent[ni] = current;
-                    heap.Push(ni, tentative + Estimate(ni, gx, gz, landmarks) * weight);
+                    from[ni] = current;
+                    float key = tentative + Estimate(ni, gx, gz, landmarks) * weight;
+                    if (held < 0)
+                    {
+                        held = ni;
+                        heldKey = key;
+                    }
+                    else if (key < heldKey)
+                    {
+                        heap.Push(held, heldKey);
+                        held = ni;
+                        heldKey = key;
+                    }
+                    else
+                    {
+                        heap.Push(ni, key);
+                    }
                 }
             }
         }
@@ -170,7 +217,7 @@ public sealed partial class NavGrid
             return 0;
         }
         int length = 0;
-        for (int i = pg; i >= 0; i = parent[i])
+        for (int i = pg; i >= 0; i = from[i])
         {
             length++;
         }
@@ -179,7 +226,7 @@ public sealed partial class NavGrid
             rawPath = new int[Math.Max(length, rawPath.Length * 2)];
         }
         int w = length;
-        for (int i = pg; i >= 0; i = parent[i])
+        for (int i = pg; i >= 0; i = from[i])
         {
             rawPath[--w] = Unpadded(i);
         }
@@ -194,7 +241,7 @@ public sealed partial class NavGrid
     {
         int open = NextMark();
         int closed = open + 1;
-        var pass = passable;
+        var moves = cutCorners ? cutMoves : safeMoves;
         var deltas = neighbourDelta;
         var marks = visit;
         heap.Clear();
@@ -210,16 +257,18 @@ public sealed partial class NavGrid
             int current = heap.Pop();
             marks[current] = closed;
             float cg = gScore[current];
-            for (int k = 0; k < 8; k++)
+            int bits = moves[current];
+            while (bits != 0)
             {
+                int k = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
                 int ni = current + deltas[k];
-                float step = StepCost(pass, current, k, cutCorners);
                 int mark = marks[ni];
-                if (step == 0f || mark == closed)
+                if (mark == closed)
                 {
                     continue;
                 }
-                float tentative = cg + step;
+                float tentative = cg + StepCost(k);
                 if (mark == open)
                 {
                     if (tentative >= gScore[ni])
@@ -244,20 +293,47 @@ public sealed partial class NavGrid
         return open;
     }
 
-    /// <summary>The cost of the step from a node to its neighbour <paramref name="k"/> (four straight, then four diagonal), or 0 where it is not allowed.</summary>
+    /// <summary>The cost of step <paramref name="k"/>: the four straight ones 1, the four diagonal ones √2.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float StepCost(bool[] pass, int current, int k, bool cutCorners)
+    private static float StepCost(int k) => 1f + (k >> 2) * (Diagonal - 1f);
+
+    /// <summary>
+    /// The steps each padded node allows, as bits by neighbour (four straight, then four diagonal):
+    /// into a walkable cell, and for a diagonal step without cutting corners both side cells walkable.
+    /// </summary>
+    private void BuildMoves()
     {
-        if (!pass[current + neighbourDelta[k]])
+        var pass = passable;
+        var deltas = neighbourDelta;
+        Array.Clear(safeMoves);
+        Array.Clear(cutMoves);
+        for (int z = 0; z < Depth; z++)
         {
-            return 0f;
+            int row = (z + 1) * paddedWidth + 1;
+            for (int node = row; node < row + Width; node++)
+            {
+                if (!pass[node])
+                {
+                    continue;
+                }
+                int safe = 0;
+                int any = 0;
+                for (int k = 0; k < 8; k++)
+                {
+                    if (!pass[node + deltas[k]])
+                    {
+                        continue;
+                    }
+                    any |= 1 << k;
+                    if (k < 4 || (pass[node + OffsetX[k]] && pass[node + OffsetZ[k] * paddedWidth]))
+                    {
+                        safe |= 1 << k;
+                    }
+                }
+                safeMoves[node] = (byte)safe;
+                cutMoves[node] = (byte)any;
+            }
         }
-        if (k < 4)
-        {
-            return 1f;
-        }
-        // Without cutting corners both side cells of a diagonal step must be walkable.
-        return cutCorners || (pass[current + OffsetX[k]] && pass[current + OffsetZ[k] * paddedWidth]) ? Diagonal : 0f;
     }
 
     /// <summary>A lower bound of the steps from a node to the goal: octile distance, raised by the landmarks when they apply.</summary>
@@ -267,6 +343,11 @@ public sealed partial class NavGrid
         int dx = Math.Abs(nodeX[node] - gx);
         int dz = Math.Abs(nodeZ[node] - gz);
         float h = (dx + dz) + (Diagonal - 2f) * Math.Min(dx, dz);
-        return landmarks ? MathF.Max(h, LandmarkBound(node)) : h;
+        if (!landmarks)
+        {
+            return h;
+        }
+        float bound = LandmarkBound(node);
+        return bound > h ? bound : h;
     }
 }

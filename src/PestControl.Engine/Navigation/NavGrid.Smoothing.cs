@@ -90,10 +90,15 @@ public sealed partial class NavGrid
         {
             return false;
         }
+        // The walk reads the padded copy: a step off the grid lands on its blocked border and stops there.
+        EnsurePassable();
+        var pass = passable;
+        int node = (z + 1) * paddedWidth + x + 1;
         float dx = fx1 - fx0;
         float dz = fz1 - fz0;
         int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
         int stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        int rowStep = stepZ * paddedWidth;
         float tMaxX = stepX != 0 ? ((x + (stepX > 0 ? 1 : 0)) - fx0) / dx : float.PositiveInfinity;
         float tMaxZ = stepZ != 0 ? ((z + (stepZ > 0 ? 1 : 0)) - fz0) / dz : float.PositiveInfinity;
         float tDeltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
@@ -106,26 +111,25 @@ public sealed partial class NavGrid
             if (MathF.Abs(diff) < 1e-6f)
             {
                 // Through a grid corner: both side cells and the diagonal one must be walkable.
-                if (!IsWalkableCell(x + stepX, z) || !IsWalkableCell(x, z + stepZ))
+                if (!pass[node + stepX] || !pass[node + rowStep])
                 {
                     return false;
                 }
-                x += stepX;
-                z += stepZ;
+                node += stepX + rowStep;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
             }
             else if (diff < 0f)
             {
-                x += stepX;
+                node += stepX;
                 tMaxX += tDeltaX;
             }
             else
             {
-                z += stepZ;
+                node += rowStep;
                 tMaxZ += tDeltaZ;
             }
-            if (!IsWalkableCell(x, z))
+            if (!pass[node])
             {
                 return false;
             }

@@ -14,8 +14,8 @@ public sealed partial class NavGrid
     private static readonly int[] OffsetZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
     private const float Diagonal = 1.41421356f;
     private const long MaxPaddedCells = 16_000_000;
-    /// <summary>Bytes the grid keeps per cell: the cells, regions, the padded search copy and the heap.</summary>
-    private const int BytesPerCell = 9 + 33;
+    /// <summary>Bytes the grid keeps per cell: the cells, regions, the padded search copy with its step masks, and the heap.</summary>
+    private const int BytesPerCell = 9 + 35;
 
     private readonly bool[] walkable;
 
@@ -25,6 +25,9 @@ public sealed partial class NavGrid
     private readonly int paddedWidth;
     private readonly int paddedCount;
     private bool[] passable = Array.Empty<bool>();
+    // The steps allowed from each padded node, bit k for neighbour k: without and with corner cutting.
+    private byte[] safeMoves = Array.Empty<byte>();
+    private byte[] cutMoves = Array.Empty<byte>();
     private short[] nodeX = Array.Empty<short>();
     private short[] nodeZ = Array.Empty<short>();
     private readonly int[] neighbourDelta;
@@ -69,6 +72,8 @@ public sealed partial class NavGrid
         }
         int padded = paddedCount;
         passable = new bool[padded];
+        safeMoves = new byte[padded];
+        cutMoves = new byte[padded];
         nodeX = new short[padded];
         nodeZ = new short[padded];
         for (int i = 0; i < padded; i++)
@@ -209,6 +214,7 @@ public sealed partial class NavGrid
         {
             Array.Copy(walkable, z * Width, passable, (z + 1) * paddedWidth + 1, Width);
         }
+        BuildMoves();
         passableValid = true;
     }
 }

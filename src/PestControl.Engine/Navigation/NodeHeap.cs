@@ -23,6 +23,9 @@ internal sealed class NodeHeap
 
     public void Clear() => Count = 0;
 
+    /// <summary>The smallest key (the heap must not be empty).</summary>
+    public float MinKey => keys[0];
+
     /// <summary>Adds a node that is not in the heap.</summary>
     public void Push(int node, float key)
     {

@@ -13,7 +13,12 @@ public sealed class WalkableFloor : Component
 
     public NavGrid? Grid { get; private set; }
 
-    protected override void Awake() => Grid = NavGrid.BakeFor(World, origin, size, cellSize, agentRadius);
+    protected override void Awake()
+    {
+        Grid = NavGrid.BakeFor(World, origin, size, cellSize, agentRadius);
+        // In the level's loading frame rather than at the first pest's first path in play.
+        Grid.PrepareSearch();
+    }
 
     protected override void OnDestroy()
     {

@@ -14,6 +14,7 @@ public sealed class PlayerSettings
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string FullscreenKey = "Fullscreen";
+    public const string AntiAliasingKey = "AntiAliasing";
 
     private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
     {
@@ -23,8 +24,10 @@ public sealed class PlayerSettings
         MusicVolume = new FloatSetting(prefs, log, MusicVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.MusicVolume = v);
         EffectsVolume = new FloatSetting(prefs, log, EffectsVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.EffectsVolume = v);
         Fullscreen = new BoolSetting(prefs, log, FullscreenKey);
+        AntiAliasing = new BoolSetting(prefs, log, AntiAliasingKey);
+        AntiAliasingInUse = AntiAliasing.Value;
         Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume };
-        Switches = new[] { InvertY, Fullscreen };
+        Switches = new[] { InvertY, Fullscreen, AntiAliasing };
     }
 
     /// <summary>Canvas pixels of look per pixel of mouse travel.</summary>
@@ -37,6 +40,12 @@ public sealed class PlayerSettings
     public FloatSetting MusicVolume { get; }
     public FloatSetting EffectsVolume { get; }
     public BoolSetting Fullscreen { get; }
+
+    /// <summary>Smoothed edges; the window can only take it when it opens, so a change waits for the next start.</summary>
+    public BoolSetting AntiAliasing { get; }
+
+    /// <summary>Whether the open window draws with anti-aliasing (the stored value at start unless the window says otherwise).</summary>
+    public bool AntiAliasingInUse { get; set; }
 
     public IReadOnlyList<FloatSetting> Floats { get; }
     public IReadOnlyList<BoolSetting> Switches { get; }

@@ -269,21 +269,74 @@ public sealed class PlayerInterection : Component
         isRefilling = false;
     }
 
+    /// <summary>Switches a vacuumed body's collider off at once and the body off after the suction time.</summary>
     public IEnumerator DeactivateDeadPests(GameObject deadpest)
     {
-        // Off at once, so the next frame's ray cannot catch the same body again.
-        var collider = deadpest.GetComponent<Collider>();
-        if (collider is not null)
+        // Bodies are pulled one after another: a finished removal waits in the world for the next one
+        // (the player is built anew with every restart), so a pull allocates nothing.
+        var spare = World.GetOrAddService(static _ => new Stack<BodyRemoval>());
+        if (!spare.TryPop(out var removal))
         {
-            collider.Enabled = false;
+            removal = new BodyRemoval();
         }
-        yield return suctionWait;
-        deadpest.SetActive(false);
-        if (pestManager is not null)
+        removal.Begin(this, deadpest, spare);
+        return removal;
+    }
+
+    private sealed class BodyRemoval : IEnumerator
+    {
+        private PlayerInterection? owner;
+        private Stack<BodyRemoval>? spare;
+        private GameObject? body;
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public void Begin(PlayerInterection player, GameObject deadpest, Stack<BodyRemoval> pool)
         {
-            pestManager.cleanPests += 0.5f;
-            pestManager.UpdateUI();
+            owner = player;
+            spare = pool;
+            body = deadpest;
+            waited = false;
+            Current = null;
         }
+
+        public bool MoveNext()
+        {
+            if (body is null)
+            {
+                return false;
+            }
+            if (!waited)
+            {
+                // Off at once, so the next frame's ray cannot catch the same body again.
+                var collider = body.GetComponent<Collider>();
+                if (collider is not null)
+                {
+                    collider.Enabled = false;
+                }
+                waited = true;
+                Current = suctionWait;
+                return true;
+            }
+            var done = body;
+            var manager = owner?.pestManager;
+            var pool = spare;
+            body = null;
+            owner = null;
+            spare = null;
+            Current = null;
+            done.SetActive(false);
+            if (manager is not null)
+            {
+                manager.cleanPests += 0.5f;
+                manager.UpdateUI();
+            }
+            pool?.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void RunDry()

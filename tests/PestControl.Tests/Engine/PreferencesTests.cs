@@ -143,4 +143,26 @@ public sealed class PreferencesTests : IDisposable
         p.SetByForm("K", raw);
         Assert.Equal(kind, p.Entries["K"].Kind);
     }
+
+    [Fact]
+    public void A_file_changed_since_this_store_wrote_it_is_checked_before_it_becomes_the_good_copy()
+    {
+        var p = Open();
+        p.SetInt("Level", 1);
+        Assert.True(p.Save());
+        p.SetInt("Level", 2);
+        Assert.True(p.Save());
+        var file = Path.Combine(dir, Preferences.FileName);
+        Assert.Contains("\"int\":1", File.ReadAllText(file + ".bak"), StringComparison.Ordinal);
+
+        // Someone else damages the file this store wrote: the next save must not keep it as the backup.
+        File.WriteAllText(file, "\0\0not json");
+        var steps = new List<string>();
+        p.SaveStepHook = steps.Add;
+        p.SetInt("Level", 3);
+        Assert.True(p.Save());
+        Assert.DoesNotContain("backed-up", steps);
+        Assert.Contains("\"int\":1", File.ReadAllText(file + ".bak"), StringComparison.Ordinal);
+        Assert.Equal(3, Open().GetInt("Level"));
+    }
 }

@@ -60,6 +60,42 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_grid_prepared_for_search_builds_nothing_at_its_first_path_and_rebuilds_after_a_change()
+    {
+        NavGrid Walled()
+        {
+            var g = new NavGrid(Vector3.Zero, 40, 40, 0.25f);
+            for (int z = 0; z < 32; z++)
+            {
+                g.SetWalkable(20, z, false);
+            }
+            return g;
+        }
+        var start = new Vector3(2f, 0f, 2f);
+        var goal = new Vector3(8f, 0f, 2f);
+        var prepared = Walled();
+        prepared.PrepareSearch();
+        var path = new List<Vector3>(16);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(prepared.FindPath(start, goal, path, NavPathOptions.Exact));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var unprepared = new List<Vector3>();
+        Assert.True(Walled().FindPath(start, goal, unprepared, NavPathOptions.Exact));
+        Assert.Equal(unprepared, path);
+
+        // A wall moved after preparing: the next search works on the new cells, not the prepared ones.
+        for (int z = 0; z < 32; z++)
+        {
+            prepared.SetWalkable(20, z, true);
+            prepared.SetWalkable(12, z + 8, false);
+        }
+        prepared.PrepareSearch();
+        Assert.True(prepared.FindPath(start, goal, path, NavPathOptions.Exact));
+        AssertPathWalkable(prepared, start, path);
+        Assert.True(Length(start, path) < 6.2f, $"the path should now run straight: {Length(start, path)} m");
+    }
+
+    [Fact]
     public void Diagonal_steps_never_cut_a_blocked_corner()
     {
         var grid = new NavGrid(Vector3.Zero, 10, 10, 1f);

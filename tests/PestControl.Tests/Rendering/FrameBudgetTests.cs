@@ -6,22 +6,26 @@ namespace PestControl.Tests.Rendering;
 public sealed class FrameBudgetTests
 {
     [Theory]
-    [InlineData(new[] { "--fps-cap", "0" }, 0, false, null)]
+    [InlineData(new[] { "--fps-cap", "0" }, 0, null, null)]
     [InlineData(new[] { "--fps-cap", "144", "--msaa", "on" }, 144, true, null)]
     [InlineData(new[] { "--frame-stats", "out/stats.json", "--msaa", "off" }, 60, false, "out/stats.json")]
-    [InlineData(new string[0], 60, false, null)]
-    public void Rendering_options_are_read_with_their_defaults(string[] args, int cap, bool msaa, string? stats)
+    [InlineData(new string[0], 60, null, null)]
+    [InlineData(new[] { "--shadows", "map" }, 60, null, null, true)]
+    [InlineData(new[] { "--shadows", "baked" }, 60, null, null)]
+    public void Rendering_options_are_read_with_their_defaults(string[] args, int cap, bool? msaa, string? stats, bool shadowMap = false)
     {
         var render = CommandLine.Parse(args).Render;
         Assert.Equal(cap, render.FpsCap);
         Assert.Equal(msaa, render.Msaa);
         Assert.Equal(stats, render.FrameStatsPath);
+        Assert.Equal(shadowMap, render.ShadowMap);
     }
 
     [Theory]
     [InlineData("--fps-cap", "-1")]
     [InlineData("--fps-cap", "fast")]
     [InlineData("--msaa", "4")]
+    [InlineData("--shadows", "soft")]
     [InlineData("--frame-stats", " ")]
     public void A_bad_rendering_option_is_an_error_naming_it(string option, string value)
     {
@@ -45,13 +49,14 @@ public sealed class FrameBudgetTests
         {
             stats.Add(i, 10 + i % 3);
         }
-        var json = stats.ToJson(1280, 720, new RenderSettings { FpsCap = 0 });
+        var json = stats.ToJson(1280, 720, new RenderSettings { FpsCap = 0, ShadowMap = true }, msaa: false);
         Assert.Equal(200, (int)json["frames"]!);
         Assert.Equal(100.0, (double)json["medianFrameMs"]!);
         Assert.Equal(198.0, (double)json["p99FrameMs"]!);
         Assert.Equal(200.0, (double)json["maxFrameMs"]!);
         Assert.Equal(11, (int)json["medianDrawCalls"]!);
         Assert.True((double)json["peakMemoryMB"]! > 0);
+        Assert.Equal("map", (string)json["shadows"]!);
     }
 
     [Theory]

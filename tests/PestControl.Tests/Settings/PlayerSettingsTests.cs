@@ -20,6 +20,8 @@ public class PlayerSettingsTests
         { PlayerSettings.InvertYKey, 1, true, false },
         { PlayerSettings.InvertYKey, 5, true, true },
         { PlayerSettings.FullscreenKey, "yes", false, true },
+        { PlayerSettings.AntiAliasingKey, 1, true, false },
+        { PlayerSettings.AntiAliasingKey, 0.5f, false, true },
     };
 
     [Theory]
@@ -70,6 +72,46 @@ public class PlayerSettingsTests
         Assert.True(invert.Click());
         Assert.Equal(SettingSwitch.OnText, invert.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(1, f.Prefs.GetInt(PlayerSettings.InvertYKey));
+    }
+
+    [Theory]
+    [InlineData(new string[0], 0, false)]
+    [InlineData(new string[0], 1, true)]
+    [InlineData(new[] { "--msaa", "on" }, 0, true)]
+    [InlineData(new[] { "--msaa", "off" }, 1, false)]
+    public void The_window_takes_anti_aliasing_from_the_command_line_before_the_stored_setting(string[] args, int stored, bool expected)
+    {
+        var prefs = new Preferences(null);
+        prefs.SetInt(PlayerSettings.AntiAliasingKey, stored);
+        var settings = PlayerSettings.Of(new World(prefs));
+        Assert.Equal(expected, CommandLine.Parse(args).Render.AntiAliasing(settings));
+        Assert.Equal(stored == 1, settings.AntiAliasing.Value);
+    }
+
+    [Fact]
+    public void The_anti_aliasing_switch_is_stored_and_says_it_waits_for_the_next_start_until_the_window_matches()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        var settings = PlayerSettings.Of(f.World);
+        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        var toggle = UiQuery.Find(f.World, "AntiAliasingSwitch")!.GetComponent<Button>()!;
+        var note = UiQuery.Find(f.World, "nextStartNote")!.GetComponent<Text>()!;
+        f.Frames(1);
+        Assert.Equal("", note.Value);
+
+        Assert.True(toggle.Click());
+        f.Frames(1);
+        Assert.Equal(1, f.Prefs.GetInt(PlayerSettings.AntiAliasingKey));
+        Assert.Equal(NextStartNote.Message, note.Value);
+        Assert.Equal(SettingSwitch.OnText, toggle.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+
+        // A window opened with --msaa on already draws smoothed edges: nothing waits.
+        settings.AntiAliasingInUse = true;
+        f.Frames(1);
+        Assert.Equal("", note.Value);
+        Assert.True(toggle.Click());
+        f.Frames(1);
+        Assert.Equal((0, NextStartNote.Message), (f.Prefs.GetInt(PlayerSettings.AntiAliasingKey), note.Value));
     }
 
     [Fact]

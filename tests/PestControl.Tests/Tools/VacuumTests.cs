@@ -34,6 +34,24 @@ public sealed class VacuumTests
     }
 
     [Fact]
+    public void Bodies_pulled_one_after_another_each_go_and_count_once()
+    {
+        var f = new ToolFixture();
+        f.Frames(1);
+        f.Tools.OnVaccumeButtonDown();
+        for (int i = 1; i <= 3; i++)
+        {
+            var body = f.PestAhead("body " + i, 2.5f, Layers.DeadPest);
+            f.Frames(1);
+            Assert.Same(body, f.Tools.detectedDeadObj);
+            Assert.False(body.GetComponent<Collider>()!.Enabled);
+            f.Seconds(0.5f);
+            Assert.False(body.ActiveSelf);
+            Assert.Equal(0.5f * i, f.Pests.cleanPests);
+        }
+    }
+
+    [Fact]
     public void The_timed_ad_event_releases_both_tools()
     {
         var f = new ToolFixture();
