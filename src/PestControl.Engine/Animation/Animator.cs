@@ -9,9 +9,6 @@ public sealed class Animator : Component
     // Sized for a pest's few parameters up front: the first one set, often at its death, allocates nothing.
     private readonly Dictionary<string, Parameter> parameters = new(8, StringComparer.Ordinal);
 
-    /// <summary>Goes up whenever a parameter changes value, so a reader can keep what it read until then.</summary>
-    internal int Version { get; private set; }
-
     /// <summary>A rig that reads this animator's parameters and is told when they change or the animator goes.</summary>
     internal PoseRig? Reader { get; set; }
 
@@ -53,7 +50,6 @@ public sealed class Animator : Component
             return;
         }
         parameters[name] = new Parameter(value, Now());
-        Version++;
         Reader?.AnimatorChanged();
     }
 
