@@ -3,10 +3,16 @@ using PestControl.Engine;
 
 namespace PestControl.Content;
 
-/// <summary>Keeps a full-screen panel clear of a banner at the top of the screen, as a phone's layout leaves room for it.</summary>
+/// <summary>
+/// Follows the top banner's height. A full-screen panel keeps clear of the banner, as a phone's
+/// layout leaves room for it; with <see cref="CoversBanner"/> a modal layer inside such a panel
+/// reaches up over the banner instead, so nothing of the screen stays bright around a modal.
+/// </summary>
 public sealed class BannerInset : Component
 {
     private float applied = -1f;
+
+    public bool CoversBanner { get; init; }
 
     protected override void LateUpdate()
     {
@@ -16,7 +22,8 @@ public sealed class BannerInset : Component
             return;
         }
         applied = inset;
-        rect.SizeDelta = new Vector2(0f, -inset);
-        rect.AnchoredPosition = new Vector2(0f, inset / 2f);
+        float grow = CoversBanner ? inset : -inset;
+        rect.SizeDelta = new Vector2(0f, grow);
+        rect.AnchoredPosition = new Vector2(0f, -grow / 2f);
     }
 }

@@ -142,7 +142,7 @@ public static class ToolHud
     private static Transform BuildSelectionPanel(Transform parent, GamePlayManager2 manager)
     {
         var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Palette.Dim);
-        layer.AddComponent(new ShadeOverBanner());
+        layer.AddComponent(new BannerInset { CoversBanner = true });
         var backdrop = layer.AddComponent(new Button());
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });

@@ -140,7 +140,7 @@ public static class TutorialHud
     private static Button[] BuildSelectionPanel(Transform parent, GamePlayManager manager, out Transform layerTransform)
     {
         var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Palette.Dim);
-        layer.AddComponent(new ShadeOverBanner());
+        layer.AddComponent(new BannerInset { CoversBanner = true });
         var backdrop = layer.AddComponent(new Button());
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
@@ -171,7 +171,7 @@ public static class TutorialHud
     private static void BuildPause(Transform parent, Transform toolPanel, GamePlayManager manager)
     {
         var settings = UiBuilder.Panel(parent, SettingsName, Palette.Modal);
-        settings.AddComponent(new ShadeOverBanner());
+        settings.AddComponent(new BannerInset { CoversBanner = true });
         UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(900f, 110f), Palette.Paper);
         var resume = UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(-220f, 40f), new Vector2(360f, 120f), Palette.Good);
         resume.OnClick.AddListener(manager, () => manager.CloseSettings(settings));
