@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PestControl.Engine;
 
 namespace PestControl.Content;
@@ -18,8 +19,16 @@ public static class LevelPestCheck
     public const float AgentHeight = 0.5f;
     public const float AgentClimb = 0.05f;
 
+    // A level's data does not change once read, so each restart need not walk its points again.
+    private static readonly ConditionalWeakTable<LevelData, object> Passed = new();
+    private static readonly object Checked = new();
+
     public static void Check(LevelData level)
     {
+        if (Passed.TryGetValue(level, out _))
+        {
+            return;
+        }
         var spawnPoints = Required(level, LevelPests.SpawnPoints, 1);
         var destinations = Required(level, LevelPests.Destinations, 1);
         for (int i = 0; i < spawnPoints.Count; i++)
@@ -47,6 +56,7 @@ public static class LevelPestCheck
                 Fail(level, $"pests.{kind} is not a pest kind (known: {LevelPests.Insects}, {LevelPests.Mice})");
             }
         }
+        Passed.AddOrUpdate(level, Checked);
     }
 
     private static IReadOnlyList<Vector3> Required(LevelData level, string name, int minimum)
