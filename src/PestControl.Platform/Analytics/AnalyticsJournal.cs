@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
@@ -11,7 +12,9 @@ namespace PestControl.Platform;
 /// and one JSON line per event appended to analytics.jsonl by a background writer. The queue is
 /// bounded, so a slow or full disk costs events (counted in <see cref="Dropped"/>), never a frame.
 /// </summary>
+#pragma warning disable CA1001 // the JSON writer writes into a managed buffer; there is nothing to release
 public sealed class AnalyticsJournal
+#pragma warning restore CA1001
 {
     public const string FileName = "analytics.jsonl";
     public const int KeptEvents = 10_000;
@@ -21,6 +24,9 @@ public sealed class AnalyticsJournal
     private readonly Func<DateTimeOffset> wallClock;
     private readonly Log log;
     private readonly object gate = new();
+    private readonly object formatGate = new();
+    private readonly ArrayBufferWriter<byte> formatBuffer = new(4096);
+    private readonly Utf8JsonWriter json;
     private readonly List<AnalyticsEvent> sent = new();
     private readonly Task writer;
     private long dropped;
@@ -34,6 +40,7 @@ public sealed class AnalyticsJournal
     {
         this.wallClock = wallClock;
         this.log = log;
+        json = new Utf8JsonWriter(formatBuffer);
         this.capacity = Math.Max(1, capacity);
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
         lines = Channel.CreateBounded<string>(new BoundedChannelOptions(Math.Max(1, capacity)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
@@ -109,11 +116,13 @@ public sealed class AnalyticsJournal
 
     private static string Clip(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
-    private static string Format(AnalyticsEvent entry, DateTimeOffset time)
+    // One buffer and writer for every line: a fresh JSON writer asks its buffer for 4 KB at once, each event.
+    private string Format(AnalyticsEvent entry, DateTimeOffset time)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer))
+        lock (formatGate)
         {
+            formatBuffer.ResetWrittenCount();
+            json.Reset(formatBuffer);
             json.WriteStartObject();
             json.WriteString("service", entry.Service);
             json.WriteString("event", entry.Event);
@@ -123,10 +132,13 @@ public sealed class AnalyticsJournal
                 WriteValue(json, p.Name, p.Value);
             }
             json.WriteEndObject();
-            json.WriteString("time", time.ToUniversalTime().ToString("O"));
+            Span<char> stamp = stackalloc char[40];
+            time.ToUniversalTime().TryFormat(stamp, out int length, "O", CultureInfo.InvariantCulture);
+            json.WriteString("time", stamp[..length]);
             json.WriteEndObject();
+            json.Flush();
+            return Encoding.UTF8.GetString(formatBuffer.WrittenSpan);
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     internal static void WriteValue(Utf8JsonWriter json, string name, object value)
