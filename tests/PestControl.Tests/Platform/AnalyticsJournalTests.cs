@@ -31,6 +31,37 @@ public class AnalyticsJournalTests
     }
 
     [Fact]
+    public async Task Events_logged_from_several_threads_at_once_each_come_out_as_their_own_whole_line()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var journal = new AnalyticsJournal(folder.Path, 4096, () => ServiceWorld.Noon, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        const int threads = 4;
+        const int each = 300;
+        await Task.WhenAll(Enumerable.Range(0, threads).Select(t => Task.Run(() =>
+        {
+            for (int i = 0; i < each; i++)
+            {
+                firebase.LogEvent("Thread" + t, new Parameter("index", i), new Parameter("unit", new string((char)('a' + t), 40 + i % 30)));
+            }
+        })));
+        await journal.CompleteAsync();
+
+        var seen = new HashSet<string>();
+        foreach (var line in File.ReadAllLines(folder.File(AnalyticsJournal.FileName)))
+        {
+            var root = JsonDocument.Parse(line).RootElement;
+            string name = root.GetProperty("event").GetString()!;
+            var parameters = root.GetProperty("parameters");
+            int index = parameters.GetProperty("index").GetInt32();
+            Assert.Equal(new string((char)('a' + name[^1] - '0'), 40 + index % 30), parameters.GetProperty("unit").GetString());
+            Assert.True(seen.Add(name + ":" + index), $"{name} {index} written twice");
+        }
+        Assert.Equal(threads * each, seen.Count);
+    }
+
+    [Fact]
     public async Task A_folder_that_cannot_hold_the_file_counts_every_event_as_dropped()
     {
         using var folder = new TempFolder();
