@@ -134,7 +134,7 @@ public static class RoomArt
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var go = new GameObject(i == 0 ? "Art" : $"Art{i}") { Layer = parent.Layer };
+            var go = new GameObject(i == 0 ? "Art" : SceneNames.Numbered("Art", i)) { Layer = parent.Layer };
             go.Transform.SetParent(parent.Transform, keepWorldPose: false);
             float repeat = ProceduralTextures.RepeatMetres(part.Surface);
             go.AddComponent(new MeshRenderer

@@ -96,12 +96,12 @@ public static class GamePlayScene
         {
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
-            var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
+            var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
             UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 
-            var icon = UiBuilder.Box(button.Transform, $"lockIcons[{i}]", UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
             icons[i] = icon.GameObject;
