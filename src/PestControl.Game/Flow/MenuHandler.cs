@@ -35,7 +35,7 @@ public sealed class MenuHandler : Component
 
     protected override void Start()
     {
-        StartCoroutine(HideStartCover());
+        RunCoroutine(HideStartCover());
         AdsCaller.Instance?.ShowBanner();
         BannerRequested = true;
         if (World.Preferences.GetInt(TutorialKey, 0) == 1)
@@ -44,7 +44,7 @@ public sealed class MenuHandler : Component
             gamePlay?.SetActive(true);
             gamePlayPanel?.SetActive(false);
             StartAdTimer();
-            StartCoroutine(ShowSpawnManager());
+            RunCoroutine(ShowSpawnManager());
             tutorial?.SetActive(false);
             TutorialFlagsHandler.isTutorialRunning = false;
             OpenChosenLevelInPlay();
@@ -60,7 +60,7 @@ public sealed class MenuHandler : Component
         }
         if (PestManager.isLevelComplete)
         {
-            StartCoroutine(ShowSpawnManager());
+            RunCoroutine(ShowSpawnManager());
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class MenuHandler : Component
         menuPanel?.SetActive(true);
         InGame = true;
         StartAdTimer();
-        StartCoroutine(ShowSpawnManager());
+        RunCoroutine(ShowSpawnManager());
         EventBus.onTutorialEnd.Invoke();
         AnalyticsManager.Instance?.CustomEvent(TutorialCompletedString);
     }
