@@ -69,14 +69,28 @@ public static class GamePlayScene
         menu.menuPanel = menuPanel;
         menu.selectionPanel = selection;
         menu.gamePlayPanel = gamePlayPanel;
-        var tutorial = TutorialWorld.Build(scene);
-        tutorial.Steps.OnFinished.AddListener(menu.TutorialEnd);
-        menu.tutorial = tutorial.Root;
+        menu.tutorial = BuildTutorial(scene, menu);
         menu.spawnManager = spawnManager;
         menu.gamePlay = gamePlay;
         menu.startLoadingPanel = cover;
         menu.levelManager = levelManager;
         HudLook.Apply(scene, canvas, tools);
+    }
+
+    /// <summary>
+    /// The tutorial world when this scene will open on it. A scene that opens in the game hides its
+    /// tutorial before any of it starts and can never show it again (only the tutorial's end marks
+    /// it done), so it gets the bare root instead of a world it would build only to throw away.
+    /// </summary>
+    private static GameObject BuildTutorial(Scene scene, MenuHandler menu)
+    {
+        if (MenuHandler.TutorialCompleted(scene.World.Preferences))
+        {
+            return TutorialWorld.BuildUnused(scene);
+        }
+        var tutorial = TutorialWorld.Build(scene);
+        tutorial.Steps.OnFinished.AddListener(menu.TutorialEnd);
+        return tutorial.Root;
     }
 
     private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager, MenuHandler menu)

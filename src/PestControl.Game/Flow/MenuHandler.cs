@@ -33,12 +33,15 @@ public sealed class MenuHandler : Component
     public bool BannerRequested { get; private set; }
     public int AdTimerStarts { get; private set; }
 
+    /// <summary>Whether a gameplay scene starting now takes the game branch: "Tutorial" is 1, which only the tutorial's end writes.</summary>
+    public static bool TutorialCompleted(Preferences preferences) => preferences.GetInt(TutorialKey, 0) == 1;
+
     protected override void Start()
     {
         RunCoroutine(HideStartCover());
         AdsCaller.Instance?.ShowBanner();
         BannerRequested = true;
-        if (World.Preferences.GetInt(TutorialKey, 0) == 1)
+        if (TutorialCompleted(World.Preferences))
         {
             InGame = true;
             gamePlay?.SetActive(true);
