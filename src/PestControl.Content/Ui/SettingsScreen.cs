@@ -6,7 +6,8 @@ namespace PestControl.Content;
 
 /// <summary>
 /// The settings panel, a modal layer that pauses the game while open: the music and effects switches
-/// at the top, the look, view, volume and window settings on the left, the keys on the right.
+/// at the top, the look, view, volume and window settings on the left, the keys on the right. The
+/// rows are built when the panel first shows.
 /// </summary>
 public static class SettingsScreen
 {
@@ -30,6 +31,15 @@ public static class SettingsScreen
     public static GameObject Build(Transform parent, GamePlayManager2 hud)
     {
         var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
+        var modal = panel.AddComponent(new ModalPanel());
+        panel.AddComponent(new PauseWhileShown());
+        panel.AddComponent(new BuildWhenShown { build = () => BuildRows(panel, hud, modal) });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildRows(GameObject panel, GamePlayManager2 hud, ModalPanel modal)
+    {
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
         SoundSwitches.Build(panel.Transform);
 
@@ -44,10 +54,7 @@ public static class SettingsScreen
 
         var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
-        panel.AddComponent(new ModalPanel { BackButton = close });
-        panel.AddComponent(new PauseWhileShown());
-        panel.SetActive(false);
-        return panel;
+        modal.BackButton = close;
     }
 
     private static float Row(int index) => FirstRowY + index * RowPitch;
