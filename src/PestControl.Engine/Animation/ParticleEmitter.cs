@@ -31,7 +31,7 @@ public sealed class ParticleEmitter : Component
     private int count;
     private float elapsed;
     private float emitCredit;
-    private Random random = new(1);
+    private InlineRandom random = new(1);
 
     /// <summary>Plays whenever its object is shown, like an effect that is switched on by activation.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -83,7 +83,7 @@ public sealed class ParticleEmitter : Component
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
 
     /// <summary>Makes the scatter repeatable.</summary>
-    public void Seed(int seed) => random = new Random(seed);
+    public void Seed(int seed) => random = new InlineRandom(seed);
 
     /// <summary>Starts a play from its beginning; a playing emitter just goes on.</summary>
     public void Play()

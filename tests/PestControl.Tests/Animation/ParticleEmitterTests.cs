@@ -118,6 +118,21 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void Emitters_with_one_seed_scatter_alike_and_a_new_seed_starts_the_scatter_over()
+    {
+        var f = new SceneFixture();
+        var a = Emitter(f, playOnAwake: false);
+        var b = Emitter(f, playOnAwake: false);
+        a.Seed(5);
+        a.Emit(3);
+        b.Emit(3);
+        b.Seed(5);
+        b.Emit(3);
+        Assert.Equal(a.Particles.ToArray().Select(p => p.Velocity), b.Particles[3..].ToArray().Select(p => p.Velocity));
+        Assert.NotEqual(a.Particles[0].Velocity, b.Particles[0].Velocity);
+    }
+
+    [Fact]
     public void Showing_an_effect_plays_it_and_hiding_clears_it()
     {
         var f = new SceneFixture();
