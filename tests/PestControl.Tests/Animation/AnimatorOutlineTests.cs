@@ -27,6 +27,10 @@ public class AnimatorOutlineTests
         animator.SetTrigger("Hit");
         Assert.True(animator.ConsumeTrigger("Hit"));
         Assert.False(animator.ConsumeTrigger("Hit"));
+        Assert.True(animator.GetBool("IsDeath"));
+        Assert.Equal(2.5f, animator.GetFloat("Speed"));
+        Assert.True(animator.HasParameter("Hit"));
+        Assert.False(animator.HasParameter("Walk"));
     }
 
     [Fact]
