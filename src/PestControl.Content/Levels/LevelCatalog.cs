@@ -13,16 +13,16 @@ public static class LevelCatalog
 
     // A level's data never changes once read (every part of it is read-only), and a restart or the
     // selection screen's titles would otherwise read and parse the files again each time.
-    private static readonly ConcurrentDictionary<string, LevelData> loaded = new();
+    // Kept by number, so asking again builds no path.
+    private static readonly ConcurrentDictionary<int, LevelData> loaded = new();
 
     /// <summary>The level's data, read from its file the first time; a broken file throws each time it is asked for.</summary>
     public static LevelData Load(int levelNumber)
     {
-        var path = PathOf(levelNumber);
-        if (!loaded.TryGetValue(path, out var level))
+        if (!loaded.TryGetValue(levelNumber, out var level))
         {
-            level = LevelFile.Load(path);
-            loaded.TryAdd(path, level);
+            level = LevelFile.Load(PathOf(levelNumber));
+            loaded.TryAdd(levelNumber, level);
         }
         return level;
     }

@@ -18,7 +18,7 @@ public static class LevelFile
     private static readonly string[] KnownLayers = { "Default", "Ground", "Obstacle" };
 
     /// <summary>The folder of level files shipped next to the game.</summary>
-    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "levels");
+    public static string ContentFolder { get; } = Path.Combine(AppContext.BaseDirectory, "levels");
 
     public static LevelData Load(string path)
     {
