@@ -45,7 +45,7 @@ internal sealed class BotAds(World world)
             Misses = 0;
             if (Noticed(ad) && overlay.Watched && overlay.adCloseButton is { } close && close.GameObject.ActiveInHierarchy)
             {
-                world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: closing the {ad.Format} ad ({world.Clock.UnscaledTime:0.0} s)"));
+                world.Log.Info(CultureInfo.InvariantCulture, $"bot: closing the {ad.Format} ad ({world.Clock.UnscaledTime:0.0} s)");
                 output.Add(InputStep.OnWidget(now, StepKind.Tap, close.Name));
                 seen = null;
             }

@@ -81,7 +81,7 @@ internal sealed class BotMenuPath
             return;
         }
         lastTapAt = time;
-        world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: taps {widget} ({time:0.0} s)"));
+        world.Log.Info(CultureInfo.InvariantCulture, $"bot: taps {widget} ({time:0.0} s)");
         output.Add(InputStep.OnWidget(now, StepKind.Tap, widget));
     }
 

@@ -153,7 +153,7 @@ public sealed class ClearLevelBot : IStepSource
             {
                 findSeenAtPercent = pests.Percent;
                 findSeenAt = world.Clock.Time;
-                log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: the find button shows at {pests.Percent:0.#} % ({findSeenAt:0.0} s)"));
+                log.Info(CultureInfo.InvariantCulture, $"bot: the find button shows at {pests.Percent:0.#} % ({findSeenAt:0.0} s)");
             }
             else if (world.Clock.Time - findSeenAt >= ReactionSeconds)
             {
@@ -479,11 +479,7 @@ public sealed class ClearLevelBot : IStepSource
             return;
         }
         announced = target;
-        if (!log.Enabled)
-        {
-            return; // with the log off, the line is not even formatted
-        }
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: {action} {target.Name} at {LevelFile.Format(target.Transform.Position)} ({world.Clock.Time:0.0} s)"));
+        log.Info(CultureInfo.InvariantCulture, $"bot: {action} {target.Name} at {LevelFile.Format(target.Transform.Position)} ({world.Clock.Time:0.0} s)");
     }
 
     // ---- seeing ----

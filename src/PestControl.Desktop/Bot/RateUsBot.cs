@@ -1,3 +1,4 @@
+using System.Globalization;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -56,7 +57,7 @@ internal sealed class RateUsBot(World world, int stars)
         {
             output.Add(InputStep.OnWidget(now, StepKind.Tap, widget));
             tapped = true;
-            world.Log.Info($"bot: tapped {widget} on {screen.Name}");
+            world.Log.Info(CultureInfo.InvariantCulture, $"bot: tapped {widget} on {screen.Name}");
         }
     }
 }

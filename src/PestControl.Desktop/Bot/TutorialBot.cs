@@ -85,7 +85,7 @@ public sealed class TutorialBot : IStepSource
             ReleaseAll(output);
             lastStep = step;
             tipSeenAt = float.NaN;
-            world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: tutorial step '{step}' ({world.Clock.Time:0.0} s)"));
+            world.Log.Info(CultureInfo.InvariantCulture, $"bot: tutorial step '{step}' ({world.Clock.Time:0.0} s)");
         }
         // Like a person, it reads the tip before it acts on it.
         if (!TipShown())
@@ -95,7 +95,7 @@ public sealed class TutorialBot : IStepSource
         if (float.IsNaN(tipSeenAt))
         {
             tipSeenAt = world.Clock.Time;
-            world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"bot: reads the tip of '{step}' ({tipSeenAt:0.00} s)"));
+            world.Log.Info(CultureInfo.InvariantCulture, $"bot: reads the tip of '{step}' ({tipSeenAt:0.00} s)");
         }
         if (world.Clock.Time - tipSeenAt >= ReadSeconds)
         {

@@ -14,10 +14,24 @@ public static class InputKeys
 {
     public const int Count = (int)InputKey.RightMouse + 1;
 
+    // Made once: a key pressed every frame (the bot's tool keys) would otherwise make its name anew each time.
+    private static readonly string[] Names = MakeNames();
+
     /// <summary>The name scripts and recordings use: letters, digits as "0".."9", the rest by their name.</summary>
-    public static string Name(InputKey key) => key is >= InputKey.Digit0 and <= InputKey.Digit9
-        ? ((char)('0' + (key - InputKey.Digit0))).ToString()
-        : key.ToString();
+    public static string Name(InputKey key) => (uint)key < Count ? Names[(int)key] : key.ToString();
+
+    private static string[] MakeNames()
+    {
+        var names = new string[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var key = (InputKey)i;
+            names[i] = key is >= InputKey.Digit0 and <= InputKey.Digit9
+                ? ((char)('0' + (key - InputKey.Digit0))).ToString()
+                : key.ToString();
+        }
+        return names;
+    }
 
     /// <summary>Reads a key name; letters and names are matched without regard to case.</summary>
     public static bool TryParse(string? name, out InputKey key)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PestControl.Engine;
 
 public enum LogLevel
@@ -30,6 +32,15 @@ public sealed class Log
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An info line formatted with <paramref name="provider"/>, and only when the log is on.</summary>
+    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument("", "provider")] ref LogText message)
+    {
+        if (message.Enabled)
+        {
+            Write(LogLevel.Info, message.ToStringAndClear());
+        }
+    }
 
     public void Write(LogLevel level, string message)
     {
