@@ -8,41 +8,59 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class GameEvent
 {
-    private readonly List<Listener> listeners = new();
+    // An array of our own rather than a List: most events (a button's click) have one listener, and
+    // a list is an object more and room for four.
+    private Listener[] listeners = Array.Empty<Listener>();
+    private int count;
 
     private readonly record struct Listener(Action Call, Component? Owner);
 
-    public int Count => listeners.Count;
+    public int Count => count;
 
-    public void AddListener(Action listener) => listeners.Add(new Listener(listener, listener.Target as Component));
+    public void AddListener(Action listener) => Add(new Listener(listener, listener.Target as Component));
 
     /// <summary>Adds a listener whose life follows <paramref name="owner"/>, for lambdas.</summary>
-    public void AddListener(Component owner, Action listener) => listeners.Add(new Listener(listener, owner));
+    public void AddListener(Component owner, Action listener) => Add(new Listener(listener, owner));
+
+    private void Add(Listener listener)
+    {
+        if (count == listeners.Length)
+        {
+            Array.Resize(ref listeners, count == 0 ? 1 : Math.Max(4, count * 2));
+        }
+        listeners[count++] = listener;
+    }
 
     public void RemoveListener(Action listener)
     {
-        // A loop rather than RemoveAll: a predicate capturing the listener is two objects a call, and panels remove on every hide.
-        for (int i = listeners.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < count; i++)
         {
-            if (listeners[i].Call.Equals(listener))
+            if (!listeners[i].Call.Equals(listener))
             {
-                listeners.RemoveAt(i);
+                listeners[kept++] = listeners[i];
             }
         }
+        Array.Clear(listeners, kept, count - kept);
+        count = kept;
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        Array.Clear(listeners, 0, count);
+        count = 0;
+    }
 
     public void Invoke()
     {
-        int count = listeners.Count;
+        int count = this.count;
         if (count == 0)
         {
             return;
         }
         // Listeners may add or remove listeners while being called; the raise sees the list as it was.
         var snapshot = ArrayPool<Listener>.Shared.Rent(count);
-        listeners.CopyTo(snapshot);
+        listeners.AsSpan(0, count).CopyTo(snapshot);
         try
         {
             for (int i = 0; i < count; i++)

@@ -31,6 +31,19 @@ public class GameEventTests
         e.RemoveListener(a.Hear);
         e.Invoke();
         Assert.Equal(new[] { "b" }, calls);
+
+        calls.Clear();
+        for (int i = 0; i < 4; i++)
+        {
+            e.AddListener(a.Hear);
+        }
+        e.AddListener(b.Hear);
+        e.RemoveListener(b.Hear);
+        e.AddListener(b.Hear);
+        e.Invoke();
+        Assert.Equal(new[] { "a", "a", "a", "a", "b" }, calls);
+        e.RemoveAllListeners();
+        Assert.Equal(0, e.Count);
     }
 
     [Fact]
