@@ -6,7 +6,10 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new();
+    // An array of our own, two slots at first (a part's renderer, a panel's rect and image): a List
+    // would be an object more and room for four on every node of every scene.
+    private Component[] components = Array.Empty<Component>();
+    private int componentCount;
     private bool activeSelf = true;
     private int layer;
 
@@ -41,7 +44,11 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     internal bool IsLive => World is not null && !IsDestroyed;
-    public IReadOnlyList<Component> Components => components;
+    public ComponentList Components => new(this);
+
+    internal int ComponentCount => componentCount;
+
+    internal Component ComponentAt(int index) => components[index];
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -55,7 +62,11 @@ public sealed class GameObject
             throw new InvalidOperationException("A component belongs to one object only.");
         }
         component.GameObject = this;
-        components.Add(component);
+        if (componentCount == components.Length)
+        {
+            Array.Resize(ref components, Math.Max(2, componentCount * 2));
+        }
+        components[componentCount++] = component;
         ComponentsChanged();
         if (IsLive && ActiveInHierarchy)
         {
@@ -66,7 +77,7 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
         {
             if (components[i] is T match)
             {
@@ -119,7 +130,7 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
         {
             if (components[i] is T match)
             {
@@ -144,7 +155,13 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component)
     {
-        components.Remove(component);
+        int index = Array.IndexOf(components, component, 0, componentCount);
+        if (index >= 0)
+        {
+            componentCount--;
+            Array.Copy(components, index + 1, components, index, componentCount - index);
+            components[componentCount] = null!;
+        }
         ComponentsChanged();
     }
 
@@ -179,14 +196,14 @@ public sealed class GameObject
             if (now)
             {
                 // Snapshot by index: a creation step may add components to this very object.
-                for (int i = 0; i < components.Count; i++)
+                for (int i = 0; i < componentCount; i++)
                 {
                     World!.Lifecycle.Activate(components[i]);
                 }
             }
             else
             {
-                for (int i = 0; i < components.Count; i++)
+                for (int i = 0; i < componentCount; i++)
                 {
                     World!.Lifecycle.Deactivate(components[i]);
                 }
