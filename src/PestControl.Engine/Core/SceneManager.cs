@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace PestControl.Engine;
 
 public enum LoadSceneMode
@@ -198,10 +200,17 @@ public sealed class SceneManager
         {
             ActiveScene = scene;
         }
-        var roots = scene.RootList.ToArray();
-        foreach (var root in roots)
+        var roots = RootsNow(scene, out int count);
+        try
         {
-            scene.BringToLife(root);
+            for (int i = 0; i < count; i++)
+            {
+                scene.BringToLife(roots[i]);
+            }
+        }
+        finally
+        {
+            GiveBack(roots, count);
         }
         request.Operation.Finish(failed: false);
     }
@@ -210,12 +219,35 @@ public sealed class SceneManager
     {
         loaded.Remove(scene);
         scene.IsLoaded = false;
-        var roots = scene.RootList.ToArray();
-        foreach (var root in roots)
+        var roots = RootsNow(scene, out int count);
+        try
         {
-            world.DestroyImmediate(root);
+            for (int i = 0; i < count; i++)
+            {
+                world.DestroyImmediate(roots[i]);
+            }
+        }
+        finally
+        {
+            GiveBack(roots, count);
         }
         scene.RootList.Clear();
+    }
+
+    // The roots as they are now, in a pooled array: bringing them to life or destroying them changes the list.
+    private static GameObject[] RootsNow(Scene scene, out int count)
+    {
+        var list = scene.RootList;
+        count = list.Count;
+        var roots = ArrayPool<GameObject>.Shared.Rent(count);
+        list.CopyTo(roots);
+        return roots;
+    }
+
+    private static void GiveBack(GameObject[] roots, int count)
+    {
+        Array.Clear(roots, 0, count);
+        ArrayPool<GameObject>.Shared.Return(roots);
     }
 
     /// <summary>Moves a root object into the scene that survives every load.</summary>
