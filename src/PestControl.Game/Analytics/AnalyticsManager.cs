@@ -109,7 +109,10 @@ public sealed partial class AnalyticsManager : Component
 
     private void SendProgression(ProgressionStatus status, string progression)
     {
-        ShowLogs("Sending Progression Event: " + progression, false);
+        if (showLogs) // the line is built only to be shown: every level start and finish sends one
+        {
+            ShowLogs("Sending Progression Event: " + progression, false);
+        }
         gameAnalytics?.NewProgressionEvent(status, progression);
         firebaseAnalytics?.LogEvent(FirebaseProgressions.GetOrAdd((status, progression), static key => key.Item1 + key.Item2));
     }

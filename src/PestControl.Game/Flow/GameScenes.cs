@@ -1,3 +1,5 @@
+using PestControl.Engine;
+
 namespace PestControl.Game;
 
 /// <summary>The scene names and build indices the flow relies on.</summary>
@@ -12,5 +14,5 @@ public static class GameScenes
     public const int FirstLevelBuildIndex = 2;
     public const int LastLevelBuildIndex = 6;
 
-    public static string LevelName(int levelNumber) => LevelPrefix + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelName(int levelNumber) => SceneNames.Numbered(LevelPrefix, levelNumber);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using PestControl.Engine;
 
 namespace PestControl.Game;
@@ -18,6 +19,8 @@ public sealed class GamePlayManager2 : Component
     public const string VaccumToolEvent = "VaccumSelected";
     public const string MatToolEvent = "MatSelected";
     public const string PadsFormat = "Pads: {0}/{1}";
+    // Parsed once, and its numbers formatted without boxing them.
+    private static readonly CompositeFormat PadsText = CompositeFormat.Parse(PadsFormat);
     public const int ToolCount = 4;
     public const int SprayTool = 0;
     public const int RacketTool = 1;
@@ -280,7 +283,7 @@ public sealed class GamePlayManager2 : Component
     {
         if (matText is not null)
         {
-            matText.Value = string.Format(CultureInfo.InvariantCulture, PadsFormat, matCounter, matQuantity);
+            matText.Value = string.Format(CultureInfo.InvariantCulture, PadsText, matCounter, matQuantity);
         }
     }
 

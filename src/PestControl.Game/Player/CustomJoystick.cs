@@ -21,9 +21,12 @@ public sealed class CustomJoystick : Component, IPointerDownHandler, IDragHandle
 
     protected override void Start() => canvas = GetComponent<Canvas>() ?? GameObject.GetComponentInParent<Canvas>();
 
-    protected override void OnEnable() => EventBus.onLockInput.AddListener(RemoveInput);
+    // One delegate for every show and hide, not a new one each time.
+    private Action? removeInput;
 
-    protected override void OnDisable() => EventBus.onLockInput.RemoveListener(RemoveInput);
+    protected override void OnEnable() => EventBus.onLockInput.AddListener(removeInput ??= RemoveInput);
+
+    protected override void OnDisable() => EventBus.onLockInput.RemoveListener(removeInput ??= RemoveInput);
 
     public void OnPointerDown(PointerEventData e) => OnDrag(e);
 
