@@ -12,7 +12,9 @@ public sealed partial class NavGrid
         public int Goal = -1;
         public bool CutCorners;
         public int LastUse;
-        public int[] Next = Array.Empty<int>();
+        // Per cell, 1 + the step (an index into the neighbour offsets) by which the flood reached it, 0
+        // where it never did: a byte a cell where the next cell's index took four.
+        public byte[] Steps = Array.Empty<byte>();
     }
 
     private GoalField[] fields = Array.Empty<GoalField>();
@@ -25,7 +27,7 @@ public sealed partial class NavGrid
     /// How many destinations keep a precomputed field of shortest routes (built by one full search from
     /// the destination, after <see cref="GoalCacheThreshold"/> requests for it); paths to such a
     /// destination then cost a walk along the field instead of a search. 0 turns the cache off; each
-    /// field costs 4 bytes a cell. 0 to <see cref="MaxGoalCacheSize"/>, else
+    /// field costs a byte a cell. 0 to <see cref="MaxGoalCacheSize"/>, else
     /// <see cref="ArgumentOutOfRangeException"/>.
     /// </summary>
     public int GoalCacheSize
@@ -92,11 +94,12 @@ public sealed partial class NavGrid
         field.LastUse = ++fieldClock;
         int ps = Padded(s);
         int pg = Padded(g);
-        var next = field.Next;
+        var steps = field.Steps;
+        var deltas = neighbourDelta;
         int length = 1;
-        for (int i = ps; i != pg; i = next[i])
+        for (int i = ps; i != pg; i -= deltas[steps[i] - 1])
         {
-            if (i < 0 || length > walkable.Length)
+            if (steps[i] == 0 || length > walkable.Length)
             {
                 return 0;
             }
@@ -107,7 +110,7 @@ public sealed partial class NavGrid
             rawPath = new int[Math.Max(length, rawPath.Length * 2)];
         }
         int w = 0;
-        for (int i = ps; ; i = next[i])
+        for (int i = ps; ; i -= deltas[steps[i] - 1])
         {
             rawPath[w++] = Unpadded(i);
             if (i == pg)
@@ -144,7 +147,7 @@ public sealed partial class NavGrid
         else if (fields.Length < goalCacheSize)
         {
             Array.Resize(ref fields, fields.Length + 1);
-            field = fields[^1] = new GoalField { Next = new int[passable.Length] };
+            field = fields[^1] = new GoalField { Steps = new byte[passable.Length] };
         }
         else
         {
@@ -159,8 +162,8 @@ public sealed partial class NavGrid
         }
         field.Goal = g;
         field.CutCorners = cutCorners;
-        Array.Fill(field.Next, -1);
-        Flood(Padded(g), cutCorners, field.Next);
+        Array.Clear(field.Steps);
+        Flood(Padded(g), cutCorners, field.Steps);
         return field;
     }
 

@@ -99,11 +99,11 @@ public sealed partial class NavGrid
         }
         landmarkDistances ??= new float[passable.Length * LandmarkCount];
         var d = landmarkDistances;
-        int closed = Flood(Padded(seed), cutCorners: false, next: null) + 1;
+        int closed = Flood(Padded(seed), cutCorners: false, steps: null) + 1;
         int landmark = Farthest(closed, -1);
         for (int l = 0; l < LandmarkCount; l++)
         {
-            closed = Flood(landmark, cutCorners: false, next: null) + 1;
+            closed = Flood(landmark, cutCorners: false, steps: null) + 1;
             for (int node = 0; node < passable.Length; node++)
             {
                 d[node * LandmarkCount + l] = visit[node] == closed ? gScore[node] : float.PositiveInfinity;

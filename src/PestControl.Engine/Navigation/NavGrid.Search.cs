@@ -235,9 +235,10 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// Dijkstra from a padded node over its area: every reached node gets its distance in gScore and
-    /// is marked with the returned mark + 1; with <paramref name="next"/>, also its step towards the source.
+    /// is marked with the returned mark + 1; with <paramref name="steps"/>, also 1 + the step that reached it
+    /// (the source keeps its 0: a walk towards it stops there).
     /// </summary>
-    private int Flood(int source, bool cutCorners, int[]? next)
+    private int Flood(int source, bool cutCorners, byte[]? steps)
     {
         int open = NextMark();
         int closed = open + 1;
@@ -247,10 +248,6 @@ public sealed partial class NavGrid
         heap.Clear();
         gScore[source] = 0f;
         marks[source] = open;
-        if (next is not null)
-        {
-            next[source] = source;
-        }
         heap.Push(source, 0f);
         while (heap.Count > 0)
         {
@@ -284,9 +281,9 @@ public sealed partial class NavGrid
                     gScore[ni] = tentative;
                     heap.Push(ni, tentative);
                 }
-                if (next is not null)
+                if (steps is not null)
                 {
-                    next[ni] = current;
+                    steps[ni] = (byte)(k + 1);
                 }
             }
         }
