@@ -81,8 +81,6 @@ public sealed class PoseRig : Component
     /// <summary>0 alive, 1 fully in the dead pose.</summary>
     public float DeathBlend => Timing.Death;
 
-    internal int Steps => Timing.Steps;
-
     internal float StridePhase => Timing.StridePhase;
 
     internal float FlapPhase => Timing.FlapPhase;
@@ -141,7 +139,11 @@ public sealed class PoseRig : Component
         {
             return;
         }
-        stepper ??= PoseRigs.Of(World);
+        if (stepper is null)
+        {
+            stepper = PoseRigs.Of(World);
+            pose.Stepper = stepper;
+        }
         timing.Root = Transform;
         slot = stepper.Add(this, timing);
     }

@@ -10,6 +10,10 @@ internal sealed class PoseRigs : IFrameSystem
     private RigTiming[] timings = new RigTiming[16];
     private PoseRig[] rigs = new PoseRig[16];
     private int count;
+    private int frames;
+
+    /// <summary>Counts the frames that moved the timings on.</summary>
+    public int Frames => frames;
 
     public static PoseRigs Of(World world) => world.GetOrAddService(static w =>
     {
@@ -52,6 +56,10 @@ internal sealed class PoseRigs : IFrameSystem
     public void Step(World world)
     {
         float dt = world.Clock.DeltaTime;
+        if (dt > 0f)
+        {
+            frames++;
+        }
         for (int i = 0; i < count; i++)
         {
             try

@@ -13,14 +13,22 @@ internal sealed class RigPose(PoseRig rig) : DeferredPose
     private Joint bodyJoint;
     // Parts with children or colliders below them, whose matrices go stale with every step.
     private Transform[] dependents = Array.Empty<Transform>();
-    // The rig's step last written, and the pose written then, so a pest standing still, or lying
-    // dead, writes no transform.
-    private int writtenStep;
+    // The stepper's frame last written, and the pose written then, so a pest standing still, or
+    // lying dead, writes no transform. Any frame the stepper ran counts as a change: writing a pose
+    // that did not change writes nothing, and the check reads nothing of the rig.
+    private PoseRigs? stepper;
+    private int writtenFrame;
     private (float Swing, float Curl, Vector3 SwingAxis, Vector3 CurlAxis) lastLegPose = (float.NaN, 0f, default, default);
     private (float Flap, Vector3 Axis) lastWingPose = (float.NaN, default);
     private float lastBodyPose = float.NaN;
 
-    public override bool Pending => writtenStep != rig.Steps;
+    public override bool Pending => stepper is not null && writtenFrame != stepper.Frames;
+
+    /// <summary>The stepper whose frames make this pose stale.</summary>
+    public PoseRigs Stepper
+    {
+        set => stepper = value;
+    }
 
     /// <summary>True when a leg or wing has something hanging on it.</summary>
     public bool HasDependents => dependents.Length > 0;
@@ -63,7 +71,7 @@ internal sealed class RigPose(PoseRig rig) : DeferredPose
 
     public override void Apply()
     {
-        writtenStep = rig.Steps;
+        writtenFrame = stepper?.Frames ?? 0;
         float dying = RigTiming.Smooth(rig.DeathBlend);
         PoseLegs(dying);
         PoseWings(dying);

@@ -21,8 +21,6 @@ internal struct RigTiming
     public float FullSpeed;
     public float WingFlapsPerSecond;
     public float DeathSeconds;
-    /// <summary>Counts the steps; the pose is written once per step at most.</summary>
-    public int Steps;
     public bool HasLastPosition;
     public bool Captured;
     // Cleared by the animator whenever its parameters change or it is destroyed, so a living pest
@@ -59,7 +57,6 @@ internal struct RigTiming
         Gait = MathUtil.MoveTowards(Gait, targetGait, dt * 8f);
         StridePhase = Wrap(StridePhase + MathF.Tau * StepsPerSecond * Gait * dt);
         FlapPhase = Wrap(FlapPhase + MathF.Tau * WingFlapsPerSecond * dt);
-        Steps++;
         // The body turns only while the death blend moves.
         float dying = Smooth(Death);
         if (!BodyHasDependents || dying == BodyInvalidatedAt)
