@@ -11,6 +11,8 @@ internal sealed class PoseRigs : IFrameSystem
     private PoseRig[] rigs = new PoseRig[16];
     private int count;
     private int frames;
+    // The slot being stepped, so a failure is blamed on its rig and the walk resumes after it.
+    private int stepping;
 
     /// <summary>Counts the frames that moved the timings on.</summary>
     public int Frames => frames;
@@ -60,28 +62,43 @@ internal sealed class PoseRigs : IFrameSystem
         {
             frames++;
         }
-        for (int i = 0; i < count; i++)
+        // A failing rig is logged and the walk goes on after it; the guard sits outside the walk,
+        // so the walk itself keeps its variables in registers.
+        stepping = 0;
+        while (stepping < count)
         {
             try
             {
-                ref var timing = ref timings[i];
-                if (!timing.Captured)
-                {
-                    rigs[i].CaptureRest();
-                }
-                if (dt > 0f)
-                {
-                    bool bodyTurned = timing.Advance(dt, rigs[i]);
-                    if (timing.HasDependents || bodyTurned)
-                    {
-                        rigs[i].Invalidate(bodyTurned);
-                    }
-                }
+                StepFrom(dt);
             }
             catch (Exception e)
             {
-                world.Log.Error($"PoseRig on '{rigs[i].GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+                world.Log.Error($"PoseRig on '{rigs[stepping].GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+                stepping++;
             }
         }
+    }
+
+    private void StepFrom(float dt)
+    {
+        var all = timings;
+        for (int i = stepping; i < count; i++)
+        {
+            stepping = i;
+            ref var timing = ref all[i];
+            if (!timing.Captured)
+            {
+                rigs[i].CaptureRest();
+            }
+            if (dt > 0f)
+            {
+                bool bodyTurned = timing.Advance(dt, rigs[i]);
+                if (timing.HasDependents || bodyTurned)
+                {
+                    rigs[i].Invalidate(bodyTurned);
+                }
+            }
+        }
+        stepping = count;
     }
 }

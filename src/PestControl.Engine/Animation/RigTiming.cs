@@ -50,11 +50,19 @@ internal struct RigTiming
         HasLastPosition = true;
 
         bool dead = DeadReadFresh ? DeadRead : rig.ReadDead();
-        float blendRate = DeathSeconds > 0f ? dt / DeathSeconds : 1f;
-        Death = MathUtil.MoveTowards(Death, dead ? 1f : 0f, blendRate);
+        // Already where it heads (alive, or fully dead), a blend stays put: most rigs skip it.
+        float deathTarget = dead ? 1f : 0f;
+        if (Death != deathTarget)
+        {
+            float blendRate = DeathSeconds > 0f ? dt / DeathSeconds : 1f;
+            Death = MathUtil.MoveTowards(Death, deathTarget, blendRate);
+        }
         float targetGait = dead || FullSpeed <= 0f ? 0f : MathUtil.Clamp01(speed / FullSpeed);
         // Eased so a one-frame hitch in movement does not make the legs snap.
-        Gait = MathUtil.MoveTowards(Gait, targetGait, dt * 8f);
+        if (Gait != targetGait)
+        {
+            Gait = MathUtil.MoveTowards(Gait, targetGait, dt * 8f);
+        }
         StridePhase = Wrap(StridePhase + MathF.Tau * StepsPerSecond * Gait * dt);
         FlapPhase = Wrap(FlapPhase + MathF.Tau * WingFlapsPerSecond * dt);
         // The body turns only while the death blend moves.
