@@ -73,8 +73,15 @@ internal sealed class RigPose(PoseRig rig) : DeferredPose
     {
         writtenFrame = stepper?.Frames ?? 0;
         float dying = RigTiming.Smooth(rig.DeathBlend);
-        PoseLegs(dying);
-        PoseWings(dying);
+        // A pest without wings (or legs) pays nothing for their poses.
+        if (legJoints.Length > 0)
+        {
+            PoseLegs(dying);
+        }
+        if (wingJoints.Length > 0)
+        {
+            PoseWings(dying);
+        }
         if (bodyJoint.Transform is not null && dying != lastBodyPose)
         {
             lastBodyPose = dying;
