@@ -10,25 +10,10 @@ namespace PestControl.Engine;
 public abstract class Component
 {
     private bool enabled = true;
-    private GameObject gameObject = null!;
-    // Kept here as well as on the object: most steps read them every frame, and then need not
-    // look at the object at all. Neither changes once known (an object never leaves its world).
-    private Transform transform = null!;
-    private World? world;
 
-    public GameObject GameObject
-    {
-        get => gameObject;
-        internal set
-        {
-            gameObject = value;
-            transform = value.Transform;
-        }
-    }
-
-    public Transform Transform => transform;
-
-    public World World => world ?? FindWorld();
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a loaded scene.");
     public string Name => GameObject.Name;
 
     internal bool Awoken { get; set; }
@@ -89,9 +74,6 @@ public abstract class Component
     public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
     public void CancelInvoke() => World.Invokes.Cancel(this, null);
     public bool IsInvoking(string methodName) => World.Invokes.IsScheduled(this, methodName);
-
-    private World FindWorld() =>
-        world = GameObject.World ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a loaded scene.");
 
     public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
 }
