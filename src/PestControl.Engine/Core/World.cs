@@ -10,7 +10,7 @@ public enum FramePhase
     Poses,
 }
 
-/// <summary>An engine system stepped once a frame at its phase (pointer routing, tweens, physics).</summary>
+/// <summary>An engine system stepped once a frame at its phase (pointer routing, tweens, physics, poses).</summary>
 public interface IFrameSystem
 {
     void Step(World world);

@@ -9,8 +9,10 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    // Room for a long path up front, so agents do not grow their lists while they wander.
-    private readonly List<Vector3> corners = new(32);
+    // Room for a long path made with the first path, so agents do not grow their lists while they
+    // wander, and an agent built with other components lies next to them in memory.
+    private const int CornerRoom = 32;
+    private readonly List<Vector3> corners = new();
     private int next;
     // The corner headed for and the path's length, kept here: walking a straight stretch, the step
     // then reads neither the list nor its array.
@@ -90,6 +92,10 @@ public sealed class NavAgent : Component
         {
             ResetPath();
             return false;
+        }
+        if (corners.Capacity < CornerRoom)
+        {
+            corners.Capacity = CornerRoom;
         }
         if (!grid.FindPath(Transform.Position, target, corners))
         {
