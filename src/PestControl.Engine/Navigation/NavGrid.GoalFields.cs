@@ -96,26 +96,27 @@ public sealed partial class NavGrid
         int pg = Padded(g);
         var steps = field.Steps;
         var deltas = neighbourDelta;
-        int length = 1;
-        for (int i = ps; i != pg; i -= deltas[steps[i] - 1])
+        // One walk down the field, written as it goes; a cell the flood never reached or a circular
+        // chain gives no path.
+        int length = 0;
+        for (int i = ps; ; i -= deltas[steps[i] - 1])
         {
-            if (steps[i] == 0 || length > walkable.Length)
+            if (length >= walkable.Length)
             {
                 return 0;
             }
-            length++;
-        }
-        if (rawPath.Length < length)
-        {
-            rawPath = new int[Math.Max(length, rawPath.Length * 2)];
-        }
-        int w = 0;
-        for (int i = ps; ; i -= deltas[steps[i] - 1])
-        {
-            rawPath[w++] = Unpadded(i);
+            if (length == rawPath.Length)
+            {
+                Array.Resize(ref rawPath, Math.Max(16, rawPath.Length * 2));
+            }
+            rawPath[length++] = Unpadded(i);
             if (i == pg)
             {
                 break;
+            }
+            if (steps[i] == 0)
+            {
+                return 0;
             }
         }
         LastPathFromCache = true;
