@@ -90,8 +90,8 @@ public sealed partial class PhysicsWorld
     private void FindPairsOf(int h, float offset)
     {
         int s = NextStamp();
-        ref var a = ref proxies[h];
-        a.Stamp = s;
+        proxies[h].Stamp = s;
+        ref readonly var a = ref placements[h];
         var min = a.Min - new Vector3(offset);
         var max = a.Max + new Vector3(offset);
         if (a.Oversized)
@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         ref var a = ref proxies[ha];
-        if ((a.Body is null && b.Body is null) || !Geometry.AabbOverlap(min, max, b.Min, b.Max))
+        if ((a.Body is null && b.Body is null) || !Geometry.AabbOverlap(min, max, placements[hb].Min, placements[hb].Max))
         {
             return;
         }
@@ -170,8 +170,8 @@ public sealed partial class PhysicsWorld
         ref var pair = ref currentPairs[currentCount++];
         pair.A = lo;
         pair.B = hi;
-        pair.EpochA = proxies[lo].Epoch;
-        pair.EpochB = proxies[hi].Epoch;
+        pair.EpochA = placements[lo].Epoch;
+        pair.EpochB = placements[hi].Epoch;
         pair.Trigger = trigger;
         pair.Point = point;
         pair.Normal = lo == ha ? normal : -normal;
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool IsLive(int handle, int epoch) =>
-        handle < proxyHighWater && proxies[handle].Epoch == epoch && proxies[handle].Collider is not null;
+        handle < proxyHighWater && placements[handle].Epoch == epoch && proxies[handle].Collider is not null;
 
     private const int IndexBits = 24;
     private const ulong IndexMask = (1ul << IndexBits) - 1;

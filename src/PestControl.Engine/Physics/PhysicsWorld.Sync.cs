@@ -1,20 +1,25 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace PestControl.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Colliders whose transforms moved since the last sync, each once (Proxy.Moved); the epoch tells
+    // Colliders whose transforms moved since the last sync, each once (Placement.Moved); the epoch tells
     // an entry whose handle was freed, and perhaps reused, since it was listed.
     private int[] movedHandles = new int[64];
     private int[] movedEpochs = new int[64];
+    // What the sync read from each listed collider's transform, before it updates any placement.
+    private Vector3[] movedTranslations = new Vector3[64];
+    private int[] movedTurns = new int[64];
     private int movedCount;
     // Colliders whose own settings (size, layer, trigger switch...) changed.
     private int[] dirtyHandles = new int[16];
     private int dirtyCount;
     private int lastSyncFrame = -1;
-    private Vector3 worldMin;
-    private Vector3 worldMax;
+    // Empty until the first finite collider, so that one takes the slow path of GrowWorldBounds.
+    private Vector3 worldMin = new(float.PositiveInfinity);
+    private Vector3 worldMax = new(float.NegativeInfinity);
     private bool hasWorldBounds;
 
     /// <summary>
@@ -34,7 +39,7 @@ public sealed partial class PhysicsWorld
     internal void MarkMoved(Collider c)
     {
         int h = c.Handle;
-        ref var p = ref proxies[h];
+        ref var p = ref placements[h];
         if (p.Moved)
         {
             return;
@@ -44,6 +49,8 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref movedHandles, movedCount * 2);
             Array.Resize(ref movedEpochs, movedCount * 2);
+            Array.Resize(ref movedTranslations, movedCount * 2);
+            Array.Resize(ref movedTurns, movedCount * 2);
         }
         movedHandles[movedCount] = h;
         movedEpochs[movedCount++] = p.Epoch;
@@ -69,21 +76,55 @@ public sealed partial class PhysicsWorld
     {
         int synced = SyncDirty();
         lastSyncFrame = World.Clock.FrameCount;
-        for (int i = 0; i < movedCount; i++)
+        // Reading a transform may list more (a pose written on demand moves the joints below it).
+        for (int done = 0; done < movedCount;)
         {
-            int h = movedHandles[i];
-            ref var p = ref proxies[h];
-            if (p.Epoch != movedEpochs[i] || p.Transform is null)
+            int end = ReadMoved(done);
+            synced += ApplyMoved(done, end);
+            done = end;
+        }
+        movedCount = 0;
+        LastSyncedColliders = synced;
+    }
+
+    /// <summary>
+    /// Reads the translation and turn count of every listed transform first: these reads do not wait
+    /// on one another, so the processor overlaps their cache misses instead of taking them one by one.
+    /// </summary>
+    private int ReadMoved(int from)
+    {
+        int i = from;
+        for (; i < movedCount; i++)
+        {
+            ref var p = ref placements[movedHandles[i]];
+            var t = p.Transform;
+            if (p.Epoch != movedEpochs[i] || t is null)
             {
                 continue;
             }
             p.Moved = false;
-            var t = p.Transform!;
-            var m = t.LocalToWorld;
-            if (t.Turns == p.Turns)
+            // The translation alone: a root that only moved has nothing else new in its matrix.
+            movedTranslations[i] = t.WorldTranslation;
+            movedTurns[i] = t.Turns;
+        }
+        return i;
+    }
+
+    private int ApplyMoved(int from, int end)
+    {
+        int synced = 0;
+        for (int i = from; i < end; i++)
+        {
+            int h = movedHandles[i];
+            ref var p = ref placements[h];
+            if (p.Epoch != movedEpochs[i] || p.Transform is null)
+            {
+                continue;
+            }
+            if (movedTurns[i] == p.Turns)
             {
                 // Only moved (or not even that): the shape goes along.
-                var moved = m.Translation;
+                var moved = movedTranslations[i];
                 if (moved == p.Translation)
                 {
                     continue;
@@ -93,12 +134,11 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                Update(h, in m);
+                Update(h, p.Transform.LocalToWorld);
             }
             synced++;
         }
-        movedCount = 0;
-        LastSyncedColliders = synced;
+        return synced;
     }
 
     private int SyncDirty()
@@ -112,7 +152,7 @@ public sealed partial class PhysicsWorld
             {
                 p.Dirty = false;
                 ReadSettings(ref p);
-                Update(h, p.Transform!.LocalToWorld);
+                Update(h, placements[h].Transform!.LocalToWorld);
                 synced++;
             }
         }
@@ -123,32 +163,38 @@ public sealed partial class PhysicsWorld
     /// <summary>Re-computes a collider's shape from its transform's matrix <paramref name="m"/>, just read.</summary>
     private void Update(int h, in Matrix4x4 m)
     {
-        ref var p = ref proxies[h];
+        Reshape(h, in m, out var min, out var max);
+        Place(h, min, max);
+    }
+
+    /// <summary>The shape, and what shifting it takes, from the matrix <paramref name="m"/>; the box round it is only returned.</summary>
+    private void Reshape(int h, in Matrix4x4 m, out Vector3 min, out Vector3 max)
+    {
+        ref var p = ref placements[h];
         ref var shape = ref shapes[h];
-        p.Collider!.ComputeShape(in m, out shape);
+        proxies[h].Collider!.ComputeShape(in m, out shape);
         var t = m.Translation;
         p.Translation = t;
         p.Turns = p.Transform!.Turns;
         p.Offset0 = shape.P0 - t;
         p.Offset1 = shape.P1 - t;
-        shape.GetBounds(out p.Min, out p.Max);
-        Rebin(h);
-        GrowWorldBounds(p.Min, p.Max);
+        p.Extent = shape.Extent;
+        shape.GetBounds(out min, out max);
     }
 
     /// <summary>A collider that moved without turning or scaling: its shape moves along, nothing else changes.</summary>
     private void Shift(int h)
     {
-        ref var p = ref proxies[h];
+        ref var p = ref placements[h];
         ref var shape = ref shapes[h];
         var t = p.Translation;
-        shape.P0 = t + p.Offset0;
-        shape.P1 = t + p.Offset1;
-        shape.GetBounds(out p.Min, out p.Max);
-        Rebin(h);
-        GrowWorldBounds(p.Min, p.Max);
+        var p0 = t + p.Offset0;
+        var p1 = t + p.Offset1;
+        shape.P0 = p0;
+        shape.P1 = p1;
+        // The same box as the shape's own bounds (a box's two end points are one), without its axes.
+        Place(h, Vector3.Min(p0, p1) - p.Extent, Vector3.Max(p0, p1) + p.Extent);
     }
-
 
     /// <summary>Brings one collider up to date at once (after a character controller moved it).</summary>
     internal void Refresh(Collider c)
@@ -173,7 +219,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Widens the occupied world box that rays are clipped to; most moves stay inside it and cost six comparisons.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void GrowWorldBounds(Vector3 min, Vector3 max)
+    {
+        if (min.X < worldMin.X || min.Y < worldMin.Y || min.Z < worldMin.Z || max.X > worldMax.X || max.Y > worldMax.Y || max.Z > worldMax.Z)
+        {
+            WidenWorldBounds(min, max);
+        }
+    }
+
+    private void WidenWorldBounds(Vector3 min, Vector3 max)
     {
         if (!MathUtil.IsFinite(min) || !MathUtil.IsFinite(max))
         {
@@ -187,14 +243,12 @@ public sealed partial class PhysicsWorld
             MakeBuckets(min, max);
             return;
         }
-        if (min.X < worldMin.X || min.Z < worldMin.Z || max.X > worldMax.X || max.Z > worldMax.Z)
-        {
-            worldMin = Vector3.Min(worldMin, min);
-            worldMax = Vector3.Max(worldMax, max);
-            MakeBuckets(worldMin, worldMax);
-            return;
-        }
+        bool wider = min.X < worldMin.X || min.Z < worldMin.Z || max.X > worldMax.X || max.Z > worldMax.Z;
         worldMin = Vector3.Min(worldMin, min);
         worldMax = Vector3.Max(worldMax, max);
+        if (wider)
+        {
+            MakeBuckets(worldMin, worldMax);
+        }
     }
 }
