@@ -23,26 +23,24 @@ public sealed partial class PhysicsWorld
     private Pair[] previousPairs = new Pair[64];
     private int previousCount;
 
+    // The colliders whose objects carry handlers, in the order of the registered list; looked for again
+    // only when a collider came or went, a body changed or some object's components did.
+    private int[] interested = new int[16];
+    private int interestedCount;
+    private bool interestStale = true;
+    private int interestBodyVersion;
+    private int interestComponents;
+
     /// <summary>Finds this frame's overlapping pairs and reports enter, stay and exit to both sides' handlers.</summary>
     private void RunContacts()
     {
         currentCount = 0;
-        for (int i = 0; i < denseCount; i++)
-        {
-            ref var p = ref proxies[dense[i]];
-            RefreshBody(ref p);
-            RefreshInterest(ref p);
-        }
+        FindInterested();
         // Only pairs that a handler would hear of matter, so search from the colliders whose objects carry handlers.
         float offset = MathF.Max(0f, ContactOffset);
-        for (int i = 0; i < denseCount; i++)
+        for (int i = 0; i < interestedCount; i++)
         {
-            int h = dense[i];
-            if (proxies[h].Interest == 0)
-            {
-                continue;
-            }
-            FindPairsOf(h, offset);
+            FindPairsOf(interested[i], offset);
         }
         if (currentCount > 1)
         {
@@ -55,6 +53,35 @@ public sealed partial class PhysicsWorld
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         previousCount = currentCount;
         currentCount = 0;
+    }
+
+    private void FindInterested()
+    {
+        int seen = GameObject.ComponentListsVersion;
+        if (!interestStale && interestBodyVersion == bodyVersion && interestComponents == seen)
+        {
+            return;
+        }
+        interestStale = false;
+        interestBodyVersion = bodyVersion;
+        interestComponents = seen;
+        interestedCount = 0;
+        for (int i = 0; i < denseCount; i++)
+        {
+            int h = dense[i];
+            ref var p = ref proxies[h];
+            RefreshBody(ref p);
+            RefreshInterest(ref p);
+            if (p.Interest == 0)
+            {
+                continue;
+            }
+            if (interestedCount == interested.Length)
+            {
+                Array.Resize(ref interested, interestedCount * 2);
+            }
+            interested[interestedCount++] = h;
+        }
     }
 
     /// <summary>The body that makes this collider's contacts heard; its settings were read by the sync before this step.</summary>

@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Bin(h);
         GrowWorldBounds(min, max);
         bodyVersion++;
+        interestStale = true;
     }
 
     internal void Unregister(Collider c)
@@ -195,6 +196,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         freeHandles[freeCount++] = h;
         c.Owner = null;
         c.Handle = -1;
+        interestStale = true;
     }
 
     private static void ReadSettings(ref Proxy p)
