@@ -9,10 +9,12 @@ public sealed partial class PhysicsWorld
     // an entry whose handle was freed, and perhaps reused, since it was listed.
     private int[] movedHandles = new int[64];
     private int[] movedEpochs = new int[64];
-    // What the sync read from each listed collider's transform, before it updates any placement.
-    private Vector3[] movedTranslations = new Vector3[64];
-    private int[] movedTurns = new int[64];
     private int movedCount;
+    // Entries of the list left by the first pass of a sync for its second (as long as the list, so it never grows in play).
+    private int[] deferred = new int[64];
+    private int deferredCount;
+    // Entries a sync takes at a time, few enough that a deferred one's data is still in cache for the second pass.
+    private const int SyncRun = 64;
     // Colliders whose own settings (size, layer, trigger switch...) changed.
     private int[] dirtyHandles = new int[16];
     private int dirtyCount;
@@ -49,8 +51,7 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref movedHandles, movedCount * 2);
             Array.Resize(ref movedEpochs, movedCount * 2);
-            Array.Resize(ref movedTranslations, movedCount * 2);
-            Array.Resize(ref movedTurns, movedCount * 2);
+            Array.Resize(ref deferred, movedCount * 2);
         }
         movedHandles[movedCount] = h;
         movedEpochs[movedCount++] = p.Epoch;
@@ -79,8 +80,8 @@ public sealed partial class PhysicsWorld
         // Reading a transform may list more (a pose written on demand moves the joints below it).
         for (int done = 0; done < movedCount;)
         {
-            int end = ReadMoved(done);
-            synced += ApplyMoved(done, end);
+            int end = ShiftMoved(done, Math.Min(movedCount, done + SyncRun), ref synced);
+            synced += SyncDeferred();
             done = end;
         }
         movedCount = 0;
@@ -88,15 +89,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Reads the translation and turn count of every listed transform first: these reads do not wait
-    /// on one another, so the processor overlaps their cache misses instead of taking them one by one.
+    /// Finishes in one short pass the listed colliders that only moved within their cells, the most
+    /// common case, and defers the rest (turned, or changing cells): a pass with little in it lets
+    /// the processor overlap the cache misses of many colliders instead of taking them one by one.
     /// </summary>
-    private int ReadMoved(int from)
+    private int ShiftMoved(int from, int end, ref int synced)
     {
         int i = from;
-        for (; i < movedCount; i++)
+        for (; i < end; i++)
         {
-            ref var p = ref placements[movedHandles[i]];
+            int h = movedHandles[i];
+            ref var p = ref placements[h];
             var t = p.Transform;
             if (p.Epoch != movedEpochs[i] || t is null)
             {
@@ -104,40 +107,65 @@ public sealed partial class PhysicsWorld
             }
             p.Moved = false;
             // The translation alone: a root that only moved has nothing else new in its matrix.
-            movedTranslations[i] = t.WorldTranslation;
-            movedTurns[i] = t.Turns;
+            var moved = t.WorldTranslation;
+            if (t.Turns != p.Turns)
+            {
+                deferred[deferredCount++] = i;
+                continue;
+            }
+            if (moved == p.Translation)
+            {
+                continue;
+            }
+            Shifted(in p, moved, out var p0, out var p1, out var min, out var max);
+            if (CellsOf(min, max) != CellsOf(p.Min, p.Max))
+            {
+                deferred[deferredCount++] = i;
+                continue;
+            }
+            p.Translation = moved;
+            p.Min = min;
+            p.Max = max;
+            ref var shape = ref shapes[h];
+            shape.P0 = p0;
+            shape.P1 = p1;
+            GrowWorldBounds(min, max);
+            synced++;
         }
         return i;
     }
 
-    private int ApplyMoved(int from, int end)
+    /// <summary>The colliders that turned or change cells, from their transforms as they are now (a later entry may have moved one again).</summary>
+    private int SyncDeferred()
     {
         int synced = 0;
-        for (int i = from; i < end; i++)
+        for (int k = 0; k < deferredCount; k++)
         {
+            int i = deferred[k];
             int h = movedHandles[i];
             ref var p = ref placements[h];
-            if (p.Epoch != movedEpochs[i] || p.Transform is null)
+            var t = p.Transform;
+            if (p.Epoch != movedEpochs[i] || t is null)
             {
                 continue;
             }
-            if (movedTurns[i] == p.Turns)
+            var m = t.LocalToWorld;
+            if (t.Turns != p.Turns)
             {
-                // Only moved (or not even that): the shape goes along.
-                var moved = movedTranslations[i];
-                if (moved == p.Translation)
-                {
-                    continue;
-                }
-                p.Translation = moved;
+                Update(h, in m);
+            }
+            else if (m.Translation != p.Translation)
+            {
+                p.Translation = m.Translation;
                 Shift(h);
             }
             else
             {
-                Update(h, p.Transform.LocalToWorld);
+                continue;
             }
             synced++;
         }
+        deferredCount = 0;
         return synced;
     }
 
@@ -178,8 +206,11 @@ public sealed partial class PhysicsWorld
         p.Turns = p.Transform!.Turns;
         p.Offset0 = shape.P0 - t;
         p.Offset1 = shape.P1 - t;
-        p.Extent = shape.Extent;
-        shape.GetBounds(out min, out max);
+        var e = shape.Extent;
+        p.Extent = e;
+        // The shape's own bounds (a box's two end points are one), its extent worked out once.
+        min = Vector3.Min(shape.P0, shape.P1) - e;
+        max = Vector3.Max(shape.P0, shape.P1) + e;
     }
 
     /// <summary>A collider that moved without turning or scaling: its shape moves along, nothing else changes.</summary>
@@ -187,13 +218,21 @@ public sealed partial class PhysicsWorld
     {
         ref var p = ref placements[h];
         ref var shape = ref shapes[h];
-        var t = p.Translation;
-        var p0 = t + p.Offset0;
-        var p1 = t + p.Offset1;
-        shape.P0 = p0;
-        shape.P1 = p1;
-        // The same box as the shape's own bounds (a box's two end points are one), without its axes.
-        Place(h, Vector3.Min(p0, p1) - p.Extent, Vector3.Max(p0, p1) + p.Extent);
+        Shifted(in p, p.Translation, out shape.P0, out shape.P1, out var min, out var max);
+        Place(h, min, max);
+    }
+
+    /// <summary>
+    /// The end points and box of a shape carried to translation <paramref name="t"/> without turning:
+    /// the same box as the shape's own bounds (a box's two end points are one), without its axes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Shifted(in Placement p, Vector3 t, out Vector3 p0, out Vector3 p1, out Vector3 min, out Vector3 max)
+    {
+        p0 = t + p.Offset0;
+        p1 = t + p.Offset1;
+        min = Vector3.Min(p0, p1) - p.Extent;
+        max = Vector3.Max(p0, p1) + p.Extent;
     }
 
     /// <summary>Brings one collider up to date at once (after a character controller moved it).</summary>
