@@ -22,28 +22,31 @@ public static class RoomArt
     public readonly record struct Surfaces(Surface Floor, Surface Walls);
 
     /// <summary>Floor and wall surfaces by the room the level's title names.</summary>
-    public static Surfaces SurfacesFor(string title) => title.ToLowerInvariant() switch
+    public static Surfaces SurfacesFor(string title) => title switch
     {
-        var t when t.Contains("kitchen", StringComparison.Ordinal) => new(Surface.FloorTiles, Surface.Plaster),
-        var t when t.Contains("bath", StringComparison.Ordinal) => new(Surface.FloorTiles, Surface.WallTiles),
-        var t when t.Contains("bed", StringComparison.Ordinal) => new(Surface.Carpet, Surface.Wallpaper),
-        var t when t.Contains("living", StringComparison.Ordinal) => new(Surface.Planks, Surface.Wallpaper),
-        var t when t.Contains("cellar", StringComparison.Ordinal) => new(Surface.Concrete, Surface.Concrete),
+        _ when Names(title, "kitchen") => new(Surface.FloorTiles, Surface.Plaster),
+        _ when Names(title, "bath") => new(Surface.FloorTiles, Surface.WallTiles),
+        _ when Names(title, "bed") => new(Surface.Carpet, Surface.Wallpaper),
+        _ when Names(title, "living") => new(Surface.Planks, Surface.Wallpaper),
+        _ when Names(title, "cellar") => new(Surface.Concrete, Surface.Concrete),
         _ => new(Surface.Planks, Surface.Plaster),
     };
+
+    // Asked at every level load: compared in place rather than on a lower-cased copy of the title.
+    private static bool Names(string title, string room) => title.Contains(room, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Adds the dressing and the room's light under <paramref name="room"/>.</summary>
     public static void Build(GameObject room, LevelData level, Log? log)
     {
-        var window = WindowSpot(level);
         if (!Fittings.TryGetValue(level, out var fittings))
         {
+            var window = WindowSpot(level);
             var parts = new ArtParts();
             Skirting(parts, level);
             Door(parts, level);
             Window(parts, window);
             var lampAt = Lamp(parts, level);
-            fittings = new Fitted(parts.Build(), lampAt);
+            fittings = new Fitted(parts.Build(), lampAt, window.Normal);
             Fittings.AddOrUpdate(level, fittings);
         }
         var lamp = fittings.Lamp;
@@ -53,7 +56,7 @@ public static class RoomArt
 
         var light = new GameObject("RoomLight");
         light.Transform.SetParent(room.Transform, keepWorldPose: false);
-        var inward = -window.Normal;
+        var inward = -fittings.WindowNormal;
         light.AddComponent(new RoomLight
         {
             Occlusion = OcclusionFor(level, log),
@@ -134,7 +137,7 @@ public static class RoomArt
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var go = new GameObject(i == 0 ? "Art" : $"Art{i}") { Layer = parent.Layer };
+            var go = new GameObject(i == 0 ? "Art" : SceneNames.Numbered("Art", i)) { Layer = parent.Layer };
             go.Transform.SetParent(parent.Transform, keepWorldPose: false);
             float repeat = ProceduralTextures.RepeatMetres(part.Surface);
             go.AddComponent(new MeshRenderer
@@ -274,7 +277,7 @@ public static class RoomArt
     // Built once a level, like its shade: a restart reuses the meshes and their GPU copies.
     private static readonly ConditionalWeakTable<LevelData, Fitted> Fittings = new();
 
-    private sealed record Fitted(List<ArtPart> Parts, Vector3 Lamp);
+    private sealed record Fitted(List<ArtPart> Parts, Vector3 Lamp, Vector3 WindowNormal);
 
     /// <summary>
     /// The floor shade, baked once a level: a restart reuses the picture (and the window its GPU copy)

@@ -25,8 +25,18 @@ public static class LevelSummary
         return string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}");
     }
 
-    public static string Facts(float seconds, int pests) =>
-        string.Create(CultureInfo.InvariantCulture, $"{pests} {(pests == 1 ? "pest" : "pests")} cleared in {FormatTime(seconds)}");
+    /// <summary>The facts line, made in one piece: it is the one text a finished level makes.</summary>
+    public static string Facts(float seconds, int pests)
+    {
+        int total = (int)MathF.Max(0f, MathF.Round(seconds));
+        return string.Create(CultureInfo.InvariantCulture, $"{pests} {(pests == 1 ? "pest" : "pests")} cleared in {total / 60}:{total % 60:00}");
+    }
+
+    /// <summary>"Level 2: Bathroom", made once per level and title.</summary>
+    public static string Title(int level) =>
+        Titles.GetOrAdd((level, LevelCatalog.TitleOf(level)), static k => string.Create(CultureInfo.InvariantCulture, $"Level {k.Item1}: {k.Item2}"));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, string), string> Titles = new();
 }
 
 /// <summary>
@@ -65,7 +75,7 @@ public sealed class LevelSummaryWriter : Component
         int level = levelManager?.currentLevel ?? GameInitializer.levelNo;
         if (title is not null)
         {
-            title.Value = string.Create(CultureInfo.InvariantCulture, $"Level {level}: {LevelCatalog.TitleOf(level)}");
+            title.Value = LevelSummary.Title(level);
         }
         if (facts is not null)
         {

@@ -68,7 +68,7 @@ public static class ToolHud
         Button? hit = null;
         for (int i = 0; i < objects.Length; i++)
         {
-            var button = UiBuilder.Button(parent, $"buttons[{i}]", null, UiBuilder.BottomRight, ActionMargin, ActionButtonSize, ToolColors[i]);
+            var button = UiBuilder.Button(parent, SceneNames.Indexed("buttons", i), null, UiBuilder.BottomRight, ActionMargin, ActionButtonSize, ToolColors[i]);
             button.GetComponent<Image>()!.Roundness = 1f;
             IconAndCaption(button.Transform, ToolIcons[i], ActionNames[i], ActionButtonSize, 130f, 36f, Palette.Paper);
             objects[i] = button.GameObject;
@@ -157,7 +157,7 @@ public static class ToolHud
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", null, UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, SceneNames.Indexed("toolsButtons", i), null, UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
             // The button's own image holds the selection colour the HUD sets; its face shows it in the palette.
             var state = button.GetComponent<Image>()!;

@@ -29,18 +29,10 @@ public static class LevelScene
         physics.IgnoreLayerCollision(Layers.Pest, Layers.Ground);
 
         var room = new GameObject("Room");
-        var centre2 = (level.FloorMin + level.FloorMax) / 2f;
-        var size = level.FloorSize;
-        var centre = new Vector3(centre2.X, 0f, centre2.Y);
-        float h = level.WallHeight;
-        float t = WallThickness;
-        var ceiling = Color.Lerp(level.WallColor, Color.White, 0.35f);
-        AddBox(room, new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"), backdrop: true);
-        AddBox(room, new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"), backdrop: true);
-        AddBox(room, new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
-        AddBox(room, new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"), backdrop: true);
-        AddBox(room, new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
-        AddBox(room, new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"), backdrop: true);
+        foreach (var shell in ShellOf(level))
+        {
+            AddBox(room, shell, backdrop: true);
+        }
         var furniture = new GameObject("Furniture");
         furniture.Transform.SetParent(room.Transform, keepWorldPose: false);
         foreach (var box in level.Furniture)
@@ -61,11 +53,40 @@ public static class LevelScene
         navigation.AddComponent(new WalkableFloor
         {
             origin = new Vector3(level.FloorMin.X, 0f, level.FloorMin.Y),
-            size = size,
+            size = level.FloorSize,
             cellSize = NavCellSize,
             agentRadius = PestRadius,
         });
         scene.Add(navigation);
+    }
+
+    // The shell's boxes follow from the file alone: made once per loaded file, like its furniture's art.
+    private static readonly ConditionalWeakTable<LevelData, LevelBox[]> Shells = new();
+
+    /// <summary>Floor, ceiling and the four walls around the level's floor.</summary>
+    private static LevelBox[] ShellOf(LevelData level)
+    {
+        if (Shells.TryGetValue(level, out var shell))
+        {
+            return shell;
+        }
+        var centre2 = (level.FloorMin + level.FloorMax) / 2f;
+        var size = level.FloorSize;
+        var centre = new Vector3(centre2.X, 0f, centre2.Y);
+        float h = level.WallHeight;
+        float t = WallThickness;
+        var ceiling = Color.Lerp(level.WallColor, Color.White, 0.35f);
+        shell = new[]
+        {
+            new LevelBox("Floor", centre with { Y = -0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, level.FloorColor, "Ground"),
+            new LevelBox("Ceiling", centre with { Y = h + 0.05f }, new Vector3(size.X + 2 * t, 0.1f, size.Y + 2 * t), 0f, ceiling, "Default"),
+            new LevelBox("WallNorth", new Vector3(centre.X, h / 2f, level.FloorMax.Y + t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"),
+            new LevelBox("WallSouth", new Vector3(centre.X, h / 2f, level.FloorMin.Y - t / 2f), new Vector3(size.X + 2 * t, h, t), 0f, level.WallColor, "Obstacle"),
+            new LevelBox("WallEast", new Vector3(level.FloorMax.X + t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"),
+            new LevelBox("WallWest", new Vector3(level.FloorMin.X - t / 2f, h / 2f, centre.Z), new Vector3(t, h, size.Y), 0f, Shade(level.WallColor, 0.93f), "Obstacle"),
+        };
+        Shells.AddOrUpdate(level, shell);
+        return shell;
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -34,41 +35,58 @@ public static class LevelPests
         AddMarkers(destinationRoot, "Destination", destinations);
         scene.Add(destinationRoot);
 
-        // In a low room the bodies settle under the ceiling, where the player can still see them.
-        float deadHeight = MathF.Min(DeadMosquitoHeight, level.WallHeight - CeilingClearance);
+        if (!SharedByLevel.TryGetValue(level, out var shared))
+        {
+            shared = Share(level);
+            SharedByLevel.AddOrUpdate(level, shared);
+        }
         for (int i = 0; i < MosquitoCount; i++)
         {
-            var path = new Spline(level.PointList(MosquitoPath(i)), closed: true);
-            var mosquito = PestTemplates.Mosquito(path, deadHeight)();
-            mosquito.Name = $"Mosquito{i}";
+            var mosquito = shared.Mosquitoes[i]();
+            mosquito.Name = SceneNames.Numbered("Mosquito", i);
             scene.Add(mosquito);
         }
 
-        // The file's numbers size the pool and weight its random draw; they are not exact counts.
-        int insects = Count(level, Insects);
-        int mice = Count(level, Mice);
-        var templates = new List<Func<GameObject>>(insects + mice);
-        var cockroach = PestTemplates.Cockroach(destinations);
-        var mouse = PestTemplates.Mouse(destinations);
-        for (int i = 0; i < insects; i++)
-        {
-            templates.Add(cockroach);
-        }
-        for (int i = 0; i < mice; i++)
-        {
-            templates.Add(mouse);
-        }
         var setup = new GameObject("LevelPestSetup");
         setup.AddComponent(new LevelPestSetup
         {
-            pestPrefab = templates.ToArray(),
-            poolSize = insects + mice,
-            numberOfCockroachesToSpawn = insects + mice,
+            pestPrefab = shared.Pool,
+            poolSize = shared.Pool.Length,
+            numberOfCockroachesToSpawn = shared.Pool.Length,
         });
         scene.Add(setup);
     }
 
-    public static string MosquitoPath(int index) => MosquitoPathPrefix + index.ToString(CultureInfo.InvariantCulture);
+    // The paths and templates come from the file alone and none of them holds a scene object, so a
+    // level started again takes the ones it made before; the pests they make are new each time.
+    private sealed record Shared(Func<GameObject>[] Mosquitoes, Func<GameObject>[] Pool);
+
+    private static readonly ConditionalWeakTable<LevelData, Shared> SharedByLevel = new();
+
+    private static Shared Share(LevelData level)
+    {
+        // In a low room the bodies settle under the ceiling, where the player can still see them.
+        float deadHeight = MathF.Min(DeadMosquitoHeight, level.WallHeight - CeilingClearance);
+        var mosquitoes = new Func<GameObject>[MosquitoCount];
+        for (int i = 0; i < MosquitoCount; i++)
+        {
+            mosquitoes[i] = PestTemplates.Mosquito(new Spline(level.PointList(MosquitoPath(i)), closed: true), deadHeight);
+        }
+        // The file's numbers size the pool and weight its random draw; they are not exact counts.
+        int insects = Count(level, Insects);
+        int mice = Count(level, Mice);
+        var destinations = level.PointList(Destinations);
+        var cockroach = PestTemplates.Cockroach(destinations);
+        var mouse = PestTemplates.Mouse(destinations);
+        var pool = new Func<GameObject>[insects + mice];
+        for (int i = 0; i < pool.Length; i++)
+        {
+            pool[i] = i < insects ? cockroach : mouse;
+        }
+        return new Shared(mosquitoes, pool);
+    }
+
+    public static string MosquitoPath(int index) => SceneNames.Numbered(MosquitoPathPrefix, index);
 
     private static int Count(LevelData level, string kind) => level.Pests.TryGetValue(kind, out int n) ? n : 0;
 
@@ -76,7 +94,7 @@ public static class LevelPests
     {
         for (int i = 0; i < points.Count; i++)
         {
-            var marker = new GameObject(prefix + i.ToString(CultureInfo.InvariantCulture));
+            var marker = new GameObject(SceneNames.Numbered(prefix, i));
             marker.Transform.SetParent(parent.Transform, keepWorldPose: false);
             marker.Transform.LocalPosition = points[i];
         }

@@ -13,6 +13,9 @@ public static class PestTemplates
     public const string MosquitoTag = "Finish";
     public const float MosquitoSpeed = 0.8f;
 
+    // A pool builds ten or so pests each level start; their part names are the same every time.
+    private static readonly string[] LegNames = { "Leg0", "Leg1", "Leg2", "Leg3", "Leg4", "Leg5" };
+
     /// <summary>A cockroach that wanders between <paramref name="destinations"/>.</summary>
     public static Func<GameObject> Cockroach(IReadOnlyList<Vector3> destinations)
     {
@@ -62,7 +65,7 @@ public static class PestTemplates
             float side = i % 2 == 0 ? -1f : 1f;
             float z = 0.045f - (i / 2) * 0.045f;
             // Each leg is built pointing right; a left leg is the same leg turned round.
-            Part(parts, $"Leg{i}", PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.045f, 0.02f, z), yaw: (side < 0 ? 180f : 0f) + side * (i / 2 - 1) * 25f);
+            Part(parts, LegNames[i], PestMeshes.RoachLegMesh, PestMeshes.RoachLeg, new Vector3(side * 0.045f, 0.02f, z), yaw: (side < 0 ? 180f : 0f) + side * (i / 2 - 1) * 25f);
         }
 
         // A roach's legs stick out sideways, so they sweep forward and back about the vertical.
@@ -92,7 +95,7 @@ public static class PestTemplates
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = i < 2 ? 0.07f : -0.06f;
-            Part(parts, $"Leg{i}", PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.042f, 0.016f, z));
+            Part(parts, LegNames[i], PestMeshes.MouseLegMesh, PestMeshes.MousePink, new Vector3(side * 0.042f, 0.016f, z));
         }
         Rig(root, parts);
         return root;

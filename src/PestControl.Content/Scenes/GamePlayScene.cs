@@ -69,14 +69,28 @@ public static class GamePlayScene
         menu.menuPanel = menuPanel;
         menu.selectionPanel = selection;
         menu.gamePlayPanel = gamePlayPanel;
-        var tutorial = TutorialWorld.Build(scene);
-        tutorial.Steps.OnFinished.AddListener(menu.TutorialEnd);
-        menu.tutorial = tutorial.Root;
+        menu.tutorial = BuildTutorial(scene, menu);
         menu.spawnManager = spawnManager;
         menu.gamePlay = gamePlay;
         menu.startLoadingPanel = cover;
         menu.levelManager = levelManager;
         HudLook.Apply(scene, canvas, tools);
+    }
+
+    /// <summary>
+    /// The tutorial world when this scene will open on it. A scene that opens in the game hides its
+    /// tutorial before any of it starts and can never show it again (only the tutorial's end marks
+    /// it done), so it gets the bare root instead of a world it would build only to throw away.
+    /// </summary>
+    private static GameObject BuildTutorial(Scene scene, MenuHandler menu)
+    {
+        if (MenuHandler.TutorialCompleted(scene.World.Preferences))
+        {
+            return TutorialWorld.BuildUnused(scene);
+        }
+        var tutorial = TutorialWorld.Build(scene);
+        tutorial.Steps.OnFinished.AddListener(menu.TutorialEnd);
+        return tutorial.Root;
     }
 
     private static GameObject BuildSelectionPanel(Transform canvas, LevelManager levelManager, MenuHandler menu)
@@ -96,12 +110,12 @@ public static class GamePlayScene
         {
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
-            var button = UiBuilder.Button(panel.Transform, $"levelButtons[{i}]", level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
+            var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
             UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 
-            var icon = UiBuilder.Box(button.Transform, $"lockIcons[{i}]", UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
             icons[i] = icon.GameObject;

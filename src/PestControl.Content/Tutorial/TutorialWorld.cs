@@ -25,8 +25,7 @@ public static class TutorialWorld
         var cockroach = TutorialCheck.Cockroach(layout.CockroachTemplate);
         var mouse = TutorialCheck.Mouse(layout.MouseTemplate);
 
-        PhysicsWorld.Of(scene.World).IgnoreLayerCollision(Layers.Player, Layers.IgnoreRaycast);
-        var root = new GameObject(RootName);
+        var root = Root(scene);
         root.Transform.LocalPosition = layout.Origin;
         TutorialRoom.Build(root.Transform, layout);
         var zone = BuildZone(root.Transform, layout);
@@ -44,6 +43,21 @@ public static class TutorialWorld
         var steps = TutorialSequence.Build(root.Transform, manager, rig, hud, cockroach, mouse);
         scene.Add(root);
         return new Parts(root, steps, manager, rig, hud, cockroach, mouse, zone);
+    }
+
+    /// <summary>The tutorial's root alone, for a gameplay scene that opens in the game and never shows it.</summary>
+    public static GameObject BuildUnused(Scene scene)
+    {
+        var root = Root(scene);
+        scene.Add(root);
+        return root;
+    }
+
+    // The layer rule outlives the scene (it belongs to the world's physics), so it is set whichever way the scene opens.
+    private static GameObject Root(Scene scene)
+    {
+        PhysicsWorld.Of(scene.World).IgnoreLayerCollision(Layers.Player, Layers.IgnoreRaycast);
+        return new GameObject(RootName);
     }
 
     /// <summary>The marked spot on the floor: a trigger the player walks into, glowing so it is seen from the start.</summary>

@@ -48,10 +48,10 @@ public static class RateUsPanel
         for (int i = 0; i < StarCount; i++)
         {
             int rating = i + 1;
-            var button = UiBuilder.Box(card.Transform, $"starButtons[{i}]", UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, StarIcon);
+            var button = UiBuilder.Box(card.Transform, SceneNames.Indexed("starButtons", i), UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, StarIcon);
             var click = button.GameObject.AddComponent(new Button { DisabledColor = Color.White });
             click.OnClick.AddListener(manager, () => manager.OnStarClick(rating));
-            var lit = UiBuilder.Box(button.Transform, $"starsObjects[{i}]", UiBuilder.TopLeft, Vector2.Zero, new Vector2(StarSize, StarSize), Palette.Accent, StarIcon);
+            var lit = UiBuilder.Box(button.Transform, SceneNames.Indexed("starsObjects", i), UiBuilder.TopLeft, Vector2.Zero, new Vector2(StarSize, StarSize), Palette.Accent, StarIcon);
             lit.GameObject.SetActive(false);
             stars[i] = lit.GameObject;
         }

@@ -6,7 +6,8 @@ namespace PestControl.Content;
 
 /// <summary>
 /// The settings panel, a modal layer that pauses the game while open: the music and effects switches
-/// at the top, the look, view, volume and window settings on the left, the keys on the right.
+/// at the top, the look, view, volume and window settings on the left, the keys on the right. The
+/// rows are built when the panel first shows.
 /// </summary>
 public static class SettingsScreen
 {
@@ -30,6 +31,15 @@ public static class SettingsScreen
     public static GameObject Build(Transform parent, GamePlayManager2 hud)
     {
         var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
+        var modal = panel.AddComponent(new ModalPanel());
+        panel.AddComponent(new PauseWhileShown());
+        panel.AddComponent(new BuildWhenShown { build = () => BuildRows(panel, hud, modal) });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildRows(GameObject panel, GamePlayManager2 hud, ModalPanel modal)
+    {
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
         SoundSwitches.Build(panel.Transform);
 
@@ -44,10 +54,7 @@ public static class SettingsScreen
 
         var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
-        panel.AddComponent(new ModalPanel { BackButton = close });
-        panel.AddComponent(new PauseWhileShown());
-        panel.SetActive(false);
-        return panel;
+        modal.BackButton = close;
     }
 
     private static float Row(int index) => FirstRowY + index * RowPitch;
@@ -56,8 +63,8 @@ public static class SettingsScreen
     private static void AntiAliasingRow(Transform parent, float y)
     {
         SwitchRow(parent, PlayerSettings.AntiAliasingKey, "Anti-aliasing", y);
-        var row = parent.Find(PlayerSettings.AntiAliasingKey + "Row")!;
-        var caption = row.Find("caption")!.GameObject.GetComponent<RectTransform>()!;
+        var row = parent.FindChild(SceneNames.Joined(PlayerSettings.AntiAliasingKey, "Row"))!;
+        var caption = row.FindChild("caption")!.GameObject.GetComponent<RectTransform>()!;
         caption.At(UiBuilder.Left, new Vector2(0f, -14f), new Vector2(380f, 50f));
         var note = UiBuilder.Label(row, "nextStartNote", "", 24f, UiBuilder.Left, new Vector2(0f, 24f), new Vector2(380f, 30f), Palette.Accent, TextAlign.Left);
         row.GameObject.AddComponent(new NextStartNote { noteText = note });
@@ -66,23 +73,23 @@ public static class SettingsScreen
     private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
     {
         var row = RowNode(parent, key, caption, y);
-        var minus = UiBuilder.Button(row, key + "Minus", "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
-        var value = UiBuilder.Label(row, key + "Value", "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
-        var plus = UiBuilder.Button(row, key + "Plus", "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
+        var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
+        var value = UiBuilder.Label(row, SceneNames.Joined(key, "Value"), "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
+        var plus = UiBuilder.Button(row, SceneNames.Joined(key, "Plus"), "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
         row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
     }
 
     private static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
-        var button = UiBuilder.Button(row, key + "Switch", SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
+        var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
         var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 
     private static Transform RowNode(Transform parent, string key, string caption, float y)
     {
-        var row = UiBuilder.Node(parent, key + "Row", UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 74f));
+        var row = UiBuilder.Node(parent, SceneNames.Joined(key, "Row"), UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 74f));
         UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 74f), Palette.Paper, TextAlign.Left);
         return row.Transform;
     }
@@ -93,7 +100,7 @@ public static class SettingsScreen
         UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(540f, 60f), Palette.Accent, TextAlign.Left);
         for (int i = 0; i < KeyLines.Length; i++)
         {
-            UiBuilder.Label(list.Transform, $"keyLines[{i}]", KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
+            UiBuilder.Label(list.Transform, SceneNames.Indexed("keyLines", i), KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
         }
     }
 }

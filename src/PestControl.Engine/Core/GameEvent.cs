@@ -19,7 +19,17 @@ public sealed class GameEvent
     /// <summary>Adds a listener whose life follows <paramref name="owner"/>, for lambdas.</summary>
     public void AddListener(Component owner, Action listener) => listeners.Add(new Listener(listener, owner));
 
-    public void RemoveListener(Action listener) => listeners.RemoveAll(l => l.Call.Equals(listener));
+    public void RemoveListener(Action listener)
+    {
+        // A loop rather than RemoveAll: a predicate capturing the listener is two objects a call, and panels remove on every hide.
+        for (int i = listeners.Count - 1; i >= 0; i--)
+        {
+            if (listeners[i].Call.Equals(listener))
+            {
+                listeners.RemoveAt(i);
+            }
+        }
+    }
 
     public void RemoveAllListeners() => listeners.Clear();
 

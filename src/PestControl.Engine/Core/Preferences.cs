@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Win32.SafeHandles;
 
 namespace PestControl.Engine;
 
@@ -33,6 +34,8 @@ public sealed class Preferences
 {
     public const string FileName = "prefs.json";
     private const string ChecksumMarker = "\n#sha256:";
+    // Kept: sorting with a comparer object wraps it in a new delegate each time.
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -42,12 +45,19 @@ public sealed class Preferences
     // Whether the last save succeeded, and the file's stamp just after it.
     private bool wroteLast;
     private (long Length, DateTime Written) lastStamp;
+    private readonly string? filePath;
+    private readonly string? backupPath;
+    private readonly string? tempPath;
 
     /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only.</summary>
     public Preferences(string? directory, Log? log = null)
     {
         this.log = log ?? new Log();
         Directory = directory;
+        // Made once: the level flow saves on every finish and restart.
+        filePath = directory is null ? null : Path.Combine(directory, FileName);
+        backupPath = filePath is null ? null : filePath + ".bak";
+        tempPath = filePath is null ? null : filePath + ".tmp";
         if (directory is not null)
         {
             LoadFromDisk();
@@ -55,9 +65,7 @@ public sealed class Preferences
     }
 
     public string? Directory { get; }
-    public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
-    private string? BackupPath => FilePath is null ? null : FilePath + ".bak";
-    private string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+    public string? FilePath => filePath;
 
     /// <summary>A test hook: called between the steps of a save with the step's name.</summary>
     internal Action<string>? SaveStepHook { get; set; }
@@ -101,48 +109,68 @@ public sealed class Preferences
     /// <summary>Writes the store to disk now. False (and a logged error) when the disk refused; nothing in memory is lost.</summary>
     public bool Save()
     {
-        if (FilePath is null)
+        if (filePath is null)
         {
             return true;
         }
         try
         {
-            System.IO.Directory.CreateDirectory(Directory!);
             var bytes = Serialize();
             // The level flow saves several times in a row: a file still as this store last wrote it
             // (same length and write time) is known good without reading it back and checking its sum.
-            bool ours = wroteLast && StampOf(FilePath) == lastStamp;
-            using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            bool ours = wroteLast && StampOf(filePath) == lastStamp;
+            (long Length, DateTime Written) written;
+            using (var handle = OpenTemp())
             {
-                stream.Write(bytes);
+                RandomAccess.Write(handle, bytes, 0);
                 SaveStepHook?.Invoke("written");
-                stream.Flush(flushToDisk: true);
+                RandomAccess.FlushToDisk(handle);
+                // A rename keeps both, so this is the main file's stamp once it is moved into place.
+                written = (bytes.Length, File.GetLastWriteTimeUtc(handle));
             }
             SaveStepHook?.Invoke("synced");
-            if (File.Exists(FilePath) && (ours || ReadValid(FilePath) is not null))
+            if (File.Exists(filePath) && (ours || ReadValid(filePath) is not null))
             {
-                File.Move(FilePath, BackupPath!, overwrite: true);
+                File.Move(filePath, backupPath!, overwrite: true);
                 SaveStepHook?.Invoke("backed-up");
             }
             wroteLast = false;
-            File.Move(TempPath!, FilePath, overwrite: true);
+            File.Move(tempPath!, filePath, overwrite: true);
             SaveStepHook?.Invoke("replaced");
             wroteLast = true;
-            lastStamp = StampOf(FilePath);
+            lastStamp = written;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or InvalidOperationException)
         {
-            log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            log.Error($"Preferences could not be saved to '{filePath}': {e.Message}");
             return false;
+        }
+    }
+
+    // The folder is made by the first save that finds it missing, and again if something removed it since.
+    private SafeFileHandle OpenTemp()
+    {
+        try
+        {
+            return File.OpenHandle(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            System.IO.Directory.CreateDirectory(Directory!);
+            return File.OpenHandle(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None);
         }
     }
 
     /// <summary>What tells a file changed without reading it: its length and last write time (a rename keeps both).</summary>
     private static (long Length, DateTime Written) StampOf(string path)
     {
-        var info = new FileInfo(path);
-        return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1, default);
+        if (!File.Exists(path))
+        {
+            return (-1, default);
+        }
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return (RandomAccess.GetLength(handle), File.GetLastWriteTimeUtc(handle));
     }
 
     /// <summary>
@@ -157,7 +185,7 @@ public sealed class Preferences
         {
             sortedKeys.Add(key);
         }
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(Ordinal);
         var w = json ??= new Utf8JsonWriter(fileBytes);
         w.Reset(fileBytes);
         w.WriteStartObject();
@@ -212,7 +240,7 @@ public sealed class Preferences
             mainDamaged = true;
             TryCopy(main, main + ".damaged");
         }
-        var fromBackup = File.Exists(BackupPath) ? ReadValid(BackupPath!) : null;
+        var fromBackup = File.Exists(backupPath) ? ReadValid(backupPath!) : null;
         if (fromBackup is not null)
         {
             Apply(fromBackup);
@@ -224,9 +252,9 @@ public sealed class Preferences
                 ? $"Preferences file '{main}' is damaged; it is kept as '{main}.damaged' and the previous good copy is used."
                 : $"Preferences file '{main}' is damaged and there is no good copy; it is kept as '{main}.damaged' and the game starts from defaults.");
         }
-        if (fromBackup is null && File.Exists(BackupPath))
+        if (fromBackup is null && File.Exists(backupPath))
         {
-            log.Error($"Preferences backup '{BackupPath}' is damaged too; starting from defaults.");
+            log.Error($"Preferences backup '{backupPath}' is damaged too; starting from defaults.");
         }
     }
 

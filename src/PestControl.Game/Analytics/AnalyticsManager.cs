@@ -97,7 +97,11 @@ public sealed partial class AnalyticsManager : Component
     public bool AreLogsEnabled() => showLogs;
 
     public void ProgressionEventSingleMode(ProgressionStatus status, int levelNo) =>
-        SendProgression(status, UserLevelString + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SendProgression(status, LevelNames.GetOrAdd(levelNo, static n => UserLevelString + n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    // Every level start and finish reports one of a few progressions; their names are made once per run.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> LevelNames = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ProgressionStatus, string), string> FirebaseProgressions = new();
 
     public void ProgressionEventMultipleModes(ProgressionStatus status, int modeNo, int levelNo) =>
         SendProgression(status, UserModeString + modeNo.ToString(System.Globalization.CultureInfo.InvariantCulture)
@@ -107,7 +111,7 @@ public sealed partial class AnalyticsManager : Component
     {
         ShowLogs("Sending Progression Event: " + progression, false);
         gameAnalytics?.NewProgressionEvent(status, progression);
-        firebaseAnalytics?.LogEvent(status + progression);
+        firebaseAnalytics?.LogEvent(FirebaseProgressions.GetOrAdd((status, progression), static key => key.Item1 + key.Item2));
     }
 
     public void CustomEvent(string eventMsg)
@@ -121,13 +125,16 @@ public sealed partial class AnalyticsManager : Component
         ShowLogs("Rev reporting for admob", false);
         // Reported as the 32-bit quotient widened, as the ad library's own arithmetic gives it.
         float revenue = adValue.Value / 1_000_000f;
-        var extra = new Dictionary<string, string>
+        // The same few units are paid again and again; their extra parameters are made once per unit.
+        var extra = AdmobRevenueExtras.GetOrAdd(adUnitId, static unit => new Dictionary<string, string>
         {
-            [AdUnitParameter] = adUnitId,
+            [AdUnitParameter] = unit,
             [AdTypeParameter] = nameof(AdValue),
-        };
+        });
         adRevenue?.LogAdRevenue(new AdRevenueData(AfAdRevenue, MediationNetwork.GoogleAdMob, UserUsdString, revenue), extra);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, IReadOnlyDictionary<string, string>> AdmobRevenueExtras = new(StringComparer.Ordinal);
 
     public void RevReport_Max(string adUnitId, MaxAdInfo impressionData)
     {

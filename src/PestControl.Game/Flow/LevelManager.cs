@@ -27,8 +27,11 @@ public sealed class LevelManager : Component
 
     public int LevelCount => levelButtons.Length;
 
+    // Read for every level button at each start of the gameplay scene: each key is made once per program.
     public static string UnlockKey(int levelNumber) =>
-        string.Format(CultureInfo.InvariantCulture, LevelUnlockedKeyFormat, levelNumber);
+        UnlockKeys.GetOrAdd(levelNumber, static n => string.Format(CultureInfo.InvariantCulture, LevelUnlockedKeyFormat, n));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> UnlockKeys = new();
 
     protected override void Start()
     {

@@ -33,18 +33,21 @@ public sealed class MenuHandler : Component
     public bool BannerRequested { get; private set; }
     public int AdTimerStarts { get; private set; }
 
+    /// <summary>Whether a gameplay scene starting now takes the game branch: "Tutorial" is 1, which only the tutorial's end writes.</summary>
+    public static bool TutorialCompleted(Preferences preferences) => preferences.GetInt(TutorialKey, 0) == 1;
+
     protected override void Start()
     {
-        StartCoroutine(HideStartCover());
+        RunCoroutine(HideStartCover());
         AdsCaller.Instance?.ShowBanner();
         BannerRequested = true;
-        if (World.Preferences.GetInt(TutorialKey, 0) == 1)
+        if (TutorialCompleted(World.Preferences))
         {
             InGame = true;
             gamePlay?.SetActive(true);
             gamePlayPanel?.SetActive(false);
             StartAdTimer();
-            StartCoroutine(ShowSpawnManager());
+            RunCoroutine(ShowSpawnManager());
             tutorial?.SetActive(false);
             TutorialFlagsHandler.isTutorialRunning = false;
             OpenChosenLevelInPlay();
@@ -60,7 +63,7 @@ public sealed class MenuHandler : Component
         }
         if (PestManager.isLevelComplete)
         {
-            StartCoroutine(ShowSpawnManager());
+            RunCoroutine(ShowSpawnManager());
         }
     }
 
@@ -90,7 +93,7 @@ public sealed class MenuHandler : Component
         menuPanel?.SetActive(true);
         InGame = true;
         StartAdTimer();
-        StartCoroutine(ShowSpawnManager());
+        RunCoroutine(ShowSpawnManager());
         EventBus.onTutorialEnd.Invoke();
         AnalyticsManager.Instance?.CustomEvent(TutorialCompletedString);
     }

@@ -88,13 +88,13 @@ public sealed class RateUsManager : Component
         if (index > 3)
         {
             loadingImage?.SetActive(true);
-            StartCoroutine(InvokeUnscaled(nameof(DisableSelf), HighRatingDelay));
-            StartCoroutine(RequestReviews());
+            RunCoroutine(InvokeUnscaled(nameof(DisableSelf), HighRatingDelay));
+            RunCoroutine(RequestReviews());
         }
         else
         {
             thank = true;
-            StartCoroutine(InvokeUnscaled(nameof(DisableSelf), LowRatingDelay));
+            RunCoroutine(InvokeUnscaled(nameof(DisableSelf), LowRatingDelay));
             instance = this;
         }
     }

@@ -294,7 +294,7 @@ public sealed class GamePlayManager2 : Component
 
     private void SetBadge(int index, bool shown)
     {
-        var badge = toolsButtons[index]?.Transform.Find(AdString);
+        var badge = toolsButtons[index]?.Transform.FindChild(AdString);
         badge?.GameObject.SetActive(shown);
     }
 

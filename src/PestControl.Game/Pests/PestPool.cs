@@ -19,6 +19,7 @@ public sealed class PestPool : Component
             World.Log.Warning("The pest pool has no pest templates; it stays empty.");
             return;
         }
+        pool.EnsureCapacity(pool.Count + poolSize);
         for (int i = 0; i < poolSize; i++)
         {
             var pest = World.Instantiate(GetRandomPestPrefab());

@@ -64,18 +64,21 @@ public sealed class PestSpawner : Component
 
     private int CountActiveMice()
     {
-        var mice = new List<MouseController>();
-        World.FindObjectsOfType(mice);
+        World.FindObjectsOfType(Mice);
         int count = 0;
-        for (int i = 0; i < mice.Count; i++)
+        for (int i = 0; i < Mice.Count; i++)
         {
-            if (mice[i].IsActiveAndEnabled)
+            if (Mice[i].IsActiveAndEnabled)
             {
                 count++;
             }
         }
+        Mice.Clear();
         return count;
     }
+
+    // Shared by every spawner of the run (one counts at a time, on the main thread), so a level start makes no list; emptied after each count.
+    private static readonly List<MouseController> Mice = new();
 
     public void KillPest(GameObject pest)
     {

@@ -50,7 +50,7 @@ public sealed class GamePlayManager : Component
         Instance = this;
         for (int i = 0; i < toolsButtons.Length; i++)
         {
-            toolsButtons[i]?.Transform.Find(AdString)?.GameObject.SetActive(false);
+            toolsButtons[i]?.Transform.FindChild(AdString)?.GameObject.SetActive(false);
         }
         isValidSpaceforMat = true;
         matquantity = StartQuantity;
@@ -210,7 +210,7 @@ public sealed class GamePlayManager : Component
         toolsSelectionbtn?.SetActive(false);
         if (tool < toolsButtons.Length)
         {
-            toolsButtons[tool]?.Transform.Find(AdString)?.GameObject.SetActive(false);
+            toolsButtons[tool]?.Transform.FindChild(AdString)?.GameObject.SetActive(false);
         }
         matPlaceHolder?.SetActive(tool == MatTool);
         matText?.GameObject.SetActive(tool == MatTool);

@@ -13,7 +13,8 @@ public static class TutorialStateDump
         world.VisitAll(go => steps ??= go.GetComponent<TutorialSteps>());
         into["tutorial"] = new JsonObject
         {
-            ["step"] = steps?.CurrentStepName,
+            // A gameplay scene that opened in the game has no tutorial built: it is one never started.
+            ["step"] = steps?.CurrentStepName ?? (world.FindObjectOfType<MenuHandler>() is null ? null : TutorialSteps.NotStarted),
             ["running"] = steps?.IsRunning ?? false,
             ["LockCameraInput"] = TutorialFlagsHandler.LockCameraInput,
             ["LockCameraXInput"] = TutorialFlagsHandler.LockCameraXInput,

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Threading.Channels;
 using PestControl.Engine;
 
 namespace PestControl.Platform;
@@ -20,14 +19,15 @@ public sealed class AnalyticsJournal
     public const int KeptEvents = 10_000;
     public static readonly TimeSpan DropReportInterval = TimeSpan.FromSeconds(10);
 
-    private readonly Channel<string> lines;
+    private readonly LineQueue? lines;
     private readonly Func<DateTimeOffset> wallClock;
     private readonly Log log;
     private readonly object gate = new();
     private readonly object formatGate = new();
     private readonly ArrayBufferWriter<byte> formatBuffer = new(4096);
     private readonly Utf8JsonWriter json;
-    private readonly List<AnalyticsEvent> sent = new();
+    // Kept as values, so recording an event makes no object of its own; the list is sized for a long session.
+    private readonly List<Recorded> sent = new(1024);
     private readonly Task writer;
     private long dropped;
     private long rejected;
@@ -43,8 +43,9 @@ public sealed class AnalyticsJournal
         json = new Utf8JsonWriter(formatBuffer);
         this.capacity = Math.Max(1, capacity);
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
-        lines = Channel.CreateBounded<string>(new BoundedChannelOptions(Math.Max(1, capacity)) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-        writer = FilePath is null ? DrainAsync() : Task.Factory.StartNew(WriteAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        // Kept in memory only, nothing is formatted or queued.
+        lines = FilePath is null ? null : new LineQueue(this.capacity);
+        writer = lines is null ? Task.CompletedTask : Task.Factory.StartNew(WriteLines, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     public string? FilePath { get; }
@@ -63,14 +64,20 @@ public sealed class AnalyticsJournal
     {
         lock (gate)
         {
-            return sent.ToArray();
+            var events = new AnalyticsEvent[sent.Count];
+            for (int i = 0; i < events.Length; i++)
+            {
+                events[i] = new AnalyticsEvent(sent[i].Service, sent[i].Name, sent[i].Parameters);
+            }
+            return events;
         }
     }
+
+    private readonly record struct Recorded(string Service, string Name, Parameter[] Parameters);
 
     /// <summary>Records an accepted event; safe from any thread.</summary>
     public void Record(string service, string name, Parameter[] parameters)
     {
-        var entry = new AnalyticsEvent(service, name, parameters);
         lock (gate)
         {
             if (sent.Count == KeptEvents)
@@ -78,10 +85,19 @@ public sealed class AnalyticsJournal
                 sent.RemoveAt(0);
                 omitted++;
             }
-            sent.Add(entry);
+            sent.Add(new Recorded(service, name, parameters));
+        }
+        if (lines is null)
+        {
+            return;
         }
         var time = wallClock();
-        if (!lines.Writer.TryWrite(Format(entry, time)))
+        bool queued;
+        lock (formatGate)
+        {
+            queued = lines.TryWrite(Format(service, name, parameters, time));
+        }
+        if (!queued)
         {
             ReportDrop(Interlocked.Increment(ref dropped), time);
         }
@@ -110,35 +126,33 @@ public sealed class AnalyticsJournal
     /// <summary>Stops taking lines and completes once the queued ones are on disk.</summary>
     public Task CompleteAsync()
     {
-        lines.Writer.TryComplete();
+        lines?.Complete();
         return writer;
     }
 
     private static string Clip(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
-    // One buffer and writer for every line: a fresh JSON writer asks its buffer for 4 KB at once, each event.
-    private string Format(AnalyticsEvent entry, DateTimeOffset time)
+    // One buffer and writer for every line (a fresh JSON writer asks its buffer for 4 KB at once); the
+    // bytes are copied into the queue before the format lock is let go.
+    private ReadOnlySpan<byte> Format(string service, string name, Parameter[] parameters, DateTimeOffset time)
     {
-        lock (formatGate)
+        formatBuffer.ResetWrittenCount();
+        json.Reset(formatBuffer);
+        json.WriteStartObject();
+        json.WriteString("service", service);
+        json.WriteString("event", name);
+        json.WriteStartObject("parameters");
+        foreach (var p in parameters)
         {
-            formatBuffer.ResetWrittenCount();
-            json.Reset(formatBuffer);
-            json.WriteStartObject();
-            json.WriteString("service", entry.Service);
-            json.WriteString("event", entry.Event);
-            json.WriteStartObject("parameters");
-            foreach (var p in entry.Parameters)
-            {
-                WriteValue(json, p.Name, p.Value);
-            }
-            json.WriteEndObject();
-            Span<char> stamp = stackalloc char[40];
-            time.ToUniversalTime().TryFormat(stamp, out int length, "O", CultureInfo.InvariantCulture);
-            json.WriteString("time", stamp[..length]);
-            json.WriteEndObject();
-            json.Flush();
-            return Encoding.UTF8.GetString(formatBuffer.WrittenSpan);
+            WriteValue(json, p.Name, p.Value);
         }
+        json.WriteEndObject();
+        Span<char> stamp = stackalloc char[40];
+        time.ToUniversalTime().TryFormat(stamp, out int length, "O", CultureInfo.InvariantCulture);
+        json.WriteString("time", stamp[..length]);
+        json.WriteEndObject();
+        json.Flush();
+        return formatBuffer.WrittenSpan;
     }
 
     internal static void WriteValue(Utf8JsonWriter json, string name, object value)
@@ -163,58 +177,36 @@ public sealed class AnalyticsJournal
         }
     }
 
-    private async Task DrainAsync()
-    {
-        while (await lines.Reader.WaitToReadAsync().ConfigureAwait(false))
-        {
-            while (lines.Reader.TryRead(out _))
-            {
-            }
-        }
-    }
-
-    private async Task WriteAsync()
+    // The writer thread: a line at a time, flushed whenever the queue runs dry.
+    private void WriteLines()
     {
         FileStream? file = Open();
-        var newline = "\n"u8.ToArray();
-        while (await lines.Reader.WaitToReadAsync().ConfigureAwait(false))
+        byte[]? line = null;
+        while (lines!.Take(ref line, out int length, out bool more))
         {
-            while (lines.Reader.TryRead(out var line))
+            if (file is null)
             {
-                if (file is null)
+                Interlocked.Increment(ref dropped);
+                continue;
+            }
+            try
+            {
+                file.Write(line!, 0, length);
+                file.WriteByte((byte)'\n');
+                if (!more)
                 {
-                    Interlocked.Increment(ref dropped);
-                    continue;
-                }
-                try
-                {
-                    await file.WriteAsync(Encoding.UTF8.GetBytes(line)).ConfigureAwait(false);
-                    await file.WriteAsync(newline).ConfigureAwait(false);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Interlocked.Increment(ref dropped);
-                    log.Error($"Analytics events could not be written to {FileName} ({e.Message}); later events are counted as dropped.");
-                    await file.DisposeAsync().ConfigureAwait(false);
-                    file = null;
+                    file.Flush();
                 }
             }
-            if (file is not null)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                try
-                {
-                    await file.FlushAsync().ConfigureAwait(false);
-                }
-                catch (IOException e)
-                {
-                    log.Error($"Analytics events could not be flushed to {FileName}: {e.Message}.");
-                }
+                Interlocked.Increment(ref dropped);
+                log.Error($"Analytics events could not be written to {FileName} ({e.Message}); later events are counted as dropped.");
+                file.Dispose();
+                file = null;
             }
         }
-        if (file is not null)
-        {
-            await file.DisposeAsync().ConfigureAwait(false);
-        }
+        file?.Dispose();
     }
 
     // A line cut off by an earlier crash is closed so every new event stays on a line of its own.

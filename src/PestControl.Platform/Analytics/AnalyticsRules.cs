@@ -83,9 +83,11 @@ public static class AnalyticsRules
         ?? (value.Length > UserPropertyValueLength ? $"the value is longer than {UserPropertyValueLength} characters" : null);
 
     /// <summary>A GameAnalytics progression, placement or design part: 1 to 64 of letters, digits, spaces and -_.()!?</summary>
-    public static string? GameAnalyticsPart(string? part)
+    public static string? GameAnalyticsPart(string? part) => GameAnalyticsPart(part.AsSpan());
+
+    private static string? GameAnalyticsPart(ReadOnlySpan<char> part)
     {
-        if (string.IsNullOrEmpty(part))
+        if (part.IsEmpty)
         {
             return "a part is empty";
         }
@@ -103,20 +105,20 @@ public static class AnalyticsRules
         return null;
     }
 
+    /// <summary>Up to five parts joined by ':'; checked in place, since every tool choice sends one.</summary>
     public static string? GameAnalyticsDesignId(string? eventId)
     {
         if (string.IsNullOrEmpty(eventId))
         {
             return "the event id is empty";
         }
-        var parts = eventId.Split(':');
-        if (parts.Length > GameAnalyticsDesignParts)
+        if (eventId.AsSpan().Count(':') + 1 > GameAnalyticsDesignParts)
         {
             return $"more than {GameAnalyticsDesignParts} parts";
         }
-        foreach (var part in parts)
+        foreach (var range in eventId.AsSpan().Split(':'))
         {
-            if (GameAnalyticsPart(part) is { } bad)
+            if (GameAnalyticsPart(eventId.AsSpan(range)) is { } bad)
             {
                 return bad;
             }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using PestControl.Engine;
 
 namespace PestControl.Platform;
@@ -7,6 +8,11 @@ public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKe
 {
     public const string Service = "GameAnalytics";
     private bool initialized;
+
+    // The game sends a handful of fixed progressions and design ids; each keeps its parameters, which
+    // nothing changes once recorded, so a repeated event makes none.
+    private readonly ConcurrentDictionary<(ProgressionStatus, string), Parameter[]> progressions = new();
+    private readonly ConcurrentDictionary<string, Parameter[]> designs = new(StringComparer.Ordinal);
 
     public void Initialize()
     {
@@ -18,7 +24,8 @@ public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKe
     {
         if (Check("progression", status == ProgressionStatus.Undefined ? "the status is undefined" : AnalyticsRules.GameAnalyticsPart(progression01)))
         {
-            journal.Record(Service, "progression", new[] { new Parameter("status", status.ToString()), new Parameter("progression01", progression01) });
+            journal.Record(Service, "progression", progressions.GetOrAdd((status, progression01),
+                static key => new[] { new Parameter("status", key.Item1.ToString()), new Parameter("progression01", key.Item2) }));
         }
     }
 
@@ -26,7 +33,7 @@ public sealed class DesktopGameAnalytics(AnalyticsJournal journal, string gameKe
     {
         if (Check("design", AnalyticsRules.GameAnalyticsDesignId(eventId)))
         {
-            journal.Record(Service, "design", new[] { new Parameter("eventId", eventId) });
+            journal.Record(Service, "design", designs.GetOrAdd(eventId, static id => new[] { new Parameter("eventId", id) }));
         }
     }
 
@@ -110,17 +117,16 @@ public sealed class DesktopAdRevenue(AnalyticsJournal journal, string devKey, Lo
             journal.Reject(Service, data.MonetizationNetwork, problem);
             return;
         }
-        var parameters = new List<Parameter>
-        {
-            new("monetizationNetwork", data.MonetizationNetwork),
-            new("mediationNetwork", data.MediationNetwork.ToString()),
-            new("eventRevenue", data.EventRevenue),
-            new("currency", data.CurrencyIso4217Code),
-        };
+        var parameters = new Parameter[4 + additionalParameters.Count];
+        parameters[0] = new("monetizationNetwork", data.MonetizationNetwork);
+        parameters[1] = new("mediationNetwork", data.MediationNetwork.ToString());
+        parameters[2] = new("eventRevenue", data.EventRevenue);
+        parameters[3] = new("currency", data.CurrencyIso4217Code);
+        int next = 4;
         foreach (var (key, value) in additionalParameters)
         {
-            parameters.Add(new Parameter(key, value));
+            parameters[next++] = new Parameter(key, value);
         }
-        journal.Record(Service, "ad_revenue", parameters.ToArray());
+        journal.Record(Service, "ad_revenue", parameters);
     }
 }

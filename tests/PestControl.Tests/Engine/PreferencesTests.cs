@@ -38,6 +38,20 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_makes_its_folder_and_makes_it_again_when_it_was_removed_since()
+    {
+        var p = Open();
+        Assert.False(Directory.Exists(dir));
+        p.SetInt("LastPlayedLevel", 2);
+        Assert.True(p.Save());
+
+        Directory.Delete(dir, recursive: true);
+        p.SetInt("LastPlayedLevel", 4);
+        Assert.True(p.Save());
+        Assert.Equal(4, Open().GetInt("LastPlayedLevel"));
+    }
+
+    [Fact]
     public void Writes_stay_in_memory_until_saved()
     {
         var p = Open();

@@ -42,6 +42,33 @@ public class LevelPestsTests
     }
 
     [Fact]
+    public void A_level_built_again_flies_new_mosquitoes_on_the_paths_and_fills_its_pool_from_the_templates_it_made_first()
+    {
+        var level = LevelCatalog.Load(1);
+        (MosquitoController[] Mosquitoes, Func<GameObject>[] Templates) Load()
+        {
+            var world = new World();
+            world.Scenes.AddToBuild(new SceneDefinition("L", s => LevelScene.Build(s, level)));
+            world.Scenes.LoadScene("L");
+            world.Step(1f / 60f);
+            var found = new List<MosquitoController>();
+            world.FindObjectsOfType(found);
+            return (found.OrderBy(m => m.Name).ToArray(), world.FindObjectOfType<LevelPestSetup>()!.pestPrefab);
+        }
+
+        var first = Load();
+        var again = Load();
+        for (int i = 0; i < first.Mosquitoes.Length; i++)
+        {
+            Assert.NotSame(first.Mosquitoes[i], again.Mosquitoes[i]);
+            Assert.Equal(first.Mosquitoes[i].Name, again.Mosquitoes[i].Name);
+            Assert.Same(first.Mosquitoes[i].GetComponent<SplineFollower>()!.Spline, again.Mosquitoes[i].GetComponent<SplineFollower>()!.Spline);
+        }
+        Assert.Same(first.Templates, again.Templates);
+        Assert.Equal(level.Pests.Values.Sum(), again.Templates.Length);
+    }
+
+    [Fact]
     public void Pests_spawned_in_a_level_wander_for_a_minute_without_entering_furniture()
     {
         var level = LevelCatalog.Load(1);

@@ -62,6 +62,32 @@ public class AnalyticsJournalTests
     }
 
     [Fact]
+    public async Task Long_and_short_lines_in_turn_each_come_out_whole()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var journal = new AnalyticsJournal(folder.Path, 16, () => ServiceWorld.Noon, log);
+        var firebase = new DesktopFirebaseAnalytics(journal, log);
+        var sizes = new[] { 3, 90, 1, 60, 2, 95, 0 };
+        foreach (int n in sizes)
+        {
+            // Up to 25 parameters of 100 characters: lines far longer than the first buffers.
+            var parameters = Enumerable.Range(0, n % 26).Select(i => new Parameter($"p{i}", new string((char)('a' + i % 26), 100))).ToArray();
+            firebase.LogEvent("Sized" + n, parameters);
+        }
+        await journal.CompleteAsync();
+
+        var lines = File.ReadAllLines(folder.File(AnalyticsJournal.FileName));
+        Assert.Equal(sizes.Length, lines.Length);
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            var root = JsonDocument.Parse(lines[k]).RootElement;
+            Assert.Equal("Sized" + sizes[k], root.GetProperty("event").GetString());
+            Assert.Equal(sizes[k] % 26, root.GetProperty("parameters").EnumerateObject().Count());
+        }
+    }
+
+    [Fact]
     public async Task A_folder_that_cannot_hold_the_file_counts_every_event_as_dropped()
     {
         using var folder = new TempFolder();
