@@ -6,9 +6,11 @@ public enum FramePhase
     Pointer,
     Tweens,
     Physics,
+    /// <summary>After every LateUpdate: pose rigs move their timing on.</summary>
+    Poses,
 }
 
-/// <summary>An engine system stepped once a frame at its phase (pointer routing, tweens, physics).</summary>
+/// <summary>An engine system stepped once a frame at its phase (pointer routing, tweens, physics, poses).</summary>
 public interface IFrameSystem
 {
     void Step(World world);
@@ -20,7 +22,7 @@ public interface IFrameSystem
 /// </summary>
 public sealed class World
 {
-    private readonly List<IFrameSystem>[] systems = { new(), new(), new() };
+    private readonly List<IFrameSystem>[] systems = { new(), new(), new(), new() };
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<(GameObject Target, float At)> delayedDestroys = new();
 
@@ -74,6 +76,7 @@ public sealed class World
         RunSystems(FramePhase.Tweens);
         RunSystems(FramePhase.Physics);
         Lifecycle.RunLateUpdates();
+        RunSystems(FramePhase.Poses);
         RunDestroys();
     }
 

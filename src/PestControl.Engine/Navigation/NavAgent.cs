@@ -9,9 +9,15 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    // Room for a long path up front, so agents do not grow their lists while they wander.
-    private readonly List<Vector3> corners = new(32);
+    // Room for a long path made with the first path, so agents do not grow their lists while they
+    // wander, and an agent built with other components lies next to them in memory.
+    private const int CornerRoom = 32;
+    private readonly List<Vector3> corners = new();
     private int next;
+    // The corner headed for and the path's length, kept here: walking a straight stretch, the step
+    // then reads neither the list nor its array.
+    private Vector3 nextCorner;
+    private int cornerCount;
     private bool hasPath;
 
     /// <summary>Metres per second along the path.</summary>
@@ -87,12 +93,18 @@ public sealed class NavAgent : Component
             ResetPath();
             return false;
         }
+        if (corners.Capacity < CornerRoom)
+        {
+            corners.Capacity = CornerRoom;
+        }
         if (!grid.FindPath(Transform.Position, target, corners))
         {
             ResetPath();
             return false;
         }
         next = 0;
+        nextCorner = corners[0];
+        cornerCount = corners.Count;
         facedCorner = -1;
         hasPath = true;
         Destination = corners[^1];
@@ -105,6 +117,7 @@ public sealed class NavAgent : Component
         facedCorner = -1;
         corners.Clear();
         next = 0;
+        cornerCount = 0;
         hasPath = false;
         Velocity = Vector3.Zero;
     }
@@ -145,10 +158,9 @@ public sealed class NavAgent : Component
             budget = MathF.Min(budget, left);
         }
         var heading = Vector2.Zero;
-        var path = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(corners);
-        while (budget > 0f && next < path.Length)
+        while (budget > 0f && next < cornerCount)
         {
-            var c = path[next];
+            var c = nextCorner;
             var delta = new Vector2(c.X - pos.X, c.Z - pos.Z);
             float dist = delta.Length();
             if (dist > 1e-6f)
@@ -161,6 +173,10 @@ public sealed class NavAgent : Component
                 pos.Z = c.Z;
                 budget -= dist;
                 next++;
+                if (next < cornerCount)
+                {
+                    nextCorner = corners[next];
+                }
             }
             else
             {
@@ -182,7 +198,7 @@ public sealed class NavAgent : Component
         {
             Face(transform, heading, dt);
         }
-        if (next >= path.Length || (StoppingDistance > 0f && RemainingDistance <= StoppingDistance + 1e-4f))
+        if (next >= cornerCount || (StoppingDistance > 0f && RemainingDistance <= StoppingDistance + 1e-4f))
         {
             hasPath = false;
         }

@@ -93,23 +93,19 @@ public sealed partial class NavGrid
         int ps = Padded(s);
         int pg = Padded(g);
         var next = field.Next;
-        int length = 1;
-        for (int i = ps; i != pg; i = next[i])
+        // One walk down the field, written as it goes; a broken or circular chain gives no path.
+        int length = 0;
+        for (int i = ps; ; i = next[i])
         {
-            if (i < 0 || length > walkable.Length)
+            if (i < 0 || length >= walkable.Length)
             {
                 return 0;
             }
-            length++;
-        }
-        if (rawPath.Length < length)
-        {
-            rawPath = new int[Math.Max(length, rawPath.Length * 2)];
-        }
-        int w = 0;
-        for (int i = ps; ; i = next[i])
-        {
-            rawPath[w++] = Unpadded(i);
+            if (length == rawPath.Length)
+            {
+                Array.Resize(ref rawPath, Math.Max(16, rawPath.Length * 2));
+            }
+            rawPath[length++] = Unpadded(i);
             if (i == pg)
             {
                 break;
