@@ -86,6 +86,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world translation, brought up to date like <see cref="LocalToWorld"/>, without copying the whole matrix; read field by field so a rebuild's three stores forward to it.</summary>
+    internal Vector3 WorldTranslation { get { _ = LocalToWorld; return new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43); } }
+
     private void Rebuild()
     {
         var parent = Parent;

@@ -25,21 +25,25 @@ internal struct WorldShape
     public Vector3 AxisZ;
     public Vector3 Half;
 
+    /// <summary>Half the size of the axis-aligned box round the shape's core (a box's centre, a capsule's segment).</summary>
+    public readonly Vector3 Extent => Kind == ShapeKind.Box
+        ? new Vector3(
+            MathF.Abs(AxisX.X) * Half.X + MathF.Abs(AxisY.X) * Half.Y + MathF.Abs(AxisZ.X) * Half.Z,
+            MathF.Abs(AxisX.Y) * Half.X + MathF.Abs(AxisY.Y) * Half.Y + MathF.Abs(AxisZ.Y) * Half.Z,
+            MathF.Abs(AxisX.Z) * Half.X + MathF.Abs(AxisY.Z) * Half.Y + MathF.Abs(AxisZ.Z) * Half.Z)
+        : new Vector3(Radius);
+
     public readonly void GetBounds(out Vector3 min, out Vector3 max)
     {
+        var e = Extent;
         if (Kind == ShapeKind.Box)
         {
-            var e = new Vector3(
-                MathF.Abs(AxisX.X) * Half.X + MathF.Abs(AxisY.X) * Half.Y + MathF.Abs(AxisZ.X) * Half.Z,
-                MathF.Abs(AxisX.Y) * Half.X + MathF.Abs(AxisY.Y) * Half.Y + MathF.Abs(AxisZ.Y) * Half.Z,
-                MathF.Abs(AxisX.Z) * Half.X + MathF.Abs(AxisY.Z) * Half.Y + MathF.Abs(AxisZ.Z) * Half.Z);
             min = P0 - e;
             max = P0 + e;
             return;
         }
-        var r = new Vector3(Radius);
-        min = Vector3.Min(P0, P1) - r;
-        max = Vector3.Max(P0, P1) + r;
+        min = Vector3.Min(P0, P1) - e;
+        max = Vector3.Max(P0, P1) + e;
     }
 
     /// <summary>The box-local coordinates of a world point.</summary>

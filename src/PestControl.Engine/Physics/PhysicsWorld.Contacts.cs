@@ -23,26 +23,24 @@ public sealed partial class PhysicsWorld
     private Pair[] previousPairs = new Pair[64];
     private int previousCount;
 
+    // The colliders whose objects carry handlers, in the order of the registered list; looked for again
+    // only when a collider came or went, a body changed or some object's components did.
+    private int[] interested = new int[16];
+    private int interestedCount;
+    private bool interestStale = true;
+    private int interestBodyVersion;
+    private int interestComponents;
+
     /// <summary>Finds this frame's overlapping pairs and reports enter, stay and exit to both sides' handlers.</summary>
     private void RunContacts()
     {
         currentCount = 0;
-        for (int i = 0; i < denseCount; i++)
-        {
-            ref var p = ref proxies[dense[i]];
-            RefreshBody(ref p);
-            RefreshInterest(ref p);
-        }
+        FindInterested();
         // Only pairs that a handler would hear of matter, so search from the colliders whose objects carry handlers.
         float offset = MathF.Max(0f, ContactOffset);
-        for (int i = 0; i < denseCount; i++)
+        for (int i = 0; i < interestedCount; i++)
         {
-            int h = dense[i];
-            if (proxies[h].Interest == 0)
-            {
-                continue;
-            }
-            FindPairsOf(h, offset);
+            FindPairsOf(interested[i], offset);
         }
         if (currentCount > 1)
         {
@@ -55,6 +53,35 @@ public sealed partial class PhysicsWorld
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         previousCount = currentCount;
         currentCount = 0;
+    }
+
+    private void FindInterested()
+    {
+        int seen = GameObject.ComponentListsVersion;
+        if (!interestStale && interestBodyVersion == bodyVersion && interestComponents == seen)
+        {
+            return;
+        }
+        interestStale = false;
+        interestBodyVersion = bodyVersion;
+        interestComponents = seen;
+        interestedCount = 0;
+        for (int i = 0; i < denseCount; i++)
+        {
+            int h = dense[i];
+            ref var p = ref proxies[h];
+            RefreshBody(ref p);
+            RefreshInterest(ref p);
+            if (p.Interest == 0)
+            {
+                continue;
+            }
+            if (interestedCount == interested.Length)
+            {
+                Array.Resize(ref interested, interestedCount * 2);
+            }
+            interested[interestedCount++] = h;
+        }
     }
 
     /// <summary>The body that makes this collider's contacts heard; its settings were read by the sync before this step.</summary>
@@ -90,8 +117,8 @@ public sealed partial class PhysicsWorld
     private void FindPairsOf(int h, float offset)
     {
         int s = NextStamp();
-        ref var a = ref proxies[h];
-        a.Stamp = s;
+        proxies[h].Stamp = s;
+        ref readonly var a = ref placements[h];
         var min = a.Min - new Vector3(offset);
         var max = a.Max + new Vector3(offset);
         if (a.Oversized)
@@ -136,7 +163,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         ref var a = ref proxies[ha];
-        if ((a.Body is null && b.Body is null) || !Geometry.AabbOverlap(min, max, b.Min, b.Max))
+        if ((a.Body is null && b.Body is null) || !Geometry.AabbOverlap(min, max, placements[hb].Min, placements[hb].Max))
         {
             return;
         }
@@ -170,8 +197,8 @@ public sealed partial class PhysicsWorld
         ref var pair = ref currentPairs[currentCount++];
         pair.A = lo;
         pair.B = hi;
-        pair.EpochA = proxies[lo].Epoch;
-        pair.EpochB = proxies[hi].Epoch;
+        pair.EpochA = placements[lo].Epoch;
+        pair.EpochB = placements[hi].Epoch;
         pair.Trigger = trigger;
         pair.Point = point;
         pair.Normal = lo == ha ? normal : -normal;
@@ -233,7 +260,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool IsLive(int handle, int epoch) =>
-        handle < proxyHighWater && proxies[handle].Epoch == epoch && proxies[handle].Collider is not null;
+        handle < proxyHighWater && placements[handle].Epoch == epoch && proxies[handle].Collider is not null;
 
     private const int IndexBits = 24;
     private const ulong IndexMask = (1ul << IndexBits) - 1;

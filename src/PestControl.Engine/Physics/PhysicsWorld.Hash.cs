@@ -1,14 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace PestControl.Engine;
-
-/// <summary>Where a collider sits in the buckets of its first cells, so leaving a bucket needs no search.</summary>
-[InlineArray(PhysicsWorld.TrackedSlots)]
-internal struct CellSlots
-{
-    private int first;
-}
 
 public sealed partial class PhysicsWorld
 {
@@ -16,8 +10,12 @@ public sealed partial class PhysicsWorld
     private const int BucketSide = 1 << BucketBits;
     private const int BucketMask = BucketSide - 1;
     private const int MaxBinnedCells = 512;
-    /// <summary>Cells of a collider whose bucket positions are remembered; a small collider covers at most four.</summary>
-    internal const int TrackedSlots = 4;
+    /// <summary>
+    /// A collider covering at most 2 × 2 cells remembers its place in each of their buckets, indexed by
+    /// the cell's parity, which a move does not change; so leaving a bucket needs no search, and the
+    /// entry moved into the gap is told its new place without looking at its collider.
+    /// </summary>
+    private const int TrackedSlots = 4;
     /// <summary>Room a bucket starts with; a full one grows fourfold, so a crowd makes it grow once or twice.</summary>
     private const int BucketStart = 64;
 
@@ -27,6 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly int[][] buckets = new int[BucketSide * BucketSide][];
     private int bucketRoom = BucketStart;
     private readonly int[] bucketCounts = new int[BucketSide * BucketSide];
+    private int[] cellSlots = new int[64 * TrackedSlots];
     private int[] oversized = new int[8];
     private int oversizedCount;
 
@@ -35,6 +34,17 @@ public sealed partial class PhysicsWorld
     {
         float c = MathF.Floor(v * inverseCell);
         return c < -1e8f ? -100_000_000 : c > 1e8f ? 100_000_000 : (int)c;
+    }
+
+    /// <summary>
+    /// The cells (x0, z0, x1, z1) of a box, four at once, as <see cref="CellOf"/> gives them: every
+    /// sync of a moved collider compares its old cells with its new ones.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector128<int> CellsOf(Vector3 min, Vector3 max)
+    {
+        var c = Vector128.Floor(Vector128.Create(min.X, min.Z, max.X, max.Z) * inverseCell);
+        return Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(c, Vector128.Create(-1e8f)), Vector128.Create(1e8f)));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -90,19 +100,64 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Rebin(int h)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Parity(int bucket) => ((bucket >> (BucketBits - 1)) & 2) | (bucket & 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Tracked(int x0, int z0, int x1, int z1) => x1 - x0 <= 1 && z1 - z0 <= 1;
+
+    /// <summary>Gives a binned collider a new box, moving it between buckets only where its cells changed.</summary>
+    private void Place(int h, Vector3 min, Vector3 max)
     {
-        ref var p = ref proxies[h];
-        int x0 = CellOf(p.Min.X);
-        int z0 = CellOf(p.Min.Z);
-        int x1 = CellOf(p.Max.X);
-        int z1 = CellOf(p.Max.Z);
-        bool big = IsOversized(x0, z0, x1, z1);
-        if (big == p.Oversized && (big || (x0 == p.CellMinX && z0 == p.CellMinZ && x1 == p.CellMaxX && z1 == p.CellMaxZ)))
+        ref var p = ref placements[h];
+        var was = CellsOf(p.Min, p.Max);
+        var now = CellsOf(min, max);
+        p.Min = min;
+        p.Max = max;
+        GrowWorldBounds(min, max);
+        if (was == now)
         {
             return;
         }
-        Unbin(h);
+        int ox0 = was.GetElement(0);
+        int oz0 = was.GetElement(1);
+        int ox1 = was.GetElement(2);
+        int oz1 = was.GetElement(3);
+        int x0 = now.GetElement(0);
+        int z0 = now.GetElement(1);
+        int x1 = now.GetElement(2);
+        int z1 = now.GetElement(3);
+        bool big = IsOversized(x0, z0, x1, z1);
+        if (big && p.Oversized)
+        {
+            return;
+        }
+        if (!big && !p.Oversized && Tracked(ox0, oz0, ox1, oz1) && Tracked(x0, z0, x1, z1))
+        {
+            // A small collider stepping into neighbouring cells keeps the buckets it still covers.
+            for (int x = ox0; x <= ox1; x++)
+            {
+                for (int z = oz0; z <= oz1; z++)
+                {
+                    if (x < x0 || x > x1 || z < z0 || z > z1)
+                    {
+                        Leave(h, BucketOf(x, z), tracked: true);
+                    }
+                }
+            }
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (x < ox0 || x > ox1 || z < oz0 || z > oz1)
+                    {
+                        Enter(h, BucketOf(x, z));
+                    }
+                }
+            }
+            return;
+        }
+        Unbin(h, ox0, oz0, ox1, oz1);
         Bin(h);
     }
 
@@ -113,17 +168,15 @@ public sealed partial class PhysicsWorld
         return w >= BucketSide || d >= BucketSide || w * d > MaxBinnedCells;
     }
 
+    /// <summary>Puts a collider into the buckets of its box's cells, or the oversized list.</summary>
     private void Bin(int h)
     {
-        ref var p = ref proxies[h];
-        int x0 = CellOf(p.Min.X);
-        int z0 = CellOf(p.Min.Z);
-        int x1 = CellOf(p.Max.X);
-        int z1 = CellOf(p.Max.Z);
-        p.CellMinX = x0;
-        p.CellMinZ = z0;
-        p.CellMaxX = x1;
-        p.CellMaxZ = z1;
+        ref var p = ref placements[h];
+        var cells = CellsOf(p.Min, p.Max);
+        int x0 = cells.GetElement(0);
+        int z0 = cells.GetElement(1);
+        int x1 = cells.GetElement(2);
+        int z1 = cells.GetElement(3);
         if (IsOversized(x0, z0, x1, z1))
         {
             p.Oversized = true;
@@ -131,83 +184,76 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref oversized, oversized.Length * 2);
             }
-            p.OversizedIndex = oversizedCount;
+            proxies[h].OversizedIndex = oversizedCount;
             oversized[oversizedCount++] = h;
             return;
         }
         p.Oversized = false;
-        int k = 0;
         for (int x = x0; x <= x1; x++)
         {
-            for (int z = z0; z <= z1; z++, k++)
+            for (int z = z0; z <= z1; z++)
             {
-                int b = BucketOf(x, z);
-                var list = buckets[b];
-                if (list is null)
-                {
-                    list = buckets[b] = new int[bucketRoom];
-                }
-                else if (bucketCounts[b] == list.Length)
-                {
-                    Array.Resize(ref buckets[b], list.Length * 4);
-                    list = buckets[b];
-                }
-                int slot = bucketCounts[b]++;
-                list[slot] = h;
-                if (k < TrackedSlots)
-                {
-                    p.Slots[k] = slot;
-                }
+                Enter(h, BucketOf(x, z));
+            }
+        }
+    }
+
+    private void Enter(int h, int b)
+    {
+        var list = buckets[b];
+        if (list is null)
+        {
+            list = buckets[b] = new int[bucketRoom];
+        }
+        else if (bucketCounts[b] == list.Length)
+        {
+            Array.Resize(ref buckets[b], list.Length * 4);
+            list = buckets[b];
+        }
+        int slot = bucketCounts[b]++;
+        list[slot] = h;
+        // Written for every collider; only a small one's are read back.
+        cellSlots[h * TrackedSlots + Parity(b)] = slot;
+    }
+
+    /// <summary>Takes a collider out of the buckets of the cells it was binned in (or the oversized list).</summary>
+    private void Unbin(int h, int x0, int z0, int x1, int z1)
+    {
+        ref var p = ref placements[h];
+        if (p.Oversized)
+        {
+            int index = proxies[h].OversizedIndex;
+            int last = oversized[--oversizedCount];
+            oversized[index] = last;
+            proxies[last].OversizedIndex = index;
+            p.Oversized = false;
+            return;
+        }
+        bool tracked = Tracked(x0, z0, x1, z1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                Leave(h, BucketOf(x, z), tracked);
             }
         }
     }
 
     private void Unbin(int h)
     {
-        ref var p = ref proxies[h];
-        if (p.Oversized)
-        {
-            int last = oversized[--oversizedCount];
-            oversized[p.OversizedIndex] = last;
-            proxies[last].OversizedIndex = p.OversizedIndex;
-            p.Oversized = false;
-            return;
-        }
-        int k = 0;
-        for (int x = p.CellMinX; x <= p.CellMaxX; x++)
-        {
-            for (int z = p.CellMinZ; z <= p.CellMaxZ; z++, k++)
-            {
-                int b = BucketOf(x, z);
-                var list = buckets[b];
-                int n = bucketCounts[b];
-                int at = k < TrackedSlots ? p.Slots[k] : Array.IndexOf(list, h, 0, n);
-                int moved = list[n - 1];
-                list[at] = moved;
-                bucketCounts[b] = n - 1;
-                if (moved != h)
-                {
-                    SlotMoved(moved, b, at);
-                }
-            }
-        }
-        p.CellMinX = 1;
-        p.CellMaxX = 0;
+        var cells = CellsOf(placements[h].Min, placements[h].Max);
+        Unbin(h, cells.GetElement(0), cells.GetElement(1), cells.GetElement(2), cells.GetElement(3));
     }
 
-    /// <summary>Tells a collider that its entry in bucket <paramref name="b"/> now sits at <paramref name="slot"/>.</summary>
-    private void SlotMoved(int h, int b, int slot)
+    /// <summary>Swap-removes a collider from one bucket; the entry moved into its place learns where it now sits.</summary>
+    private void Leave(int h, int b, bool tracked)
     {
-        ref var p = ref proxies[h];
-        int depth = p.CellMaxZ - p.CellMinZ + 1;
-        int cells = (p.CellMaxX - p.CellMinX + 1) * depth;
-        for (int k = 0; k < cells && k < TrackedSlots; k++)
-        {
-            if (BucketOf(p.CellMinX + k / depth, p.CellMinZ + k % depth) == b)
-            {
-                p.Slots[k] = slot;
-                return;
-            }
-        }
+        var list = buckets[b]!;
+        int n = bucketCounts[b] - 1;
+        int at = tracked ? cellSlots[h * TrackedSlots + Parity(b)] : Array.IndexOf(list, h, 0, n + 1);
+        int moved = list[n];
+        list[at] = moved;
+        bucketCounts[b] = n;
+        cellSlots[moved * TrackedSlots + Parity(b)] = at;
     }
 }

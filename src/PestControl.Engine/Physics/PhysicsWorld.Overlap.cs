@@ -72,9 +72,10 @@ public sealed partial class PhysicsWorld
             return false;
         }
         p.Stamp = s;
-        if (center.X + radius < p.Min.X || center.X - radius > p.Max.X
-            || center.Y + radius < p.Min.Y || center.Y - radius > p.Max.Y
-            || center.Z + radius < p.Min.Z || center.Z - radius > p.Max.Z)
+        ref readonly var at = ref placements[h];
+        if (center.X + radius < at.Min.X || center.X - radius > at.Max.X
+            || center.Y + radius < at.Min.Y || center.Y - radius > at.Max.Y
+            || center.Z + radius < at.Min.Z || center.Z - radius > at.Max.Z)
         {
             return false;
         }
@@ -127,11 +128,11 @@ public sealed partial class PhysicsWorld
             return;
         }
         p.Stamp = s;
-        if (p.Trigger || (selfMask & p.LayerBit) == 0 || (p.CollidesWith & (1 << selfLayer)) == 0 || !layerMatrix.Collide(selfLayer, p.Layer) || !Geometry.AabbOverlap(min, max, p.Min, p.Max))
+        if (p.Trigger || (selfMask & p.LayerBit) == 0 || (p.CollidesWith & (1 << selfLayer)) == 0 || !layerMatrix.Collide(selfLayer, p.Layer) || !Geometry.AabbOverlap(min, max, placements[h].Min, placements[h].Max))
         {
             return;
         }
-        for (var t = p.Transform; t is not null; t = t.Parent)
+        for (var t = placements[h].Transform; t is not null; t = t.Parent)
         {
             if (t == selfTransform)
             {

@@ -99,8 +99,9 @@ public sealed partial class PhysicsWorld
         p.Stamp = s;
         candidateCounter++;
         // Slab test against the box around the shape first: cheap, and no pointer chasing.
-        var t1 = (p.Min - origin) * inv;
-        var t2 = (p.Max - origin) * inv;
+        ref readonly var at = ref placements[h];
+        var t1 = (at.Min - origin) * inv;
+        var t2 = (at.Max - origin) * inv;
         var tNear = Vector3.Min(t1, t2);
         var tFar = Vector3.Max(t1, t2);
         float enter = MathF.Max(MathF.Max(tNear.X, tNear.Y), MathF.Max(tNear.Z, 0f));

@@ -13,41 +13,46 @@ namespace PestControl.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
-    /// <summary>What the hash knows of one collider; what a move touches comes first, so a sync reads few cache lines.</summary>
-    internal struct Proxy
+    /// <summary>
+    /// Where one collider stands, apart from the rest of its record: a sync of a moved collider reads
+    /// and writes only this, so it touches few cache lines. Its hash cells are always the cells of
+    /// <see cref="Min"/>–<see cref="Max"/>, so they are not stored; once binned, only Place changes those.
+    /// </summary>
+    internal struct Placement
     {
         public Transform? Transform;
         public int Epoch;
-        public bool Moved;
-        public bool Oversized;
-        public bool Dirty;
-        public bool Trigger;
-        /// <summary>The translation and the transform's turn count the shape was computed from.</summary>
-        public Vector3 Translation;
+        /// <summary>The transform's turn count and translation the shape was computed from.</summary>
         public int Turns;
-        /// <summary>The shape's end points less the matrix's translation, for a collider that only moved.</summary>
+        public Vector3 Translation;
+        /// <summary>The shape's end points less the translation, and the half size of the box round them, for a collider that only moved.</summary>
         public Vector3 Offset0;
         public Vector3 Offset1;
+        public Vector3 Extent;
         public Vector3 Min;
         public Vector3 Max;
-        public int CellMinX;
-        public int CellMinZ;
-        public int CellMaxX;
-        public int CellMaxZ;
-        public CellSlots Slots;
+        public bool Moved;
+        public bool Oversized;
+    }
+
+    /// <summary>What the hash knows of one collider besides its placement: settings, contact bookkeeping, query stamps.</summary>
+    internal struct Proxy
+    {
         public Collider? Collider;
         /// <summary>The collider's object, and its layer and trigger switch as last seen.</summary>
         public GameObject? Object;
+        public GameObject? Body;
+        public bool Dirty;
+        public bool Trigger;
+        public byte Interest;
         public int Layer;
         public int LayerBit;
         public int CollidesWith;
         public int InterestKey;
         public int ComponentsSeen;
-        public byte Interest;
         public int Stamp;
         public int Dense;
         public int OversizedIndex;
-        public GameObject? Body;
         public int BodyVersion;
     }
 
@@ -55,6 +60,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly float inverseCell;
     private readonly LayerCollisionMatrix layerMatrix = new();
     private Proxy[] proxies = new Proxy[64];
+    private Placement[] placements = new Placement[64];
     private WorldShape[] shapes = new WorldShape[64];
     private int proxyHighWater;
     private int[] freeHandles = new int[16];
@@ -134,26 +140,22 @@ public sealed partial class PhysicsWorld : IFrameSystem
             if (proxyHighWater == proxies.Length)
             {
                 Array.Resize(ref proxies, proxies.Length * 2);
+                Array.Resize(ref placements, proxies.Length);
                 Array.Resize(ref shapes, proxies.Length);
+                Array.Resize(ref cellSlots, proxies.Length * TrackedSlots);
             }
             h = proxyHighWater++;
         }
         ref var p = ref proxies[h];
         p = default;
         p.Collider = c;
-        p.Transform = c.Transform;
         p.Object = c.GameObject;
-        p.Epoch = ++epochCounter;
-        p.CellMinX = 1;
-        p.CellMaxX = 0;
         ReadSettings(ref p);
-        var m = c.Transform.LocalToWorld;
-        p.Translation = m.Translation;
-        p.Turns = c.Transform.Turns;
-        c.ComputeShape(in m, out shapes[h]);
-        p.Offset0 = shapes[h].P0 - p.Translation;
-        p.Offset1 = shapes[h].P1 - p.Translation;
-        shapes[h].GetBounds(out p.Min, out p.Max);
+        ref var at = ref placements[h];
+        at = default;
+        at.Transform = c.Transform;
+        at.Epoch = ++epochCounter;
+        Reshape(h, c.Transform.LocalToWorld, out var min, out var max);
         if (denseCount == dense.Length)
         {
             Array.Resize(ref dense, dense.Length * 2);
@@ -164,9 +166,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Owner = this;
         c.Handle = h;
         c.Transform.AddCollider(c);
+        at.Min = min;
+        at.Max = max;
         Bin(h);
-        GrowWorldBounds(p.Min, p.Max);
+        GrowWorldBounds(min, max);
         bodyVersion++;
+        interestStale = true;
     }
 
     internal void Unregister(Collider c)
@@ -183,6 +188,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         dense[p.Dense] = last;
         proxies[last].Dense = p.Dense;
         p = default;
+        placements[h] = default;
         if (freeCount == freeHandles.Length)
         {
             Array.Resize(ref freeHandles, freeHandles.Length * 2);
@@ -190,6 +196,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         freeHandles[freeCount++] = h;
         c.Owner = null;
         c.Handle = -1;
+        interestStale = true;
     }
 
     private static void ReadSettings(ref Proxy p)
