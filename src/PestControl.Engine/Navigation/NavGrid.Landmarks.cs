@@ -106,7 +106,7 @@ public sealed partial class NavGrid
             closed = Flood(landmark, cutCorners: false, steps: null) + 1;
             for (int node = 0; node < passable.Length; node++)
             {
-                d[node * LandmarkCount + l] = visit[node] == closed ? gScore[node] : float.PositiveInfinity;
+                d[node * LandmarkCount + l] = searchNodes[node].Mark == closed ? searchNodes[node].G : float.PositiveInfinity;
             }
             landmark = Farthest(closed, l);
         }
@@ -124,11 +124,11 @@ public sealed partial class NavGrid
         var d = landmarkDistances!;
         for (int node = 0; node < passable.Length; node++)
         {
-            if (visit[node] != closed)
+            if (searchNodes[node].Mark != closed)
             {
                 continue;
             }
-            float nearest = last < 0 ? gScore[node] : float.PositiveInfinity;
+            float nearest = last < 0 ? searchNodes[node].G : float.PositiveInfinity;
             for (int l = 0; l <= last; l++)
             {
                 nearest = MathF.Min(nearest, d[node * LandmarkCount + l]);
@@ -145,8 +145,8 @@ public sealed partial class NavGrid
     /// <summary>A cell of the area with the most cells (unpadded index), or −1 when nothing is walkable.</summary>
     private int LargestRegionCell(int[] labels)
     {
-        // parent is free between searches: it counts the cells of each label here.
-        var counts = parent;
+        // The labelling's stack is free once the labels are made: it counts the cells of each label here.
+        var counts = stack;
         Array.Clear(counts);
         int best = -1;
         for (int i = 0; i < labels.Length; i++)

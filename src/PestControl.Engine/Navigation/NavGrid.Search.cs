@@ -8,10 +8,7 @@ public sealed partial class NavGrid
     /// <summary>Breaks ties between equal estimates towards the cell nearer the goal; lengthens no path by more than 0.01 %.</summary>
     private const float TieBreak = 1.0001f;
 
-    private float[] gScore = Array.Empty<float>();
-    private int[] parent = Array.Empty<int>();
-    // Per search: openMark while a node waits in the heap, openMark + 1 once it is expanded.
-    private int[] visit = Array.Empty<int>();
+    private SearchNode[] searchNodes = Array.Empty<SearchNode>();
     private NodeHeap heap = null!;
     private int openMark;
     private int[] rawPath = new int[256];
@@ -88,7 +85,7 @@ public sealed partial class NavGrid
     {
         if (openMark >= int.MaxValue - 4)
         {
-            Array.Clear(visit);
+            Array.Clear(searchNodes);
             openMark = 0;
         }
         openMark += 2;
@@ -115,13 +112,11 @@ public sealed partial class NavGrid
         float weight = options.HeuristicWeight * TieBreak;
         var moves = cut ? cutMoves : safeMoves;
         var deltas = neighbourDelta;
-        var marks = visit;
-        var g0 = gScore;
-        var from = parent;
+        var nodes = searchNodes;
         heap.Clear();
-        g0[ps] = 0f;
-        from[ps] = -1;
-        marks[ps] = open;
+        nodes[ps].G = 0f;
+        nodes[ps].Parent = -1;
+        nodes[ps].Mark = open;
         // The best new node of an expansion waits outside the heap: with a good estimate it is
         // usually the next one taken, and skips the heap both ways.
         int held = ps;
@@ -154,16 +149,17 @@ public sealed partial class NavGrid
                 found = true;
                 break;
             }
-            marks[current] = closed;
+            nodes[current].Mark = closed;
             expanded++;
-            float cg = g0[current];
+            float cg = nodes[current].G;
             int bits = moves[current];
             while (bits != 0)
             {
                 int k = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 int ni = current + deltas[k];
-                int mark = marks[ni];
+                ref var node = ref nodes[ni];
+                int mark = node.Mark;
                 if (mark == closed)
                 {
                     continue;
@@ -171,12 +167,12 @@ public sealed partial class NavGrid
                 float tentative = cg + StepCost(k);
                 if (mark == open)
                 {
-                    if (tentative >= g0[ni])
+                    if (tentative >= node.G)
                     {
                         continue;
                     }
-                    g0[ni] = tentative;
-                    from[ni] = current;
+                    node.G = tentative;
+                    node.Parent = current;
                     float key = tentative + Estimate(ni, gx, gz, landmarks) * weight;
                     if (ni == held)
                     {
@@ -189,9 +185,9 @@ public sealed partial class NavGrid
                 }
                 else
                 {
-                    marks[ni] = open;
-                    g0[ni] = tentative;
-                    from[ni] = current;
+                    node.Mark = open;
+                    node.G = tentative;
+                    node.Parent = current;
                     float key = tentative + Estimate(ni, gx, gz, landmarks) * weight;
                     if (held < 0)
                     {
@@ -217,7 +213,7 @@ public sealed partial class NavGrid
             return 0;
         }
         int length = 0;
-        for (int i = pg; i >= 0; i = from[i])
+        for (int i = pg; i >= 0; i = nodes[i].Parent)
         {
             length++;
         }
@@ -226,7 +222,7 @@ public sealed partial class NavGrid
             rawPath = new int[Math.Max(length, rawPath.Length * 2)];
         }
         int w = length;
-        for (int i = pg; i >= 0; i = from[i])
+        for (int i = pg; i >= 0; i = nodes[i].Parent)
         {
             rawPath[--w] = Unpadded(i);
         }
@@ -234,7 +230,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>
-    /// Dijkstra from a padded node over its area: every reached node gets its distance in gScore and
+    /// Dijkstra from a padded node over its area: every reached node gets its distance in its search node's G and
     /// is marked with the returned mark + 1; with <paramref name="steps"/>, also 1 + the step that reached it
     /// (the source keeps its 0: a walk towards it stops there).
     /// </summary>
@@ -244,23 +240,24 @@ public sealed partial class NavGrid
         int closed = open + 1;
         var moves = cutCorners ? cutMoves : safeMoves;
         var deltas = neighbourDelta;
-        var marks = visit;
+        var nodes = searchNodes;
         heap.Clear();
-        gScore[source] = 0f;
-        marks[source] = open;
+        nodes[source].G = 0f;
+        nodes[source].Mark = open;
         heap.Push(source, 0f);
         while (heap.Count > 0)
         {
             int current = heap.Pop();
-            marks[current] = closed;
-            float cg = gScore[current];
+            nodes[current].Mark = closed;
+            float cg = nodes[current].G;
             int bits = moves[current];
             while (bits != 0)
             {
                 int k = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 int ni = current + deltas[k];
-                int mark = marks[ni];
+                ref var node = ref nodes[ni];
+                int mark = node.Mark;
                 if (mark == closed)
                 {
                     continue;
@@ -268,17 +265,17 @@ public sealed partial class NavGrid
                 float tentative = cg + StepCost(k);
                 if (mark == open)
                 {
-                    if (tentative >= gScore[ni])
+                    if (tentative >= node.G)
                     {
                         continue;
                     }
-                    gScore[ni] = tentative;
+                    node.G = tentative;
                     heap.Decrease(ni, tentative);
                 }
                 else
                 {
-                    marks[ni] = open;
-                    gScore[ni] = tentative;
+                    node.Mark = open;
+                    node.G = tentative;
                     heap.Push(ni, tentative);
                 }
                 if (steps is not null)

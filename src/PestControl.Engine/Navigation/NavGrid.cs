@@ -81,10 +81,8 @@ public sealed partial class NavGrid
             nodeX[i] = (short)(i % paddedWidth - 1);
             nodeZ[i] = (short)(i / paddedWidth - 1);
         }
-        gScore = new float[padded];
-        parent = new int[padded];
-        visit = new int[padded];
-        heap = new NodeHeap(padded);
+        searchNodes = new SearchNode[padded];
+        heap = new NodeHeap(searchNodes);
     }
 
     /// <summary>Whether this grid covers the same cells, so a new bake can reuse its memory.</summary>

@@ -3,20 +3,26 @@ using System.Runtime.CompilerServices;
 namespace PestControl.Engine;
 
 /// <summary>
-/// A binary min-heap of node numbers (0 to capacity − 1) by float key, with decrease-key: each node
-/// knows its place in the heap. Its arrays are sized once; nothing is allocated afterwards.
+/// A binary min-heap of node numbers (indices into the search's nodes) by float key, with
+/// decrease-key: each node keeps its place in the heap in its <see cref="SearchNode.Place"/>. Its
+/// arrays are sized once; nothing is allocated afterwards.
 /// </summary>
 internal sealed class NodeHeap
 {
     private readonly float[] keys;
     private readonly int[] nodes;
-    private readonly int[] places;
+    private readonly SearchNode[] places;
 
-    public NodeHeap(int capacity)
+    /// <summary>A heap with its own nodes, for use on its own.</summary>
+    public NodeHeap(int capacity) : this(new SearchNode[capacity])
     {
-        keys = new float[capacity];
-        nodes = new int[capacity];
-        places = new int[capacity];
+    }
+
+    public NodeHeap(SearchNode[] searchNodes)
+    {
+        keys = new float[searchNodes.Length];
+        nodes = new int[searchNodes.Length];
+        places = searchNodes;
     }
 
     public int Count { get; private set; }
@@ -32,14 +38,14 @@ internal sealed class NodeHeap
         int i = Count++;
         keys[i] = key;
         nodes[i] = node;
-        places[node] = i;
+        places[node].Place = i;
         SiftUp(i);
     }
 
     /// <summary>Lowers the key of a node that is in the heap.</summary>
     public void Decrease(int node, float key)
     {
-        int i = places[node];
+        int i = places[node].Place;
         keys[i] = key;
         SiftUp(i);
     }
@@ -70,12 +76,12 @@ internal sealed class NodeHeap
             }
             keys[i] = keys[p];
             nodes[i] = nodes[p];
-            places[nodes[i]] = i;
+            places[nodes[i]].Place = i;
             i = p;
         }
         keys[i] = key;
         nodes[i] = node;
-        places[node] = i;
+        places[node].Place = i;
     }
 
     /// <summary>Places <paramref name="node"/> from the root down, in a heap of <paramref name="count"/> entries.</summary>
@@ -97,11 +103,11 @@ internal sealed class NodeHeap
             }
             keys[i] = keys[c];
             nodes[i] = nodes[c];
-            places[nodes[i]] = i;
+            places[nodes[i]].Place = i;
             i = c;
         }
         keys[i] = key;
         nodes[i] = node;
-        places[node] = i;
+        places[node].Place = i;
     }
 }
