@@ -5,7 +5,9 @@ namespace PestControl.Engine;
 /// <summary>Position, rotation and scale relative to a parent, with ordered children.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // An array of its own rather than a List: most transforms are leaves and then hold nothing at all.
+    private Transform[] children = [];
+    private int childCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -25,8 +27,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public int ChildCount => childCount;
+    public Transform GetChild(int index) =>
+        (uint)index < (uint)childCount ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has {childCount} children.");
     public string Name => GameObject.Name;
 
     public Vector3 LocalPosition
@@ -150,7 +153,7 @@ public sealed class Transform
     }
 
     /// <summary>True when something depends on this transform's matrix: children or colliders.</summary>
-    internal bool HasDependents => children.Count > 0 || firstCollider is not null;
+    internal bool HasDependents => childCount > 0 || firstCollider is not null;
 
     /// <summary>Marks the matrix (and those below it) stale, as a change of the local pose would.</summary>
     internal void Invalidate() => MarkDirty();
@@ -230,9 +233,9 @@ public sealed class Transform
         {
             GameObject.Scene?.RemoveRoot(GameObject);
         }
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
         if (parent is null)
         {
             GameObject.Scene?.AddRootEntry(GameObject);
@@ -259,12 +262,15 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            for (int i = 0; i < current.children.Count; i++)
+            for (int i = 0; i < current.childCount; i++)
             {
-                if (current.children[i].Name == part)
+                if (part.SequenceEqual(current.children[i].Name))
                 {
                     next = current.children[i];
                     break;
@@ -275,13 +281,39 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (childCount == children.Length)
+        {
+            Array.Resize(ref children, Math.Max(2, childCount * 2));
+        }
+        children[childCount++] = child;
+    }
+
+    // Keeps the order of the others, as the hierarchy's child order is visible.
+    private void RemoveChild(Transform child)
+    {
+        int index = Array.IndexOf(children, child, 0, childCount);
+        if (index < 0)
+        {
+            return;
+        }
+        childCount--;
+        Array.Copy(children, index + 1, children, index, childCount - index);
+        children[childCount] = null!;
     }
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         turned = true;
     }
@@ -344,7 +376,7 @@ public sealed class Transform
             return;
         }
         cleanBelow = false;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childCount; i++)
         {
             children[i].MarkDirty();
         }

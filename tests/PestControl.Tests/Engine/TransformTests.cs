@@ -26,6 +26,31 @@ public class TransformTests
         Assert.Null(root.Transform.Find("Pivot/Foot"));
     }
 
+    [Fact]
+    public void Children_keep_their_order_as_others_leave_and_more_arrive()
+    {
+        var root = new GameObject("Root");
+        var kids = new GameObject[5];
+        for (int i = 0; i < kids.Length; i++)
+        {
+            kids[i] = new GameObject($"Kid{i}");
+            kids[i].Transform.SetParent(root.Transform);
+        }
+        kids[1].Transform.SetParent(null);
+        kids[3].Transform.SetParent(kids[0].Transform);
+        kids[1].Transform.SetParent(root.Transform);
+
+        string order = "";
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            order += root.Transform.GetChild(i).Name + " ";
+        }
+        Assert.Equal("Kid0 Kid2 Kid4 Kid1 ", order);
+        Assert.Same(kids[3].Transform, root.Transform.Find("Kid0/Kid3"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => kids[2].Transform.GetChild(0));
+    }
+
     [Theory]
     [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]
     [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
