@@ -34,20 +34,10 @@ public sealed class RenderSettings
                     : throw new CommandLine.ParseError($"--fps-cap: '{cap}' must be a whole number from 0 (uncapped) to 1000");
                 return true;
             case "--msaa":
-                settings.Msaa = value() switch
-                {
-                    "on" => true,
-                    "off" => false,
-                    var other => throw new CommandLine.ParseError($"--msaa: '{other}' must be on or off"),
-                };
+                settings.Msaa = Either(arg, value(), yes: "on", no: "off");
                 return true;
             case "--shadows":
-                settings.ShadowMap = value() switch
-                {
-                    "baked" => false,
-                    "map" => true,
-                    var other => throw new CommandLine.ParseError($"--shadows: '{other}' must be baked or map"),
-                };
+                settings.ShadowMap = Either(arg, value(), yes: "map", no: "baked");
                 return true;
             case "--frame-stats":
                 string path = value();
@@ -57,4 +47,10 @@ public sealed class RenderSettings
                 return false;
         }
     }
+
+    // An option with two words: true for the first, false for the second, anything else refused.
+    private static bool Either(string option, string value, string yes, string no) =>
+        value == yes ? true
+        : value == no ? false
+        : throw new CommandLine.ParseError($"{option}: '{value}' must be {yes} or {no}");
 }
