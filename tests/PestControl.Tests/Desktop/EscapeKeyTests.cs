@@ -39,7 +39,7 @@ public class EscapeKeyTests
         Assert.False(settings.ActiveInHierarchy);
         Assert.Equal(0.5f, f.World.Clock.TimeScale);
         Assert.Equal(1, ads.Interstitials);
-        Assert.True(ToolKeys.TryMap("Escape", out var key) && key == ToolKey.Settings);
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Escape", out var key) && key == ToolKey.Settings);
     }
 
     [Fact]
