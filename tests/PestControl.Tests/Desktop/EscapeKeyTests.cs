@@ -41,7 +41,7 @@ public class EscapeKeyTests
         // Closing what is already closed asks for nothing more.
         f.Find<GamePlayManager2>().CloseSettings(settings);
         Assert.Equal(1, ads.Interstitials);
-        Assert.True(ToolKeys.TryMap("Escape", out var key) && key == ToolKey.Settings);
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Escape", out var key) && key == ToolKey.Settings);
     }
 
     [Fact]
