@@ -1,3 +1,4 @@
+using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -22,14 +23,17 @@ public enum ToolKey
 /// press the tool buttons, Tab the panel toggle, Space or the left mouse button the selected tool's
 /// action button (held for the spray and the vacuum), F the find button, Enter the tutorial's last button. Esc closes the top
 /// modal panel through its back button; with none open it presses Quit on the main menu (which asks
-/// first) or, in play, opens the settings as the pause button does. While a modal panel is open only
-/// its own widgets answer.
+/// first) or, in play, opens the pause menu (the tutorial's pause panel in the tutorial); on the
+/// complete panel or a loading screen it does nothing. While a modal panel is open only its own
+/// widgets answer.
 /// </summary>
 public sealed class ToolKeys
 {
     public const string ToggleName = "toolsToggleButton";
     public const string FindName = "findBtn";
-    public const string SettingsName = "settingsPanel";
+    public const string PlayPanelName = "gamePlayPanel";
+    public const string CompletePanelName = "completePanel";
+    public const string LoadingPanelName = "loadingPanel";
     public const string QuitName = "quitButton";
     public const string StartCoverName = "startLoadingPanel";
     private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
@@ -152,9 +156,19 @@ public sealed class ToolKeys
             quit.Click();
             return;
         }
-        // In play the pause button sits on the closed tool panel; Esc does what it does.
-        (TutorialKeys.SettingsPanel(world) ?? UiQuery.Find(world, SettingsName))?.SetActive(true);
+        if (TutorialKeys.SettingsPanel(world) is { } tutorialPause)
+        {
+            tutorialPause.SetActive(true);
+            return;
+        }
+        // On the complete panel its buttons are the way on, and a loading screen has none.
+        if (Shown(PlayPanelName) && !Shown(CompletePanelName) && !Shown(LoadingPanelName))
+        {
+            UiQuery.Find(world, PauseMenu.PanelName)?.SetActive(true);
+        }
     }
+
+    private bool Shown(string name) => UiQuery.Find(world, name) is { ActiveInHierarchy: true };
 
     private void PressAction()
     {
