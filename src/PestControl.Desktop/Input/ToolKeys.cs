@@ -15,6 +15,8 @@ public enum ToolKey
     Find,
     Settings,
     Confirm,
+    /// <summary>The pad's Start: the pause in play, or closing the top panel; never the quit question.</summary>
+    Pause,
 }
 
 /// <summary>
@@ -85,6 +87,9 @@ public sealed class ToolKeys
             case ToolKey.Settings:
                 Escape();
                 break;
+            case ToolKey.Pause:
+                Pause();
+                break;
             case ToolKey.Confirm:
                 Click(TutorialKeys.EndButtonName);
                 break;
@@ -135,6 +140,14 @@ public sealed class ToolKeys
             return;
         }
         Click(ToggleName);
+    }
+
+    private void Pause()
+    {
+        if (Find(QuitName) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
+        {
+            Escape();
+        }
     }
 
     private void Escape()
