@@ -66,6 +66,9 @@ public sealed class ScriptedAdmobNetwork : IAdmobNetwork
 
     public void ChangeAppState(AppState state) => AppStateChanged?.Invoke(state);
 
+    /// <summary>Told at once, on the caller's thread.</summary>
+    public void OnApplicationFocus(bool focused) => ChangeAppState(focused ? AppState.Foreground : AppState.Background);
+
     public sealed class ScriptedAd(AdFormat format, string adUnitId) : IAdmobAd
     {
         public event Action? Closed;
