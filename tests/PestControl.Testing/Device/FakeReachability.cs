@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Platform;
 
-namespace PestControl.Platform;
+namespace PestControl.Testing;
 
 /// <summary>Reachability that tests set.</summary>
 public sealed class FakeReachability : IReachability

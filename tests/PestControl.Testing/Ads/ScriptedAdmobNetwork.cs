@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>
 /// An AdMob double the test drives: loads wait until the test answers them (once, twice or never),
