@@ -18,12 +18,12 @@ public static class SettingsScreen
 
     private static readonly string[] KeyLines =
     {
-        "WASD / arrows   walk",
-        "Right mouse or C   look",
-        "1 - 4   pick a tool",
-        "Tab   tool panel",
-        "Space   use the tool",
-        "F   find the last pests",
+        "{WalkForward} {WalkLeft} {WalkBack} {WalkRight} / arrows   walk",
+        "Right mouse or {CaptureLook}   look",
+        "{Spray} {Racket} {Vacuum} {GluePads}   pick a tool",
+        "{ToolPanel}   tool panel",
+        "{UseTool}   use the tool",
+        "{Find}   find the last pests",
         "Esc   settings, back",
         "F11   fullscreen",
     };
@@ -100,7 +100,8 @@ public static class SettingsScreen
         UiBuilder.Label(list.Transform, "title", "Keys", 44f, UiBuilder.Top, Vector2.Zero, new Vector2(540f, 60f), Palette.Accent, TextAlign.Left);
         for (int i = 0; i < KeyLines.Length; i++)
         {
-            UiBuilder.Label(list.Transform, SceneNames.Indexed("keyLines", i), KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
+            var line = UiBuilder.Label(list.Transform, SceneNames.Indexed("keyLines", i), KeyLines[i], 32f, UiBuilder.Top, new Vector2(0f, 66f + i * 50f), new Vector2(540f, 46f), Palette.Paper, TextAlign.Left);
+            line.GameObject.AddComponent(new BoundKeyText { template = KeyLines[i], text = line });
         }
     }
 }

@@ -1,4 +1,5 @@
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Desktop;
 
@@ -75,6 +76,7 @@ public sealed class HostInput
         bool keyActivity = false;
         bool escapePressed = false;
         bool togglePressed = false;
+        var captureKey = (int)Applier.Bound.Follow(ControlBindings.Of(world))[ControlAction.CaptureLook];
         for (int k = 0; k < deviceKeys.Length; k++)
         {
             // Keys held while the window lost focus count as released: their release never arrives.
@@ -84,7 +86,7 @@ public sealed class HostInput
             {
                 keyActivity = true;
                 escapePressed |= (down || went) && k == (int)InputKey.Escape;
-                togglePressed |= (down || went) && k == (int)InputKey.C;
+                togglePressed |= (down || went) && k == captureKey;
             }
         }
         var lookDrag = MouseLook.Frame(new MouseLookFrame(focused, focused && device.KeysDown[(int)InputKey.RightMouse], togglePressed, escapePressed, device.MouseDelta));

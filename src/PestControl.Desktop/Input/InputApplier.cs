@@ -1,6 +1,7 @@
 using System.Numerics;
 using PestControl.Content;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Desktop;
 
@@ -23,6 +24,7 @@ public sealed class InputApplier
     private ToolKeys? toolKeys;
 
     public KeyboardState Keys { get; } = new();
+    public BoundKeys Bound { get; } = new();
     public PlayerTargets Targets { get; } = new();
 
     public void Apply(World world, in InputStep step)
@@ -58,7 +60,7 @@ public sealed class InputApplier
     /// <summary>Number keys, Tab, Space (or the left button while the cursor is captured) and F act on the tool HUD.</summary>
     private void ApplyToolKey(World world, InputKey key, bool down)
     {
-        if (!ToolKeys.TryMap(InputKeys.Name(key), out var toolKey))
+        if (!ToolKeys.TryMap(ControlBindings.Of(world), InputKeys.Name(key), out var toolKey))
         {
             return;
         }
@@ -79,7 +81,7 @@ public sealed class InputApplier
         Targets.Refresh(world);
         // An open modal panel takes all input: the player neither walks nor looks beneath it.
         bool free = ModalStack.Of(world).Count == 0;
-        keyboardJoystick.Apply(free ? KeyboardJoystick.Direction(Keys) : Vector2.Zero, Targets.Joystick);
+        keyboardJoystick.Apply(free ? KeyboardJoystick.Direction(Keys, Bound.Follow(ControlBindings.Of(world))) : Vector2.Zero, Targets.Joystick);
         if (!free)
         {
             lookPixels = Vector2.Zero;

@@ -165,7 +165,8 @@ public sealed class LevelManager : Component
 
     public void OnRestartButtonClicked()
     {
-        World.Clock.TimeScale = 1f;
+        // Everything that held a pause is reloaded.
+        PauseLedger.Of(World).Clear();
         World.Preferences.SetInt(LastPlayedLevelKey, currentLevel);
         World.Preferences.Save();
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
@@ -173,7 +174,7 @@ public sealed class LevelManager : Component
 
     public void OnMenuButtonClicked()
     {
-        World.Clock.TimeScale = 1f;
+        PauseLedger.Of(World).Clear();
         // Left set, the finished level's flag would take the new scene straight back into play.
         PestManager.isLevelComplete = false;
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);

@@ -14,7 +14,7 @@ public class EscapeKeyTests
     }
 
     [Fact]
-    public void In_play_escape_opens_the_settings_paused_and_closes_them_with_the_old_time_scale()
+    public void In_play_escape_opens_the_settings_paused_and_closing_them_lets_go_of_their_pause()
     {
         var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1.1f);
@@ -23,7 +23,6 @@ public class EscapeKeyTests
         ads.Start();
         var keys = new ToolKeys(f.World);
         var settings = UiQuery.Find(f.World, "settingsPanel")!;
-        f.World.Clock.TimeScale = 0.5f;
 
         Escape(keys);
         Assert.True(settings.ActiveInHierarchy);
@@ -37,9 +36,9 @@ public class EscapeKeyTests
 
         Escape(keys);
         Assert.False(settings.ActiveInHierarchy);
-        Assert.Equal(0.5f, f.World.Clock.TimeScale);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(1, ads.Interstitials);
-        Assert.True(ToolKeys.TryMap("Escape", out var key) && key == ToolKey.Settings);
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Escape", out var key) && key == ToolKey.Settings);
     }
 
     [Fact]

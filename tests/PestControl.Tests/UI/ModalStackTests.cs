@@ -111,28 +111,4 @@ public class ModalStackTests
         Assert.False(plain.ActiveSelf);
         Assert.True(group.ActiveSelf);
     }
-
-    [Fact]
-    public void A_pausing_panel_stops_game_time_and_gives_back_the_scale_it_found_unless_it_was_changed_meanwhile()
-    {
-        var ui = new UiFixture();
-        var panel = UiFixture.Widget(ui.Canvas.GameObject, "pause", 0, 0, 800, 800);
-        panel.SetActive(false);
-        panel.AddComponent(new PauseWhileShown());
-        ui.World.Clock.TimeScale = 0.25f;
-        panel.SetActive(true);
-        Assert.Equal(0f, ui.World.Clock.TimeScale);
-        float before = ui.World.Clock.Time;
-        ui.Frame();
-        Assert.Equal(before, ui.World.Clock.Time);
-        panel.SetActive(false);
-        Assert.Equal(0.25f, ui.World.Clock.TimeScale);
-
-        // A prompt that restarts time while the panel is open (a real-time delay ending) keeps its say.
-        ui.World.Clock.TimeScale = 0f;
-        panel.SetActive(true);
-        ui.World.Clock.TimeScale = 1f;
-        panel.SetActive(false);
-        Assert.Equal(1f, ui.World.Clock.TimeScale);
-    }
 }
