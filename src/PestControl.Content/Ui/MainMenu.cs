@@ -20,6 +20,7 @@ public static class MainMenu
         UiBuilder.Label(panel.Transform, "subtitle", "Clear every room of pests", 44f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(1200f, 60f), Palette.Paper);
         UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good)
             .OnClick.AddListener(menu.Play);
+        UiBuilder.Label(panel.Transform, "versionText", GameVersion.Label, 32f, UiBuilder.BottomRight, new Vector2(-30f, -20f), new Vector2(400f, 50f), Palette.Caption, TextAlign.Right);
         var settingsButton = UiBuilder.Button(panel.Transform, "settingsButton", "Settings", UiBuilder.Middle, new Vector2(0f, 150f), ButtonSize, Palette.Paper);
         settingsButton.OnClick.AddListener(settingsButton, () => settings.SetActive(true));
         var quit = BuildQuitQuestion(canvas, initializer);

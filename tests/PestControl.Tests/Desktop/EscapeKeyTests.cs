@@ -38,6 +38,9 @@ public class EscapeKeyTests
         Assert.False(settings.ActiveInHierarchy);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(1, ads.Interstitials);
+        // Closing what is already closed asks for nothing more.
+        f.Find<GamePlayManager2>().CloseSettings(settings);
+        Assert.Equal(1, ads.Interstitials);
         Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Escape", out var key) && key == ToolKey.Settings);
     }
 
