@@ -16,6 +16,8 @@ public enum ToolKey
     Find,
     Settings,
     Confirm,
+    /// <summary>The pad's Start: the pause in play, or closing the top panel; never the quit question.</summary>
+    Pause,
 }
 
 /// <summary>
@@ -89,6 +91,9 @@ public sealed class ToolKeys
             case ToolKey.Settings:
                 Escape();
                 break;
+            case ToolKey.Pause:
+                Pause();
+                break;
             case ToolKey.Confirm:
                 Click(TutorialKeys.EndButtonName);
                 break;
@@ -139,6 +144,14 @@ public sealed class ToolKeys
             return;
         }
         Click(ToggleName);
+    }
+
+    private void Pause()
+    {
+        if (Find(QuitName) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
+        {
+            Escape();
+        }
     }
 
     private void Escape()

@@ -189,6 +189,11 @@ public sealed class LevelManager : Component
 
     private void Unlock(int levelNumber)
     {
+        // The level complete stores the unlock before the prompt and again after it; one save is enough.
+        if (IsUnlocked(levelNumber))
+        {
+            return;
+        }
         World.Preferences.SetInt(UnlockKey(levelNumber), 1);
         World.Preferences.Save();
     }
