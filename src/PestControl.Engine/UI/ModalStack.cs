@@ -22,6 +22,14 @@ public sealed class ModalPanel : Component
     /// </summary>
     public bool StaysInFront { get; set; }
 
+    protected internal override void Awake()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            rect.StartsLayout = true;
+        }
+    }
+
     protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);
