@@ -24,7 +24,18 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine();
+            Console.WriteLine($"Progress and settings are kept in {options.DataDir ?? Preferences.DefaultDirectory()}");
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Pest Control {PestControl.Content.GameVersion.Text}");
+            return 0;
+        }
+        if (options.ResetProgress)
+        {
+            return ProgressReset.Run(options.DataDir ?? Preferences.DefaultDirectory(), options.Yes, !Console.IsInputRedirected, Console.In, Console.Out, Console.Error);
         }
         if (OutputProblem(options) is { } badOutput)
         {

@@ -8,7 +8,7 @@ namespace PestControl.Content;
 
 /// <summary>
 /// Draws what the simulated networks show, as canvas widgets above everything: one full-screen ad at
-/// a time (game time stands still under it; the previous time scale comes back after) and the
+/// a time (it holds a pause while shown, so game time stands still under it) and the
 /// banners in their positions. A rewarded ad counts down and earns its reward only when watched to
 /// the end; its close control before that forfeits the reward. An interstitial or app-open ad
 /// offers its close control after a few seconds.
@@ -17,6 +17,9 @@ public sealed class AdOverlay : Component, IAdPresenter
 {
     /// <summary>A 720-pixel window counts one pixel per density-independent pixel; larger windows scale up with it.</summary>
     public const float ScreenHeightDp = 720f;
+
+    /// <summary>The pause a full-screen ad holds while it is on screen.</summary>
+    public const string PauseName = "adFullScreen";
 
     public GameObject? fullScreen;
     public Text? adTitle;
@@ -31,7 +34,6 @@ public sealed class AdOverlay : Component, IAdPresenter
     private readonly Dictionary<string, GameObject> banners = new(StringComparer.Ordinal);
     private AdShowRequest? current;
     private float shownFor;
-    private float savedTimeScale = 1f;
     private int lastWholeSecond = -1;
 
     /// <summary>The full-screen ad in front of the game, if any.</summary>
@@ -164,7 +166,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         bool watched = Watched;
         current = null;
         fullScreen?.SetActive(false);
-        World.Clock.TimeScale = savedTimeScale;
+        PauseLedger.Of(World).Release(this);
         closing.Closed(watched);
         if (waiting.Count > 0)
         {
@@ -177,8 +179,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         current = waiting.Dequeue();
         shownFor = 0f;
         lastWholeSecond = -1;
-        savedTimeScale = World.Clock.TimeScale;
-        World.Clock.TimeScale = 0f;
+        PauseLedger.Of(World).Hold(this, PauseName);
         bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         SetText(adTitle, current.Format switch
         {

@@ -23,13 +23,13 @@ public static class TutorialSequence
 
     public static readonly TutorialTips.Step[] Steps =
     {
-        new("walk", "Push the joystick up, or hold W, to walk into the glowing spot"),
+        new("walk", "Push the joystick up, or hold {WalkForward}, to walk into the glowing spot"),
         new("look", "Drag down on the screen, or hold the right mouse button\nand move the mouse down, to find the cockroach"),
-        new("spray", "Hold the Spray button, or Space, to spray the cockroach"),
-        new("pickVacuum", "Tap Tools, then Vacuum, or press 3"),
-        new("vacuum", "Hold the Suck button, or Space, to pull the body in"),
-        new("pickPad", "Tap Tools, then Glue pad, or press 4"),
-        new("placePad", "Look at the floor ahead, then tap Place pad, or press Space"),
+        new("spray", "Hold the Spray button, or {UseTool}, to spray the cockroach"),
+        new("pickVacuum", "Tap Tools, then Vacuum, or press {Vacuum}"),
+        new("vacuum", "Hold the Suck button, or {UseTool}, to pull the body in"),
+        new("pickPad", "Tap Tools, then Glue pad, or press {GluePads}"),
+        new("placePad", "Look at the floor ahead, then tap Place pad, or press {UseTool}"),
         new("watch", "Watch the mouse walk onto the glue pad"),
         new("finish", "Well done! Tap Start, or press Enter, to play your first level"),
     };

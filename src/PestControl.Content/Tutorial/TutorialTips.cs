@@ -6,7 +6,7 @@ namespace PestControl.Content;
 
 /// <summary>
 /// The tutorial's steps as objects on a canvas above its HUD: each step holds its tip, one short
-/// sentence naming the touch action and the key, and a pulsing frame on the widget it means. The tip
+/// sentence naming the touch action and the bound key, and a pulsing frame on the widget it means. The tip
 /// appears a moment after its step begins.
 /// </summary>
 public static class TutorialTips
@@ -47,7 +47,9 @@ public static class TutorialTips
         box.RaycastTarget = false;
         for (int i = 0; i < lines.Length; i++)
         {
-            UiBuilder.Label(box.Transform, i == 0 ? "tipText" : $"tipText{i}", lines[i], 38f, UiBuilder.Top, new Vector2(0f, 22f + i * LineHeight), new Vector2(TipWidth, LineHeight), Palette.Paper);
+            var line = UiBuilder.Label(box.Transform, i == 0 ? "tipText" : $"tipText{i}", lines[i], 38f, UiBuilder.Top, new Vector2(0f, 22f + i * LineHeight), new Vector2(TipWidth, LineHeight), Palette.Paper);
+            // The tip names the key the player bound, not a fixed one.
+            line.GameObject.AddComponent(new BoundKeyText { template = lines[i], text = line });
         }
         foreach (var frame in frames)
         {

@@ -10,6 +10,7 @@ namespace PestControl.Content;
 /// </summary>
 public static class MainMenu
 {
+    public const string QuitQuestionName = "quitPanel";
     public static readonly Vector2 ButtonSize = new(440f, 120f);
 
     public static GameObject Build(Transform canvas, MenuHandler menu, GameObject settings, GameInitializer initializer)
@@ -20,6 +21,7 @@ public static class MainMenu
         UiBuilder.Label(panel.Transform, "subtitle", "Clear every room of pests", 44f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(1200f, 60f), Palette.Paper);
         UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good)
             .OnClick.AddListener(menu.Play);
+        UiBuilder.Label(panel.Transform, "versionText", GameVersion.Label, 32f, UiBuilder.BottomRight, new Vector2(-30f, -20f), new Vector2(400f, 50f), Palette.Caption, TextAlign.Right);
         var settingsButton = UiBuilder.Button(panel.Transform, "settingsButton", "Settings", UiBuilder.Middle, new Vector2(0f, 150f), ButtonSize, Palette.Paper);
         settingsButton.OnClick.AddListener(settingsButton, () => settings.SetActive(true));
         var quit = BuildQuitQuestion(canvas, initializer);
@@ -31,7 +33,7 @@ public static class MainMenu
     /// <summary>A question before quitting, so a stray Esc or click does not end the game.</summary>
     private static GameObject BuildQuitQuestion(Transform canvas, GameInitializer initializer)
     {
-        var panel = UiBuilder.Panel(canvas, "quitPanel", Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, QuitQuestionName, Palette.Shade);
         var box = UiBuilder.Box(panel.Transform, "quitBox", UiBuilder.Middle, Vector2.Zero, new Vector2(900f, 420f), Palette.Track);
         box.Roundness = 0.12f;
         UiBuilder.Label(box.Transform, "question", "Quit the game?", 72f, UiBuilder.Middle, new Vector2(0f, -90f), new Vector2(820f, 100f), Palette.Paper);

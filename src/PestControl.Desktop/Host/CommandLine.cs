@@ -47,6 +47,10 @@ public static class CommandLine
           --bot-vacuum-first         the bot vacuums the first body at once, so it needs the spray again
                                      (and the vacuum later): each costs a rewarded video, watched to the end
           --debug-keys               let F10 hang the main thread to test the watchdog
+          --reset-progress           ask, then clear every preference (progress and settings) for a fresh
+                                     start, keeping the analytics journal; the game does not start
+          --yes                      with --reset-progress: clear without asking (for scripts)
+          --version                  print the game's version
           --help                     show this text
 
         Keys: WASD or the arrows walk (as the on-screen joystick); hold the right mouse button, or
@@ -160,6 +164,15 @@ public static class CommandLine
                 case "--debug-keys":
                     options.DebugKeys = true;
                     break;
+                case "--reset-progress":
+                    options.ResetProgress = true;
+                    break;
+                case "--yes":
+                    options.Yes = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
@@ -173,6 +186,10 @@ public static class CommandLine
                     i = at;
                     break;
             }
+        }
+        if (options.Yes && !options.ResetProgress)
+        {
+            throw new ParseError("--yes only confirms --reset-progress");
         }
         if (options.Bot is not null && options.ScriptPath is not null)
         {

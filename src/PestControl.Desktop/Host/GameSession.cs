@@ -23,6 +23,7 @@ public sealed class GameSession
         Settings = ServiceSettings.Load(DataDir, settingsLines);
         Settings.ApplyOverrides(options.RemoteConfig, options.Offline, options.ApiLevel, options.Logs);
         Log.Enabled = Settings.Logs;
+        Log.Info($"Pest Control {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {DataDir}");
         foreach (var line in settingsLines.Recent())
         {
             Log.Write(line.Level, line.Message);
@@ -89,7 +90,7 @@ public sealed class GameSession
         var settings = PlayerSettings.Of(World);
         Options.Input.LookSensitivity = settings.LookSensitivity.Value;
         Options.Input.InvertY = settings.InvertY.Value;
-        Input.BeforeStep(device);
+        Input.BeforeStep(device, seconds);
         if (Input.Applier.Keys.WasPressed(InputKey.F11))
         {
             settings.Fullscreen.Toggle();

@@ -23,6 +23,13 @@ public sealed class RunOptions
     public string? RecordPath { get; set; }
     public InputSettings Input { get; } = new();
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
+
+    /// <summary>Clear the preferences in the data folder and exit, instead of running the game.</summary>
+    public bool ResetProgress { get; set; }
+
+    /// <summary>--yes: the reset was confirmed on the command line.</summary>
+    public bool Yes { get; set; }
     public string? RemoteConfig { get; set; }
     public bool? Offline { get; set; }
     public int? ApiLevel { get; set; }

@@ -29,6 +29,12 @@ public static class StateDump
         {
             log.Add(new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["message"] = line.Message });
         }
+        var pause = new JsonArray();
+        var ledger = PauseLedger.Of(world);
+        for (int i = 0; i < ledger.Count; i++)
+        {
+            pause.Add(ledger[i]);
+        }
         var widgets = new JsonArray();
         foreach (var name in ShownWidgets(world))
         {
@@ -41,6 +47,7 @@ public static class StateDump
             ["frame"] = world.Clock.FrameCount,
             ["time"] = world.Clock.Time,
             ["timeScale"] = world.Clock.TimeScale,
+            ["pause"] = pause,
             ["prefs"] = prefs,
             ["widgets"] = widgets,
             ["log"] = log,

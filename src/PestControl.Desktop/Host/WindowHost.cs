@@ -31,10 +31,11 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon();
         Raylib.SetTargetFPS(render.FpsCap);
         var pending = options.Screenshots.OrderBy(static s => s.AtSeconds).ToList();
         using (var world = new WorldRenderer(render.ShadowMap))
-        using (var canvas = new CanvasRenderer())
+        using (var canvas = new CanvasRenderer(session.Log))
         using (var audio = AudioOutput.Open(session.Log, DeviceAudioOutput.TryOpen))
         {
             PestControl.Engine.AudioMix.Of(session.World).Output = audio.Kind;
@@ -113,6 +114,16 @@ internal static class WindowHost
         if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static unsafe void SetWindowIcon()
+    {
+        const int Size = 64;
+        fixed (byte* pixels = IconArt.Pixels(Size))
+        {
+            // The window system copies the pixels.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

@@ -4,7 +4,7 @@ using PestControl.Game;
 namespace PestControl.Desktop;
 
 /// <summary>
-/// WASD and the arrow keys push the on-screen joystick as a finger on its knob would. The stick is
+/// The walking keys (WASD unless rebound) and the arrow keys push the on-screen joystick as a finger on its knob would. The stick is
 /// told only when the keys change, so a finger on it in between is not overridden.
 /// </summary>
 public sealed class KeyboardJoystick
@@ -12,10 +12,10 @@ public sealed class KeyboardJoystick
     private CustomJoystick? target;
     private Vector2 sent;
 
-    public static Vector2 Direction(KeyboardState keys)
+    public static Vector2 Direction(KeyboardState keys, BoundKeys bound)
     {
-        float x = Axis(keys, InputKey.D, InputKey.Right) - Axis(keys, InputKey.A, InputKey.Left);
-        float y = Axis(keys, InputKey.W, InputKey.Up) - Axis(keys, InputKey.S, InputKey.Down);
+        float x = Axis(keys, bound, ControlAction.WalkRight, InputKey.Right) - Axis(keys, bound, ControlAction.WalkLeft, InputKey.Left);
+        float y = Axis(keys, bound, ControlAction.WalkForward, InputKey.Up) - Axis(keys, bound, ControlAction.WalkBack, InputKey.Down);
         var v = new Vector2(x, y);
         return x != 0f && y != 0f ? Vector2.Normalize(v) : v;
     }
@@ -47,5 +47,6 @@ public sealed class KeyboardJoystick
         sent = direction;
     }
 
-    private static float Axis(KeyboardState keys, InputKey a, InputKey b) => keys.IsDown(a) || keys.IsDown(b) ? 1f : 0f;
+    private static float Axis(KeyboardState keys, BoundKeys bound, ControlAction action, InputKey arrow) =>
+        keys.IsDown(arrow) || keys.IsDown(bound[action]) ? 1f : 0f;
 }

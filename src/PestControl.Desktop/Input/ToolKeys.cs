@@ -1,3 +1,4 @@
+using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -15,21 +16,26 @@ public enum ToolKey
     Find,
     Settings,
     Confirm,
+    /// <summary>The pad's Start: the pause in play, or closing the top panel; never the quit question.</summary>
+    Pause,
 }
 
 /// <summary>
-/// Keys for the tool HUD, acting only through its widgets: 1 to 4 press the tool buttons, Tab the
-/// panel toggle, Space or the left mouse button the selected tool's action button (held for the
-/// spray and the vacuum), F the find button, Enter the tutorial's last button. Esc closes the top
+/// Keys for the tool HUD, acting only through its widgets (the keys as bound, by default): 1 to 4
+/// press the tool buttons, Tab the panel toggle, Space or the left mouse button the selected tool's
+/// action button (held for the spray and the vacuum), F the find button, Enter the tutorial's last button. Esc closes the top
 /// modal panel through its back button; with none open it presses Quit on the main menu (which asks
-/// first) or, in play, opens the settings as the pause button does. While a modal panel is open only
-/// its own widgets answer.
+/// first) or, in play, opens the pause menu (the tutorial's pause panel in the tutorial); on the
+/// complete panel or a loading screen it does nothing. While a modal panel is open only its own
+/// widgets answer.
 /// </summary>
 public sealed class ToolKeys
 {
     public const string ToggleName = "toolsToggleButton";
     public const string FindName = "findBtn";
-    public const string SettingsName = "settingsPanel";
+    public const string PlayPanelName = "gamePlayPanel";
+    public const string CompletePanelName = "completePanel";
+    public const string LoadingPanelName = "loadingPanel";
     public const string QuitName = "quitButton";
     public const string StartCoverName = "startLoadingPanel";
     private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
@@ -41,21 +47,33 @@ public sealed class ToolKeys
 
     public ToolKeys(World world) => this.world = world;
 
-    /// <summary>Maps a key name as scripts write it ("1", "Tab", "Space", "LeftMouse", "F").</summary>
-    public static bool TryMap(string keyName, out ToolKey key)
+    /// <summary>
+    /// Maps a key name as scripts write it ("Space", "LeftMouse", "Escape") through the player's
+    /// bindings; Esc, Enter and the left button (with the cursor captured) are fixed.
+    /// </summary>
+    public static bool TryMap(ControlBindings bindings, string keyName, out ToolKey key)
     {
         switch (keyName)
         {
-            case "1": key = ToolKey.Tool1; return true;
-            case "2": key = ToolKey.Tool2; return true;
-            case "3": key = ToolKey.Tool3; return true;
-            case "4": key = ToolKey.Tool4; return true;
-            case "Tab": key = ToolKey.ToggleSelection; return true;
-            case "Space":
             case "LeftMouse": key = ToolKey.Action; return true;
-            case "F": key = ToolKey.Find; return true;
             case "Escape": key = ToolKey.Settings; return true;
             case "Enter": key = ToolKey.Confirm; return true;
+        }
+        return TryMap(bindings.ActionOfKey(keyName), out key);
+    }
+
+    /// <summary>The tool key of a bound action; walking and the mouse capture are not the HUD's.</summary>
+    public static bool TryMap(ControlAction? action, out ToolKey key)
+    {
+        switch (action)
+        {
+            case ControlAction.Spray: key = ToolKey.Tool1; return true;
+            case ControlAction.Racket: key = ToolKey.Tool2; return true;
+            case ControlAction.Vacuum: key = ToolKey.Tool3; return true;
+            case ControlAction.GluePads: key = ToolKey.Tool4; return true;
+            case ControlAction.ToolPanel: key = ToolKey.ToggleSelection; return true;
+            case ControlAction.UseTool: key = ToolKey.Action; return true;
+            case ControlAction.Find: key = ToolKey.Find; return true;
             default: key = default; return false;
         }
     }
@@ -72,6 +90,9 @@ public sealed class ToolKeys
                 break;
             case ToolKey.Settings:
                 Escape();
+                break;
+            case ToolKey.Pause:
+                Pause();
                 break;
             case ToolKey.Confirm:
                 Click(TutorialKeys.EndButtonName);
@@ -125,6 +146,14 @@ public sealed class ToolKeys
         Click(ToggleName);
     }
 
+    private void Pause()
+    {
+        if (Find(QuitName) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
+        {
+            Escape();
+        }
+    }
+
     private void Escape()
     {
         if (ModalStack.Of(world).Back())
@@ -140,9 +169,19 @@ public sealed class ToolKeys
             quit.Click();
             return;
         }
-        // In play the pause button sits on the closed tool panel; Esc does what it does.
-        (TutorialKeys.SettingsPanel(world) ?? UiQuery.Find(world, SettingsName))?.SetActive(true);
+        if (TutorialKeys.SettingsPanel(world) is { } tutorialPause)
+        {
+            tutorialPause.SetActive(true);
+            return;
+        }
+        // On the complete panel its buttons are the way on, and a loading screen has none.
+        if (Shown(PlayPanelName) && !Shown(CompletePanelName) && !Shown(LoadingPanelName))
+        {
+            UiQuery.Find(world, PauseMenu.PanelName)?.SetActive(true);
+        }
     }
+
+    private bool Shown(string name) => UiQuery.Find(world, name) is { ActiveInHierarchy: true };
 
     private void PressAction()
     {

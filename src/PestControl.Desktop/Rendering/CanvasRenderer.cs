@@ -9,23 +9,24 @@ namespace PestControl.Desktop;
 /// <summary>Draws every shown canvas in sort order: images (with fill and icons) and texts, in hierarchy order.</summary>
 internal sealed unsafe class CanvasRenderer : IDisposable
 {
-    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private readonly Utf8Cache texts = new();
     private readonly Font font;
     private readonly bool ownsFont;
     private GameObject? cover;
 
-    public CanvasRenderer()
+    public CanvasRenderer(Log log)
     {
-        if (File.Exists(FontPath))
+        if (FontFile.Find(AppContext.BaseDirectory, File.Exists) is { } file)
         {
-            font = Raylib.LoadFontEx(FontPath, 96, null, 0);
+            font = Raylib.LoadFontEx(file.Path, 96, null, 0);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             ownsFont = true;
+            log.Info($"Font: {FontFile.Name} from {file.Origin} ({file.Path}).");
         }
         else
         {
             font = Raylib.GetFontDefault();
+            log.Warning($"Font: {FontFile.Name} is neither in {Path.GetDirectoryName(FontFile.Bundled(AppContext.BaseDirectory))} nor at {FontFile.SystemPath}; texts use raylib's small built-in font.");
         }
     }
 

@@ -18,10 +18,11 @@ public sealed class Clock
     /// <summary>The longest step one frame may take; a stall is not replayed as a jump.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>1 while the game runs, 0 while paused; the world's <see cref="PauseLedger"/> sets it.</summary>
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        internal set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     internal void Advance(float realSeconds)

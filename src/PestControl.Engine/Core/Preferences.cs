@@ -336,12 +336,43 @@ public sealed class Preferences
     }
 
     /// <summary>The platform's user data folder for this game.</summary>
-    public static string DefaultDirectory()
+    public static string DefaultDirectory() => DefaultDirectory(
+        OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux",
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// Each system's own place for an application's data: the XDG data folder on Linux, the roaming
+    /// application data on Windows, Application Support on macOS (where .NET's ApplicationData means ~/.config).
+    /// </summary>
+    public static string DefaultDirectory(string system, Func<string, string?> environment, string home)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = OperatingSystem.IsLinux()
-            ? (string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : xdg)
-            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        string root = system switch
+        {
+            "windows" => environment("APPDATA") is { Length: > 0 } appData ? appData : Path.Combine(home, "AppData", "Roaming"),
+            "macos" => Path.Combine(home, "Library", "Application Support"),
+            _ => environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"),
+        };
         return Path.Combine(root, "PestControl");
+    }
+
+    /// <summary>
+    /// Deletes the store's files in <paramref name="directory"/> (the file, its previous good copy, an
+    /// unfinished save and a damaged copy kept aside), so the next start begins from defaults.
+    /// Returns the files deleted; other files of the folder are left alone.
+    /// </summary>
+    public static List<string> Erase(string directory)
+    {
+        var deleted = new List<string>();
+        string main = Path.Combine(directory, FileName);
+        foreach (string path in new[] { main, main + ".bak", main + ".tmp", main + ".damaged" })
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+                deleted.Add(path);
+            }
+        }
+        return deleted;
     }
 }

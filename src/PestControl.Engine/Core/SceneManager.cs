@@ -164,6 +164,7 @@ public sealed class SceneManager
             return;
         }
         DestroyScene(scene);
+        world.GetService<PauseLedger>()?.ReleaseDestroyed();
         if (ActiveScene == scene)
         {
             ActiveScene = loaded.Count > 0 ? loaded[0] : null;
@@ -192,6 +193,7 @@ public sealed class SceneManager
             {
                 DestroyScene(loaded[^1]);
             }
+            world.GetService<PauseLedger>()?.ReleaseDestroyed();
             ActiveScene = null;
         }
         scene.IsLoaded = true;

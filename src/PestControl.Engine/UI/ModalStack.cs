@@ -16,6 +16,12 @@ public sealed class ModalPanel : Component
     /// </summary>
     public bool HidesBelow { get; set; } = true;
 
+    /// <summary>
+    /// Stays in front of the game's own panels, as a full-screen ad does: a panel the game opens while
+    /// it is shown opens beneath it and comes to the top when it closes.
+    /// </summary>
+    public bool StaysInFront { get; set; }
+
     protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);
@@ -80,7 +86,12 @@ public sealed class ModalStack
     internal void Push(ModalPanel panel)
     {
         panels.Remove(panel);
-        panels.Add(panel);
+        int at = panels.Count;
+        while (!panel.StaysInFront && at > 0 && panels[at - 1].StaysInFront)
+        {
+            at--;
+        }
+        panels.Insert(at, panel);
     }
 
     internal void Remove(ModalPanel panel) => panels.Remove(panel);

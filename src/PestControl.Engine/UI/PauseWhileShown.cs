@@ -1,24 +1,9 @@
 namespace PestControl.Engine;
 
-/// <summary>
-/// Stops game time while its object is shown and gives back the time scale it had when hidden,
-/// unless something else set the time scale meanwhile: that newer choice stands.
-/// </summary>
+/// <summary>Holds a pause named after its object while the object is shown.</summary>
 public sealed class PauseWhileShown : Component
 {
-    private float resumeScale = 1f;
+    protected internal override void OnEnable() => PauseLedger.Of(World).Hold(this, GameObject.Name);
 
-    protected internal override void OnEnable()
-    {
-        resumeScale = World.Clock.TimeScale;
-        World.Clock.TimeScale = 0f;
-    }
-
-    protected internal override void OnDisable()
-    {
-        if (World.Clock.TimeScale == 0f)
-        {
-            World.Clock.TimeScale = resumeScale;
-        }
-    }
+    protected internal override void OnDisable() => PauseLedger.Of(World).Release(this);
 }

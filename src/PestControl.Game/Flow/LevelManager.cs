@@ -165,15 +165,23 @@ public sealed class LevelManager : Component
 
     public void OnRestartButtonClicked()
     {
-        World.Clock.TimeScale = 1f;
+        // Everything that held a pause is reloaded.
+        PauseLedger.Of(World).Clear();
         World.Preferences.SetInt(LastPlayedLevelKey, currentLevel);
         World.Preferences.Save();
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
     }
 
+    /// <summary>The pause menu's restart: the same level anew, straight into play as a chosen level opens.</summary>
+    public void RestartLevel()
+    {
+        levelChosen = true;
+        OnRestartButtonClicked();
+    }
+
     public void OnMenuButtonClicked()
     {
-        World.Clock.TimeScale = 1f;
+        PauseLedger.Of(World).Clear();
         // Left set, the finished level's flag would take the new scene straight back into play.
         PestManager.isLevelComplete = false;
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
@@ -181,6 +189,11 @@ public sealed class LevelManager : Component
 
     private void Unlock(int levelNumber)
     {
+        // The level complete stores the unlock before the prompt and again after it; one save is enough.
+        if (IsUnlocked(levelNumber))
+        {
+            return;
+        }
         World.Preferences.SetInt(UnlockKey(levelNumber), 1);
         World.Preferences.Save();
     }

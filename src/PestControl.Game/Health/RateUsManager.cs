@@ -15,6 +15,9 @@ public sealed class RateUsManager : Component
     public const float LowRatingDelay = 2f;
     public const float HighRatingDelay = 4f;
 
+    /// <summary>The pause the open prompt holds.</summary>
+    public const string PauseName = "rateUs";
+
     public static RateUsManager? instance;
 
     public GameObject[] starsObjects = Array.Empty<GameObject>();
@@ -66,7 +69,7 @@ public sealed class RateUsManager : Component
             LastRating = null;
         }
         isOpen = true;
-        World.Clock.TimeScale = 0f;
+        PauseLedger.Of(World).Hold(this, PauseName);
     }
 
     public void OnStarClick(int index)
@@ -108,8 +111,10 @@ public sealed class RateUsManager : Component
         DisableSelf();
     }
 
-    /// <summary>Normal game speed; for scene wiring.</summary>
-    public void TimeScale() => World.Clock.TimeScale = 1f;
+    /// <summary>Lets go of the prompt's pause (game time runs unless something else holds one); for scene wiring.</summary>
+    public void TimeScale() => PauseLedger.Of(World).Release(this);
+
+    protected override void OnDestroy() => PauseLedger.Of(World).Release(this);
 
     private void DisableSelf()
     {
@@ -129,7 +134,7 @@ public sealed class RateUsManager : Component
             thankYouScreen?.SetActive(true);
         }
         StarDisable();
-        World.Clock.TimeScale = 1f;
+        PauseLedger.Of(World).Release(this);
     }
 
     private void StarDisable()

@@ -3,6 +3,7 @@ using PestControl.Desktop;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
 
 namespace PestControl.Tests.Ads;
 
@@ -49,14 +50,14 @@ public sealed class AdOverlayTests
     }
 
     [Fact]
-    public void An_interstitial_pauses_the_game_offers_its_close_control_after_a_few_seconds_and_gives_the_time_scale_back()
+    public void An_interstitial_pauses_the_game_offers_its_close_control_after_a_few_seconds_and_lets_go_of_its_pause()
     {
         var w = new OverlayWorld();
-        w.World.Clock.TimeScale = 0.5f;
         var closes = new List<bool>();
         w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Interstitial, "AdMob", "unit", 3, closes.Add));
         w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
         Assert.Equal(0f, w.World.Clock.TimeScale);
+        Assert.Equal(AdOverlay.PauseName, PauseLedger.Of(w.World)[0]);
         Assert.True(AdOverlay.Blocking(w.World));
         w.Seconds(2.9f);
         Assert.False(w.Overlay.adCloseButton!.GameObject.ActiveSelf);
@@ -70,7 +71,8 @@ public sealed class AdOverlayTests
         w.Seconds(1f);
         w.Overlay.adCloseButton.Click();
         Assert.Equal(new[] { true, false }, closes);
-        Assert.Equal(0.5f, w.World.Clock.TimeScale);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.Equal(0, PauseLedger.Of(w.World).Count);
         Assert.False(AdOverlay.Blocking(w.World));
     }
 

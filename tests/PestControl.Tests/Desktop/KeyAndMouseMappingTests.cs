@@ -31,7 +31,7 @@ public class KeyAndMouseMappingTests
     [Theory]
     [MemberData(nameof(Directions))]
     public void Walking_keys_give_a_direction_of_at_most_length_one(InputKey[] keys, float x, float y) =>
-        VectorAssert.Near(new Vector2(x, y), KeyboardJoystick.Direction(Held(keys)));
+        VectorAssert.Near(new Vector2(x, y), KeyboardJoystick.Direction(Held(keys), new BoundKeys().Follow(ControlBindings.Of(new TestWorld().World))));
 
     [Fact]
     public void Keys_push_the_stick_as_its_knob_would_be_dragged_and_leave_a_finger_alone()

@@ -9,10 +9,14 @@ namespace PestControl.Tests.Desktop;
 /// <summary>The real game in a headless session, started in play at the gameplay scene, with its input as a script gives it.</summary>
 internal sealed class SessionFixture : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"pc-input-{Guid.NewGuid():N}");
+    private readonly string dataDir;
+    private readonly bool ownDataDir;
 
-    public SessionFixture(List<InputStep>? script = null, string? recordPath = null, Vector2? screen = null)
+    /// <param name="dataDir">A folder another session used too, as a restart would find it; kept afterwards.</param>
+    public SessionFixture(List<InputStep>? script = null, string? recordPath = null, Vector2? screen = null, string? dataDir = null)
     {
+        ownDataDir = dataDir is null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), $"pc-input-{Guid.NewGuid():N}");
         GameStatics.Reset();
         var options = new RunOptions { Headless = true, DataDir = dataDir, RecordPath = recordPath };
         options.Prefs.Add(new KeyValuePair<string, string>(MenuHandler.TutorialKey, "1"));
@@ -37,7 +41,7 @@ internal sealed class SessionFixture : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(dataDir))
+        if (ownDataDir && Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);
         }

@@ -39,6 +39,21 @@ public sealed class SessionStartTests : IDisposable
     }
 
     [Fact]
+    public void The_version_opens_the_log_and_shows_on_the_splash_and_the_main_menu()
+    {
+        var session = Run(CommandLine.Parse(new[] { "--headless", "--data-dir", dir }), 0.1f);
+        Assert.Matches(@"^Pest Control \d+\.\d+\.\d+ ", session.World.Log.Recent()[0].Message);
+        Assert.Contains(PestControl.Content.GameVersion.Text, session.World.Log.Recent()[0].Message, StringComparison.Ordinal);
+        Assert.Equal(PestControl.Content.GameVersion.Label, UiQuery.Find(session.World, "versionText")?.GetComponent<Text>()?.Value);
+        session.Shutdown();
+
+        session = Run(CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--pref", "Tutorial=1" }), 7f);
+        Assert.Contains("menuPanel", StateDump.Capture(session.World)["widgets"]!.ToJsonString(), StringComparison.Ordinal);
+        Assert.Equal(PestControl.Content.GameVersion.Label, UiQuery.Find(session.World, "versionText")?.GetComponent<Text>()?.Value);
+        session.Shutdown();
+    }
+
+    [Fact]
     public void A_damaged_preferences_file_is_logged_and_the_game_starts()
     {
         Directory.CreateDirectory(dir);

@@ -137,9 +137,9 @@ public sealed class ToolSelectionTests
     {
         var f = new ToolFixture();
         var keys = new ToolKeys(f.World);
-        Assert.True(ToolKeys.TryMap("Space", out var action));
-        Assert.True(ToolKeys.TryMap("LeftMouse", out var mouse));
-        Assert.True(ToolKeys.TryMap("2", out var racketKey));
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Space", out var action));
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "LeftMouse", out var mouse));
+        Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "2", out var racketKey));
         keys.KeyDown(action);
         keys.KeyDown(mouse);
         Assert.True(f.Tools.isSpraying);

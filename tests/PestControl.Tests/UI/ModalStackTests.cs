@@ -113,26 +113,21 @@ public class ModalStackTests
     }
 
     [Fact]
-    public void A_pausing_panel_stops_game_time_and_gives_back_the_scale_it_found_unless_it_was_changed_meanwhile()
+    public void A_layer_in_front_stays_over_panels_opened_after_it_and_closing_twice_or_unopened_changes_nothing()
     {
-        var ui = new UiFixture();
-        var panel = UiFixture.Widget(ui.Canvas.GameObject, "pause", 0, 0, 800, 800);
-        panel.SetActive(false);
-        panel.AddComponent(new PauseWhileShown());
-        ui.World.Clock.TimeScale = 0.25f;
-        panel.SetActive(true);
-        Assert.Equal(0f, ui.World.Clock.TimeScale);
-        float before = ui.World.Clock.Time;
-        ui.Frame();
-        Assert.Equal(before, ui.World.Clock.Time);
-        panel.SetActive(false);
-        Assert.Equal(0.25f, ui.World.Clock.TimeScale);
+        var l = new Layers();
+        l.Lower.GetComponent<ModalPanel>()!.StaysInFront = true;
+        l.Lower.SetActive(true);
+        l.Upper.SetActive(true);
+        Assert.Same(l.Lower, l.Stack.Top!.GameObject);
+        Assert.Equal("lowerBack", l.Ui.Router.WidgetAt(new System.Numerics.Vector2(550, 550))!.Name);
 
-        // A prompt that restarts time while the panel is open (a real-time delay ending) keeps its say.
-        ui.World.Clock.TimeScale = 0f;
-        panel.SetActive(true);
-        ui.World.Clock.TimeScale = 1f;
-        panel.SetActive(false);
-        Assert.Equal(1f, ui.World.Clock.TimeScale);
+        l.Lower.SetActive(false);
+        Assert.Same(l.Upper, l.Stack.Top!.GameObject);
+        l.Lower.SetActive(false);
+        Assert.Same(l.Upper, l.Stack.Top!.GameObject);
+        Assert.Equal(1, l.Stack.Count);
+        Assert.True(l.Stack.Back());
+        Assert.Equal(0, l.Stack.Count);
     }
 }
