@@ -72,6 +72,7 @@ public static class AdsSetup
             admobManager = admob,
             applovinMaxManager = max,
             appStateSource = platform.Admob,
+            interstitialFloorSeconds = (float)settings.InterstitialFloorSeconds,
         });
         var debug = AdDebugPanel.Build(root.Transform, platform.Ads, admob, max);
         scene.Add(root);
