@@ -14,7 +14,7 @@ namespace PestControl.Desktop;
 /// and the HUD's buttons. It sprays insects and mosquitoes, lays glue pads in the path of mice, then
 /// vacuums every body.
 /// </summary>
-public sealed class ClearLevelBot : IStepSource
+public sealed class ClearLevelBot : ILevelBot
 {
     public const string Name = "clear-level";
     private const int StickPointer = 301;

@@ -35,6 +35,8 @@ public static class CommandLine
                                      when it has, or when it gives up (exit status 3)
           --bot tutorial             let the bot finish the first-run tutorial through the player's input;
                                      the run ends a moment after the game world shows (exit status 3 if not)
+          --bot-skill perfect|human  how the bot plays: perfect sees every pest and aims at once (default);
+                                     human sees only what is on screen, reacts late and aims by hand
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
@@ -141,6 +143,15 @@ public static class CommandLine
                         var other => throw new ParseError($"--bot: '{other}' is not a bot (known: {ClearLevelBot.Name}, {TutorialBot.Name})"),
                     };
                     break;
+                case "--bot-skill":
+                    options.BotSkill = Value(args, ref i) switch
+                    {
+                        BotSkills.Perfect => BotSkills.Perfect,
+                        BotSkills.Human => BotSkills.Human,
+                        var other => throw new ParseError($"--bot-skill: '{other}' is not a skill (known: {BotSkills.Perfect}, {BotSkills.Human})"),
+                    };
+                    options.BotSkillGiven = true;
+                    break;
                 case "--bot-rate":
                     options.BotRateGiven = Stars(arg, Value(args, ref i));
                     break;
@@ -183,6 +194,10 @@ public static class CommandLine
         if (options.Bot is not null && options.ScriptPath is not null)
         {
             throw new ParseError("--bot and --script cannot be used together");
+        }
+        if (options.BotSkillGiven && options.Bot is null)
+        {
+            throw new ParseError("--bot-skill needs --bot");
         }
         if (options.BotRateGiven is not null && options.Bot != ClearLevelBot.Name)
         {

@@ -37,6 +37,8 @@ public sealed class RunOptions
     public string? Ads { get; set; }
     public bool BotVacuumFirst { get; set; }
     public string? Bot { get; set; }
+    public string BotSkill { get; set; } = BotSkills.Perfect;
+    public bool BotSkillGiven { get; set; }
     public int? BotRateGiven { get; set; }
     public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
     public int WindowWidth { get; set; } = 1280;

@@ -172,6 +172,13 @@ public sealed class LevelManager : Component
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
     }
 
+    /// <summary>The pause menu's restart: the same level anew, straight into play as a chosen level opens.</summary>
+    public void RestartLevel()
+    {
+        levelChosen = true;
+        OnRestartButtonClicked();
+    }
+
     public void OnMenuButtonClicked()
     {
         PauseLedger.Of(World).Clear();
