@@ -64,7 +64,7 @@ public class TimerAdTests
 
     private static void Watch(AdsFixture f, List<(float At, string Text)> seen, float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds * 60f);
+        int frames = WorldFixture.FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             f.Frames(1);

@@ -4,6 +4,7 @@ using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public class ServiceSettingsTests
 {
     [Fact]
