@@ -27,7 +27,7 @@ public static class PauseMenu
         Row(panel, "mainMenuButton", "Main menu", 3, Palette.Paper).OnClick.AddListener(levels.OnMenuButtonClicked);
         var quit = Row(panel, "pauseQuitButton", "Quit", 4, Palette.Paper);
         quit.OnClick.AddListener(quit, () => Open(quitQuestion));
-        panel.AddComponent(new ModalPanel { BackButton = resume });
+        panel.AddComponent(new ModalPanel { BackButton = resume, FirstFocus = resume });
         panel.AddComponent(new PauseWhileShown());
         panel.SetActive(false);
         return panel;

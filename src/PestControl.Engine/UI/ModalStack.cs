@@ -22,6 +22,9 @@ public sealed class ModalPanel : Component
     /// </summary>
     public bool StaysInFront { get; set; }
 
+    /// <summary>Where the keys' and pads' focus starts when the panel opens; null for its first button in reading order.</summary>
+    public Button? FirstFocus { get; set; }
+
     protected internal override void Awake()
     {
         if (GetComponent<RectTransform>() is { } rect)
