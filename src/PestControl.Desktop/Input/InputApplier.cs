@@ -42,8 +42,8 @@ public sealed class InputApplier
                 break;
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
-                // A full-screen ad takes all input; only its own close control answers.
-                if (!AdOverlay.Blocking(world))
+                // A full-screen ad takes all input; only its own close control answers, to a click or Esc.
+                if (!AdOverlay.Blocking(world) || step.Key == InputKey.Escape)
                 {
                     ApplyToolKey(world, step.Key, step.Down);
                 }
