@@ -25,6 +25,14 @@ public sealed class ModalPanel : Component
     /// <summary>False while Esc or Back must not close it (a rewarded video still playing keeps the key and stays).</summary>
     public bool ClosesOnBack { get; set; } = true;
 
+    protected internal override void Awake()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            rect.StartsLayout = true;
+        }
+    }
+
     protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);

@@ -9,11 +9,11 @@ namespace PestControl.Tests.Ads;
 
 public sealed class AdOverlayTests
 {
-    private sealed class OverlayWorld
+    private sealed class OverlayWorld : WorldFixture
     {
         public OverlayWorld(AdSimulation? simulation = null)
+            : base(FreshWorld())
         {
-            GameStatics.Reset();
             World.Scenes.AddToBuild(new SceneDefinition("S", scene =>
             {
                 var platform = new ServicePlatform
@@ -33,20 +33,11 @@ public sealed class AdOverlayTests
                 Ads = AdsSetup.Build(scene, services, new AdSettings(), static () => DateTimeOffset.UnixEpoch);
             }));
             World.Scenes.LoadScene("S");
-            World.Step(1f / 60f);
+            Frames(1);
         }
 
-        public World World { get; } = new();
         public AdsObjects Ads { get; private set; } = null!;
         public AdOverlay Overlay => Ads.Overlay;
-
-        public void Seconds(float s)
-        {
-            for (int i = 0; i < (int)MathF.Ceiling(s * 60f - 1e-3f); i++)
-            {
-                World.Step(1f / 60f);
-            }
-        }
     }
 
     [Fact]

@@ -237,4 +237,21 @@ public sealed class AdsSessionTests : IDisposable
         Assert.Contains(state["ads"]!["shown"]!.AsArray(), s => (string)s!["format"]! == "AppOpen");
         Assert.Equal("counting", (string)state["ads"]!["adBreak"]!["state"]!);
     }
+
+    [Theory]
+    [InlineData("test", "\"appOpen\": \"ca-app-pub-live/42\"", AdmobManager.AppOpenAdTestId)]
+    [InlineData("live", "\"appOpen\": \"ca-app-pub-live/42\"", "ca-app-pub-live/42")]
+    // Live without a unit of its own is the unit the content gives it (none), never the test unit.
+    [InlineData("live", "", "")]
+    public void The_app_open_ad_loads_the_live_unit_when_the_units_are_live(string units, string unit, string expected)
+    {
+        GameStatics.Reset();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName),
+            $"{{\"maxHeapMb\": 2048, \"ads\": {{\"units\": \"{units}\", \"admobUnits\": {{{unit}}}}}}}");
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--seconds", "1" }));
+        Play(session);
+        session.Shutdown();
+        Assert.Equal(expected, session.Ads!.AppOpen.appOpenID);
+    }
 }

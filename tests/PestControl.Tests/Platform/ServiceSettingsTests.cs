@@ -4,6 +4,7 @@ using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public class ServiceSettingsTests
 {
     [Fact]
@@ -33,6 +34,7 @@ public class ServiceSettingsTests
               "remoteConfigTimeoutSeconds": 1e9,
               "firebaseDependencyStatus": "Broken",
               "colour": "blue",
+              "ads": { "interstitialFloorSeconds": 45 },
               "logs": false,
             }
             """);
@@ -43,6 +45,7 @@ public class ServiceSettingsTests
         Assert.False(settings.Offline);
         Assert.Equal(512, settings.MaxHeapMb);
         Assert.Equal(5, settings.RemoteConfigTimeoutSeconds);
+        Assert.Equal(45, settings.Ads.InterstitialFloorSeconds);
         Assert.Equal(DependencyStatus.Available, settings.DependencyStatusSetting);
         Assert.Equal(Path.Combine(folder.Path, "remote.json"), settings.ResolveRemoteConfig(folder.Path));
         Assert.Equal(5, settings.Problems.Count);
