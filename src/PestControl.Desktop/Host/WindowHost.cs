@@ -19,12 +19,13 @@ internal static class WindowHost
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (render.FpsCap > 0)
+        var display = DisplayFollower.Open(settings, options, out int width, out int height, out bool vsync);
+        if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Pest Control");
+        Raylib.InitWindow(width, height, "Pest Control");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (is there a display? try xvfb-run)");
@@ -52,7 +53,7 @@ internal static class WindowHost
                 PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Step(step, input.Read());
                 audio.Update(session.World);
-                FollowFullscreenSetting(session);
+                display.Frame();
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -105,16 +106,6 @@ internal static class WindowHost
             Console.Error.WriteLine($"warning: --screenshot-at {RunOptions.FormatSeconds(missed.AtSeconds)}:{missed.Path} was not taken: the run ended at {RunOptions.FormatSeconds(session.World.Clock.UnscaledTime)} s");
         }
         return 0;
-    }
-
-    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
-    private static void FollowFullscreenSetting(GameSession session)
-    {
-        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
-        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     private static unsafe void SetWindowIcon()

@@ -7,10 +7,13 @@ public sealed class BoolSetting
 {
     private readonly Preferences prefs;
 
-    public BoolSetting(Preferences prefs, Log log, string key)
+    private readonly bool fallback;
+
+    public BoolSetting(Preferences prefs, Log log, string key, bool defaultValue = false)
     {
         this.prefs = prefs;
         Key = key;
+        fallback = defaultValue;
         Value = Read(log);
     }
 
@@ -33,12 +36,12 @@ public sealed class BoolSetting
     {
         if (!prefs.Entries.TryGetValue(Key, out var stored))
         {
-            return false;
+            return fallback;
         }
         if (stored.Kind != PreferenceKind.Int)
         {
-            log.Warning($"Setting {Key} = '{stored.Boxed}' is not 0 or 1; using 0.");
-            return false;
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is not 0 or 1; using {(fallback ? 1 : 0)}.");
+            return fallback;
         }
         if (stored.Int is 0 or 1)
         {
