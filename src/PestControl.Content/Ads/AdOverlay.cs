@@ -48,6 +48,9 @@ public sealed class AdOverlay : Component, IAdPresenter
     /// <summary>Whether the ad on screen has been watched long enough (its reward earned, its close control offered).</summary>
     public bool Watched => current is not null && shownFor >= current.WatchSeconds;
 
+    /// <summary>Seconds of real time the ad in front has been up.</summary>
+    public float ShownFor => shownFor;
+
     public int BannerCount => banners.Count;
 
     /// <summary>Canvas pixels a banner anchored at the top takes from the screen, so the game's panel can make room.</summary>
