@@ -108,7 +108,7 @@ public static class AdsSetup
         title.RaycastTarget = false;
         body.RaycastTarget = false;
         // On the modal stack: drawn over every panel, and only its close control answers.
-        screen.AddComponent(new ModalPanel { BackButton = close, StaysInFront = true });
+        var fullScreenLayer = screen.AddComponent(new ModalPanel { BackButton = close, StaysInFront = true });
         var overlay = canvas.AddComponent(new AdOverlay
         {
             fullScreen = screen,
@@ -119,6 +119,7 @@ public static class AdsSetup
             adCloseCaption = caption,
             adProgress = progress,
             bannerLayer = layer.Transform,
+            fullScreenLayer = fullScreenLayer,
         });
         screen.SetActive(false);
         return overlay;

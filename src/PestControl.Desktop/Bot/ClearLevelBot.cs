@@ -450,7 +450,9 @@ public sealed class ClearLevelBot : ILevelBot
         heldButton = null;
     }
 
-    private string GiveUpMessage() => inPlay
+    private string GiveUpMessage() => ads.AdInFront() is { } ad
+        ? string.Create(CultureInfo.InvariantCulture, $"bot: gave up after {timeLimit:0} s: {ad}")
+        : inPlay
         ? string.Create(CultureInfo.InvariantCulture,
             $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
         : string.Create(CultureInfo.InvariantCulture,

@@ -46,9 +46,9 @@ public sealed class InputApplier
                 {
                     break;
                 }
-                // A full-screen ad takes all input; only its own close control answers. A release
-                // still counts, or a key let go under the ad would stay pressed for the tool keys.
-                if (!step.Down || !AdOverlay.Blocking(world))
+                // A full-screen ad takes all input; only its own close control answers, to a click or
+                // Esc. A release still counts, or a key let go under the ad would stay pressed for the tool keys.
+                if (!step.Down || step.Key == InputKey.Escape || !AdOverlay.Blocking(world))
                 {
                     ApplyToolKey(world, step.Key, step.Down);
                 }
@@ -164,8 +164,8 @@ public sealed class InputApplier
         {
             return;
         }
-        // As with keys, a release under a full-screen ad still counts, so nothing stays held.
-        if (down && AdOverlay.Blocking(world))
+        // As with keys, B (Esc) and a release under a full-screen ad still count, so nothing stays held.
+        if (down && button != PadButton.B && AdOverlay.Blocking(world))
         {
             return;
         }

@@ -25,6 +25,9 @@ public sealed class ModalPanel : Component
     /// <summary>Where the keys' and pads' focus starts when the panel opens; null for its first button in reading order.</summary>
     public Button? FirstFocus { get; set; }
 
+    /// <summary>False while Esc or Back must not close it (a rewarded video still playing keeps the key and stays).</summary>
+    public bool ClosesOnBack { get; set; } = true;
+
     protected internal override void Awake()
     {
         if (GetComponent<RectTransform>() is { } rect)
@@ -37,9 +40,13 @@ public sealed class ModalPanel : Component
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);
 
-    /// <summary>Closes the panel the way its back button does.</summary>
+    /// <summary>Closes the panel the way its back button does, unless it keeps the key for now.</summary>
     public void Back()
     {
+        if (!ClosesOnBack)
+        {
+            return;
+        }
         if (BackButton is null)
         {
             GameObject.SetActive(false);

@@ -196,7 +196,11 @@ public sealed class AdmobManager : Component
             RequestRewardedVideo();
             PrintStatus("Rewarded ad closed.", false);
         });
-        ad.FailedToShow += e => OnMainLoop(() => PrintStatus("Rewarded ad failed to show with error: " + e.Message, false));
+        ad.FailedToShow += e => OnMainLoop(() =>
+        {
+            PrintStatus("Rewarded ad failed to show with error: " + e.Message, false);
+            AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
+        });
         ad.Paid += value => OnMainLoop(() => SendPaidEvent(value, ad.AdUnitId));
     }
 

@@ -207,6 +207,9 @@ public sealed class AdsCaller : Component
         Invoke(nameof(SetRewardedVideoBool), ReentryGuardSeconds);
         if (!Remote(RemoteConfigPlaceHolders.CanShowRewarded))
         {
+            // Still no ad, no popup and no callback; but a tap that does nothing at all reads as a broken button.
+            World.Log.Info("A rewarded video was asked for and not shown: the remote switch CanShowRewarded is off.");
+            Notices.Of(World).Post(PlayerNotices.VideosOff);
             return;
         }
         if (Remote(RemoteConfigPlaceHolders.UseAdmobRewarded))

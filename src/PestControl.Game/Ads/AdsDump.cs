@@ -61,6 +61,7 @@ public static class AdsDump
             ["shown"] = shown,
             ["rewardsGranted"] = journal.RewardsGranted,
             ["rewardsIgnored"] = journal.RewardsIgnored,
+            ["rewardedFailedToOpen"] = journal.RewardedFailedToOpen,
             ["retryAttempt"] = new JsonObject
             {
                 ["interstitial"] = caller.applovinMaxManager?.InterstitialRetryAttempt ?? 0,

@@ -18,6 +18,9 @@ public sealed class AdsJournal(Clock clock)
     public int RewardsIgnored { get; private set; }
     public int BannersShown { get; private set; }
 
+    /// <summary>Rewarded videos that loaded and were asked for but failed to open.</summary>
+    public int RewardedFailedToOpen { get; private set; }
+
     public static AdsJournal Of(World world) => world.GetOrAddService(static w => new AdsJournal(w.Clock));
 
     public void RecordShow(AdFormat format, string network, string placement)
@@ -55,4 +58,12 @@ public sealed class AdsJournal(Clock clock)
     }
 
     public void RecordBanner() => BannersShown++;
+
+    public void RecordFailedOpen(AdFormat format)
+    {
+        if (format == AdFormat.Rewarded)
+        {
+            RewardedFailedToOpen++;
+        }
+    }
 }

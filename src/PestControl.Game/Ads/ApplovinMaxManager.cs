@@ -220,6 +220,7 @@ public sealed class ApplovinMaxManager : Component
                 break;
             case MaxEventKind.DisplayFailed:
                 PrintStatus("Rewarded ad failed to display with error code: " + n.Error, true);
+                AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
                 break;
             case MaxEventKind.Displayed:
                 AdsCaller.IsInterstitialAdPresent = true;
