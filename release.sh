@@ -1,0 +1,127 @@
+#!/usr/bin/env bash
+# Self-contained release builds of the game, one archive per system, named with the version and
+# holding a short readme and the licence notices of what it bundles:
+#   ./release.sh [RID ...]      RIDs: linux-x64 win-x64 osx-x64 osx-arm64 (default: all four)
+# Archives land in out/release/. Only the framework is trimmed: the game's own assemblies are kept
+# whole, since it finds components' methods and delayed calls by name.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+all=(linux-x64 win-x64 osx-x64 osx-arm64)
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=("${all[@]}")
+for rid in "${rids[@]}"; do
+  case " ${all[*]} " in
+    *" $rid "*) ;;
+    *) echo "error: '$rid' is not a system this script builds for (${all[*]})" >&2; exit 2 ;;
+  esac
+done
+
+missing=()
+command -v dotnet >/dev/null 2>&1 || missing+=("the .NET 10 SDK (the dotnet command)")
+command -v tar >/dev/null 2>&1 || missing+=("tar")
+case " ${rids[*]} " in *" win-x64 "*) command -v zip >/dev/null 2>&1 || missing+=("zip (Debian/Ubuntu package zip)") ;; esac
+if [ ${#missing[@]} -gt 0 ]; then
+  printf 'error: release.sh needs %s; install it and run again\n' "${missing[@]}" >&2
+  exit 1
+fi
+sdk=$(dotnet --version 2>/dev/null || true)
+case "$sdk" in
+  10.*) ;;
+  *) echo "error: release.sh needs the .NET 10 SDK; the dotnet here is '${sdk:-unknown}'" >&2; exit 1 ;;
+esac
+
+version=$(dotnet msbuild src/PestControl.Desktop/PestControl.Desktop.csproj -getProperty:Version)
+out=out/release
+work=$out/work
+rm -rf "$work"
+mkdir -p "$work"
+packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: *//')
+
+echo "== the icon files"
+dotnet run -c Release --project tools/PestControl.Release -- icons "$work/icons" >/dev/null
+
+# One self-contained publish; on a restore failure, say which pack could not be had.
+publish() {
+  local rid=$1 dir=$2 log="$work/publish-$1.log"
+  local extra=()
+  [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$PWD/$work/icons/PestControl.ico")
+  if ! dotnet publish src/PestControl.Desktop/PestControl.Desktop.csproj -c Release -r "$rid" --self-contained \
+      -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true "${extra[@]}" -o "$dir" >"$log" 2>&1; then
+    if grep -qE 'NU1100|NU1101|NU1102|NU1301|NETSDK1083|NETSDK1094|NETSDK1095|NETSDK1112' "$log"; then
+      echo "error: the $rid build could not get what it needs from the NuGet sources:" >&2
+      grep -oE '(error (NU1[0-9]+|NETSDK1[0-9]+): [^[]*)' "$log" | sort -u >&2
+      echo "a $rid release needs the packs Microsoft.NETCore.App.Runtime.$rid and Microsoft.NETCore.App.Host.$rid, and Microsoft.NETCore.App.Crossgen2 for this machine (ReadyToRun); make a NuGet source that serves them reachable" >&2
+    else
+      tail -n 30 "$log" >&2
+    fi
+    exit 1
+  fi
+}
+
+native_of() {
+  case "$1" in
+    linux-*) echo libraylib.so ;;
+    win-*) echo raylib.dll ;;
+    osx-*) echo libraylib.dylib ;;
+  esac
+}
+
+for rid in "${rids[@]}"; do
+  name="PestControl-$version-$rid"
+  echo "== $name"
+  pub="$work/$rid/publish"
+  publish "$rid" "$pub"
+  native=$(native_of "$rid")
+  if [ ! -f "$pub/$native" ]; then
+    echo "error: the $rid build has no $native: the Raylib-cs package did not bring raylib for $rid" >&2
+    exit 1
+  fi
+  runtime=$(ls "$packages/microsoft.netcore.app.runtime.$rid" | sort -V | tail -n 1)
+  # The program's name for players; the host finds its assembly by the name built into it.
+  case "$rid" in
+    win-*) mv "$pub/PestControl.Desktop.exe" "$pub/PestControl.exe" ;;
+    *) mv "$pub/PestControl.Desktop" "$pub/PestControl" ;;
+  esac
+  rm -f "$pub"/*.pdb
+
+  root="$work/$rid/$name"
+  mkdir -p "$root/licenses"
+  case "$rid" in
+    osx-*)
+      app="$root/Pest Control.app/Contents"
+      mkdir -p "$app/Resources"
+      mv "$pub" "$app/MacOS"
+      cp "$work/icons/PestControl.icns" "$app/Resources/"
+      sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Info.plist"
+      cp "$app/MacOS/Fonts/DejaVu-LICENSE.txt" "$root/licenses/"
+      ;;
+    *)
+      cp -R "$pub/." "$root/"
+      cp "$pub/Fonts/DejaVu-LICENSE.txt" "$root/licenses/"
+      ;;
+  esac
+  if [ "${rid%%-*}" = linux ]; then
+    cp "$work/icons/PestControl.png" packaging/linux/PestControl.desktop packaging/linux/add-to-menu.sh "$root/"
+  fi
+  sed "s/@VERSION@/$version/g" packaging/README.txt > "$root/README.txt"
+  sed -e "s/@VERSION@/$version/g" -e "s/@RUNTIME@/$runtime/g" -e 's|Fonts/DejaVu-LICENSE.txt|licenses/DejaVu-LICENSE.txt|' packaging/NOTICES.txt > "$root/NOTICES.txt"
+  cp "$packages/microsoft.netcore.app.runtime.$rid/$runtime/LICENSE.TXT" "$root/licenses/dotnet-LICENSE.txt"
+  cp "$packages/microsoft.netcore.app.runtime.$rid/$runtime/THIRD-PARTY-NOTICES.TXT" "$root/licenses/dotnet-THIRD-PARTY-NOTICES.txt"
+  cp packaging/licenses-raylib.txt "$root/licenses/raylib.txt"
+
+  case "$rid" in
+    win-*)
+      rm -f "$out/$name.zip"
+      (cd "$work/$rid" && zip -qr9 "$OLDPWD/$out/$name.zip" "$name")
+      archive="$out/$name.zip"
+      ;;
+    *)
+      tar -C "$work/$rid" -czf "$out/$name.tar.gz" "$name"
+      archive="$out/$name.tar.gz"
+      ;;
+  esac
+  echo "$archive: $(du -h "$archive" | cut -f1)"
+done
+rm -rf "$work"
+echo "release $version: ${#rids[@]} archive(s) in $out"
