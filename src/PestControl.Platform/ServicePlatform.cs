@@ -64,17 +64,7 @@ public sealed class ServicePlatform
     }
 
     /// <summary>The window gained or lost focus: the application went to the foreground or the background.</summary>
-    public void SetFocus(bool focused)
-    {
-        if (Admob is DesktopAdmobNetwork admob)
-        {
-            admob.OnApplicationFocus(focused);
-        }
-        else if (Admob is ScriptedAdmobNetwork scripted)
-        {
-            scripted.ChangeAppState(focused ? AppState.Foreground : AppState.Background);
-        }
-    }
+    public void SetFocus(bool focused) => Admob?.OnApplicationFocus(focused);
 
     /// <summary>
     /// Beats once a frame from inside the world's step; the host may also call <see cref="Heartbeat"/>
@@ -89,19 +79,7 @@ public sealed class ServicePlatform
     public void Heartbeat() => Watchdog?.Heartbeat();
 
     /// <summary>Airplane mode on or off (the desktop's debug key); returns true when now offline.</summary>
-    public bool ToggleOffline()
-    {
-        switch (Reachability)
-        {
-            case HostReachability host:
-                return host.ToggleOffline();
-            case FakeReachability fake:
-                fake.Current = fake.Current == NetworkReachability.NotReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-                return fake.Current == NetworkReachability.NotReachable;
-            default:
-                return false;
-        }
-    }
+    public bool ToggleOffline() => Reachability.ToggleOffline();
 
     /// <summary>At quit: stops the watchdog and completes once the queued analytics lines are written.</summary>
     public Task ShutdownAsync()

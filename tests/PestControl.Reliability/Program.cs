@@ -8,6 +8,7 @@ public static class Program
         Usage: PestControl.Reliability <mode>
 
           prefs-writer DIR             save generations of preferences in DIR until killed (the suite's child)
+          earn DIR MOMENT              play until MOMENT (e.g. "music off") shows, one frame more, then wait to be killed
           soak [--minutes M] [--seed N] [--data-dir DIR]
                                        play the game with seeded random input for M game minutes (default 60),
                                        reporting any error line and the memory in use every game minute
@@ -18,6 +19,10 @@ public static class Program
         if (args.Length >= 2 && args[0] == "prefs-writer")
         {
             return PrefsWriter.Run(args[1]);
+        }
+        if (args.Length >= 3 && args[0] == "earn")
+        {
+            return EarnAndWait.Run(args[1], args[2]);
         }
         if (args.Length >= 1 && args[0] == "soak")
         {

@@ -53,6 +53,7 @@ public sealed class ToastView : Component
     public Image? plate;
     private int seen;
     private float shownAt = float.NegativeInfinity;
+    private bool waiting;
 
     protected override void Start() => seen = Notices.Of(World).Sequence;
 
@@ -74,6 +75,19 @@ public sealed class ToastView : Component
                 rect.SizeDelta = new Vector2(width, Toast.Height);
                 label.FontSize = font;
             }
+            shownAt = now;
+            label.GameObject.SetActive(true);
+        }
+        // A full-screen ad covers the game: a notice under it waits and shows in full once it closes.
+        if (ModalStack.Of(World).Top is { StaysInFront: true })
+        {
+            waiting |= label.GameObject.ActiveSelf;
+            label.GameObject.SetActive(false);
+            return;
+        }
+        if (waiting)
+        {
+            waiting = false;
             shownAt = now;
             label.GameObject.SetActive(true);
         }

@@ -63,6 +63,11 @@ public static class GamePlayScene
         scene.Add(initializer);
 
         var menuPanel = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
+        var quitQuestion = canvas.Transform.Find(MainMenu.QuitQuestionName)!.GameObject;
+        var pausePanel = PauseMenu.Build(canvas.Transform, levelManager, toolHud.SettingsPanel, quitQuestion);
+        var closeCaption = toolHud.SettingsPanel.GetComponent<SettingsCloseCaption>()!;
+        closeCaption.menuPanel = menuPanel;
+        closeCaption.pausePanel = pausePanel;
         pestManager.menuPanel = menuPanel;
         var cover = MainMenu.BuildStartCover(canvas.Transform);
 

@@ -10,6 +10,7 @@ namespace PestControl.Content;
 /// </summary>
 public static class MainMenu
 {
+    public const string QuitQuestionName = "quitPanel";
     public static readonly Vector2 ButtonSize = new(440f, 120f);
 
     public static GameObject Build(Transform canvas, MenuHandler menu, GameObject settings, GameInitializer initializer)
@@ -32,7 +33,7 @@ public static class MainMenu
     /// <summary>A question before quitting, so a stray Esc or click does not end the game.</summary>
     private static GameObject BuildQuitQuestion(Transform canvas, GameInitializer initializer)
     {
-        var panel = UiBuilder.Panel(canvas, "quitPanel", Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, QuitQuestionName, Palette.Shade);
         var box = UiBuilder.Box(panel.Transform, "quitBox", UiBuilder.Middle, Vector2.Zero, new Vector2(900f, 420f), Palette.Track);
         box.Roundness = 0.12f;
         UiBuilder.Label(box.Transform, "question", "Quit the game?", 72f, UiBuilder.Middle, new Vector2(0f, -90f), new Vector2(820f, 100f), Palette.Paper);

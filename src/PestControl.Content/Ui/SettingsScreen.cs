@@ -24,7 +24,7 @@ public static class SettingsScreen
         "{ToolPanel}   tool panel",
         "{UseTool}   use the tool",
         "{Find}   find the last pests",
-        "Esc   settings, back",
+        "Esc   pause, back",
         "F11   fullscreen",
     };
 
@@ -33,12 +33,15 @@ public static class SettingsScreen
         var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
         var modal = panel.AddComponent(new ModalPanel());
         panel.AddComponent(new PauseWhileShown());
-        panel.AddComponent(new BuildWhenShown { build = () => BuildRows(panel, hud, modal) });
+        var closeCaption = new SettingsCloseCaption();
+        panel.AddComponent(new BuildWhenShown { build = () => BuildRows(panel, hud, modal, closeCaption) });
+        // After the rows are built, so its first show already finds the close button.
+        panel.AddComponent(closeCaption);
         panel.SetActive(false);
         return panel;
     }
 
-    private static void BuildRows(GameObject panel, GamePlayManager2 hud, ModalPanel modal)
+    private static void BuildRows(GameObject panel, GamePlayManager2 hud, ModalPanel modal, SettingsCloseCaption closeCaption)
     {
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
         SoundSwitches.Build(panel.Transform);
@@ -52,9 +55,10 @@ public static class SettingsScreen
         AntiAliasingRow(panel.Transform, Row(6));
         KeyList(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         modal.BackButton = close;
+        closeCaption.caption = close.Transform.Find("Text")!.GameObject.GetComponent<Text>();
     }
 
     private static float Row(int index) => FirstRowY + index * RowPitch;

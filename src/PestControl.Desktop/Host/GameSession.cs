@@ -87,7 +87,7 @@ public sealed class GameSession
         var settings = PlayerSettings.Of(World);
         Options.Input.LookSensitivity = settings.LookSensitivity.Value;
         Options.Input.InvertY = settings.InvertY.Value;
-        Input.BeforeStep(device);
+        Input.BeforeStep(device, seconds);
         if (Input.Applier.Keys.WasPressed(InputKey.F11))
         {
             settings.Fullscreen.Toggle();

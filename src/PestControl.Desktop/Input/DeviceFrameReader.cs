@@ -34,6 +34,11 @@ public static class DeviceFrameReader
             touchBuffer[i] = devices.Touch(i);
         }
         f.SetTouches(touchBuffer[..count]);
+        for (int i = 0; i < f.Pads.Length; i++)
+        {
+            f.Pads[i].Clear();
+            devices.ReadPad(i, f.Pads[i]);
+        }
         return f;
     }
 }

@@ -14,6 +14,7 @@ public sealed class HostInput
     private readonly ScriptPlayer? script;
     private readonly InputRecorder? recorder;
     private readonly PointerMapper pointers = new();
+    private readonly PadReader pads;
     private readonly bool[] deviceKeys = new bool[InputKeys.Count];
     private readonly List<InputStep> steps = new();
     private bool escapeSwallowed;
@@ -26,6 +27,7 @@ public sealed class HostInput
         this.script = script;
         this.recorder = recorder;
         MouseLook = new MouseLook(settings);
+        pads = new PadReader(world.Log);
     }
 
     public InputApplier Applier { get; } = new();
@@ -39,8 +41,8 @@ public sealed class HostInput
     /// <summary>Seconds since start at the frame about to run.</summary>
     public double Time => frame * (double)RunOptions.FixedStep;
 
-    /// <summary>Collects and delivers this frame's input; <paramref name="device"/> is null without a window.</summary>
-    public void BeforeStep(DeviceFrame? device)
+    /// <summary>Collects and delivers this frame's input for a frame of <paramref name="seconds"/>; <paramref name="device"/> is null without a window.</summary>
+    public void BeforeStep(DeviceFrame? device, float seconds = RunOptions.FixedStep)
     {
         double at = Time;
         steps.Clear();
@@ -50,6 +52,7 @@ public sealed class HostInput
         if (device is not null)
         {
             ReadDevice(device, at);
+            pads.Read(device, device.Focused, seconds, at, steps);
         }
         for (int i = 0; i < steps.Count; i++)
         {
@@ -57,7 +60,7 @@ public sealed class HostInput
             recorder?.Add(at, step);
             Applier.Apply(world, step);
         }
-        Applier.EndFrame(world);
+        Applier.EndFrame(world, seconds);
         frame++;
     }
 

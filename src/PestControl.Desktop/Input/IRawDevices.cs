@@ -22,4 +22,7 @@ public interface IRawDevices
     InputKey? NextPressedKey();
     int TouchCount { get; }
     TouchPoint Touch(int index);
+
+    /// <summary>Fills a gamepad slot; an empty slot is left cleared.</summary>
+    void ReadPad(int index, PadFrame into);
 }

@@ -8,8 +8,10 @@ namespace PestControl.Desktop;
 /// <summary>
 /// Delivers input steps to the game through the same widgets a finger uses: keys to the key state
 /// and, through it, the joystick; taps and pointers to the pointer router; look drags to the look
-/// area. A look drag lasts one frame, as a mouse movement does. A step naming an unknown widget is
-/// logged as an error naming the step.
+/// area. A look drag lasts one frame, as a mouse movement does. The gamepad's left stick pushes the
+/// same joystick and its right stick drags the same look area; its buttons act as their bound keys,
+/// B as Esc, A as Enter and Start as the pause. A step naming an unknown widget is logged as an
+/// error naming the step.
 /// </summary>
 public sealed class InputApplier
 {
@@ -25,6 +27,10 @@ public sealed class InputApplier
 
     public KeyboardState Keys { get; } = new();
     public BoundKeys Bound { get; } = new();
+    public PadState Pad { get; } = new();
+
+    /// <summary>Canvas pixels of look a second with the right stick fully over, at look sensitivity 1: 120° a second.</summary>
+    public const float PadLookSpeed = 1200f;
     public PlayerTargets Targets { get; } = new();
 
     public void Apply(World world, in InputStep step)
@@ -46,6 +52,18 @@ public sealed class InputApplier
                 if (MathUtil.IsFinite(step.Point) && !AdOverlay.Blocking(world))
                 {
                     lookPixels += step.Point;
+                }
+                break;
+            case StepKind.PadButton:
+                if (Pad.SetButton(step.Button, step.Down))
+                {
+                    ApplyPadButton(world, step.Button, Pad.IsDown(step.Button));
+                }
+                break;
+            case StepKind.PadAxis:
+                if (Pad.SetAxis(step.Axis, step.Value, out var trigger))
+                {
+                    ApplyPadButton(world, trigger, Pad.IsDown(trigger));
                 }
                 break;
             case StepKind.Pointer:
@@ -75,13 +93,65 @@ public sealed class InputApplier
         }
     }
 
-    /// <summary>After a frame's steps: the joystick follows the keys, the look area this frame's drag.</summary>
-    public void EndFrame(World world)
+    /// <summary>A pad button acts as its bound key; A, B and Start as Enter, Esc and the pause, which are never rebound.</summary>
+    private void ApplyPadButton(World world, PadButton button, bool down)
+    {
+        if (AdOverlay.Blocking(world))
+        {
+            return;
+        }
+        ToolKey key;
+        switch (button)
+        {
+            case PadButton.A:
+                key = ToolKey.Confirm;
+                break;
+            case PadButton.B:
+                key = ToolKey.Settings;
+                break;
+            case PadButton.Start:
+                key = ToolKey.Pause;
+                break;
+            default:
+                if (!ToolKeys.TryMap(ControlBindings.Of(world).ActionOfPad(button), out key))
+                {
+                    return;
+                }
+                break;
+        }
+        toolKeys ??= new ToolKeys(world);
+        if (down)
+        {
+            toolKeys.KeyDown(key);
+        }
+        else
+        {
+            toolKeys.KeyUp(key);
+        }
+    }
+
+    /// <summary>After a frame of <paramref name="seconds"/>: the joystick follows the keys or the left stick, the look area this frame's drag and the right stick.</summary>
+    public void EndFrame(World world, float seconds = RunOptions.FixedStep)
     {
         Targets.Refresh(world);
         // An open modal panel takes all input: the player neither walks nor looks beneath it.
         bool free = ModalStack.Of(world).Count == 0;
-        keyboardJoystick.Apply(free ? KeyboardJoystick.Direction(Keys, Bound.Follow(ControlBindings.Of(world))) : Vector2.Zero, Targets.Joystick);
+        var settings = PlayerSettings.Of(world);
+        float deadZone = settings.StickDeadZone.Value;
+        float curve = settings.StickCurve.Value;
+        // The pad reports its sticks y down; the joystick's forward is up.
+        var walk = PadState.Shape(Pad.LeftStick, deadZone, curve) * new Vector2(1f, -1f);
+        if (walk == Vector2.Zero)
+        {
+            walk = KeyboardJoystick.Direction(Keys, Bound.Follow(ControlBindings.Of(world)));
+        }
+        keyboardJoystick.Apply(free ? walk : Vector2.Zero, Targets.Joystick);
+        var turn = PadState.Shape(Pad.RightStick, deadZone, curve);
+        if (free && turn != Vector2.Zero && !AdOverlay.Blocking(world))
+        {
+            float speed = PadLookSpeed * settings.LookSensitivity.Value * seconds;
+            lookPixels += new Vector2(turn.X, settings.InvertY.Value ? -turn.Y : turn.Y) * speed;
+        }
         if (!free)
         {
             lookPixels = Vector2.Zero;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Desktop;
 
@@ -10,7 +11,8 @@ namespace PestControl.Desktop;
 /// Reads and writes timed input: a JSON array of steps, each with "at" (seconds since start) and one
 /// action — "key" with "down", "tap", "press" or "release" of a widget name, "pointer" with id,
 /// phase ("down", "drag", "up") and x, y in canvas pixels of the 1920×1080 reference, or "look" as
-/// [dx, dy] canvas pixels of look drag, or "focus" true/false (the window gains or loses focus).
+/// [dx, dy] canvas pixels of look drag, "focus" true/false (the window gains or loses focus), or
+/// "pad" with a "button" and "down" or an "axis" and its "value" (sticks -1 to 1, triggers 0 to 1).
 /// Unknown keys and malformed steps fail the whole file.
 /// </summary>
 public static class InputScript
@@ -22,7 +24,7 @@ public static class InputScript
     public const long MaxBytes = 64L * 1024 * 1024;
     public const int MaxSteps = 1_000_000;
 
-    private static readonly string[] ActionNames = { "key", "tap", "press", "release", "pointer", "look", "focus" };
+    private static readonly string[] ActionNames = { "key", "tap", "press", "release", "pointer", "look", "focus", "pad" };
 
     public sealed class ScriptError(string message) : Exception(message);
 
@@ -125,7 +127,8 @@ public static class InputScript
             "focus" => step["focus"] is JsonValue f && f.TryGetValue(out bool focused)
                 ? InputStep.Focus(at, focused)
                 : throw Fail(index, text, "\"focus\" must be true or false"),
-            _ => throw Fail(index, text, "no action: give one of key, tap, press, release, pointer, look, focus"),
+            "pad" => PadStep(step["pad"], at, index, text),
+            _ => throw Fail(index, text, "no action: give one of key, tap, press, release, pointer, look, focus, pad"),
         };
     }
 
@@ -187,6 +190,51 @@ public static class InputScript
         return InputStep.Pointer(at, id, phase, point);
     }
 
+    private static InputStep PadStep(JsonNode? node, double at, int index, string text)
+    {
+        if (node is not JsonObject p)
+        {
+            throw Fail(index, text, "\"pad\" must be an object with \"button\" and \"down\", or \"axis\" and \"value\"");
+        }
+        foreach (var (name, _) in p)
+        {
+            if (name is not ("button" or "down" or "axis" or "value"))
+            {
+                throw Fail(index, text, $"unknown pad field \"{name}\"");
+            }
+        }
+        if (p.ContainsKey("button") == p.ContainsKey("axis"))
+        {
+            throw Fail(index, text, "a pad step takes either \"button\" or \"axis\"");
+        }
+        if (p.ContainsKey("button"))
+        {
+            string? name = p["button"] is JsonValue b && b.TryGetValue(out string? s) ? s : null;
+            if (!PadButtons.TryParse(name, out var button))
+            {
+                throw Fail(index, text, $"unknown pad button \"{name}\" (known: {string.Join(", ", Enum.GetNames<PadButton>())})");
+            }
+            bool down = !p.ContainsKey("value") && p["down"] is JsonValue d && d.TryGetValue(out bool isDown)
+                ? isDown
+                : throw Fail(index, text, "a pad button needs \"down\": true or false");
+            return InputStep.Pad(at, button, down);
+        }
+        string? axisName = p["axis"] is JsonValue a && a.TryGetValue(out string? an) ? an : null;
+        if (!PadButtons.TryParseAxis(axisName, out var axis))
+        {
+            throw Fail(index, text, $"unknown pad axis \"{axisName}\" (known: leftX, leftY, rightX, rightY, leftTrigger, rightTrigger)");
+        }
+        if (p.ContainsKey("down"))
+        {
+            throw Fail(index, text, "\"down\" belongs to a pad button");
+        }
+        float value = Number(p["value"], "value", index, text);
+        float low = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
+        return value >= low && value <= 1f
+            ? InputStep.Pad(at, axis, value)
+            : throw Fail(index, text, $"the {axisName} \"value\" must lie from {low:0} to 1");
+    }
+
     private static InputStep LookStep(JsonNode? node, double at, int index, string text)
     {
         if (node is not JsonArray pair || pair.Count != 2)
@@ -245,6 +293,12 @@ public static class InputScript
                 break;
             case StepKind.Focus:
                 o["focus"] = s.Down;
+                break;
+            case StepKind.PadButton:
+                o["pad"] = new JsonObject { ["button"] = PadButtons.Name(s.Button), ["down"] = s.Down };
+                break;
+            case StepKind.PadAxis:
+                o["pad"] = new JsonObject { ["axis"] = PadButtons.AxisName(s.Axis), ["value"] = s.Value };
                 break;
         }
         return o;

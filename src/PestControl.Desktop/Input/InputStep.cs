@@ -1,5 +1,6 @@
 using System.Numerics;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Desktop;
 
@@ -12,11 +13,14 @@ public enum StepKind
     Pointer,
     Look,
     Focus,
+    PadButton,
+    PadAxis,
 }
 
 /// <summary>
 /// One timed input: a key change, a tap, press or release of a named widget, a raw pointer event
-/// (canvas pixels of the 1920×1080 reference), or a look drag in canvas pixels. Scripts, recordings
+/// (canvas pixels of the 1920×1080 reference), a look drag in canvas pixels, or a gamepad button
+/// change or axis value (<see cref="Value"/>: sticks -1 to 1, triggers 0 to 1). Scripts, recordings
 /// and the live devices all speak this form, so a recording replays through the same path.
 /// </summary>
 public readonly record struct InputStep(
@@ -29,7 +33,10 @@ public readonly record struct InputStep(
     PointerPhase Phase = PointerPhase.Down,
     Vector2 Point = default,
     int Index = -1,
-    string? Text = null)
+    string? Text = null,
+    PadButton Button = default,
+    PadAxis Axis = default,
+    float Value = 0f)
 {
     public static InputStep KeyChange(double at, InputKey key, bool down) => new(at, StepKind.Key, Key: key, Down: down);
 
@@ -40,6 +47,10 @@ public readonly record struct InputStep(
 
     /// <summary>The window gained (<paramref name="focused"/>) or lost focus: the application comes to the foreground or goes to the background.</summary>
     public static InputStep Focus(double at, bool focused) => new(at, StepKind.Focus, Down: focused);
+
+    public static InputStep Pad(double at, PadButton button, bool down) => new(at, StepKind.PadButton, Down: down, Button: button);
+
+    public static InputStep Pad(double at, PadAxis axis, float value) => new(at, StepKind.PadAxis, Axis: axis, Value: value);
 
     public static InputStep OnWidget(double at, StepKind kind, string widget) => new(at, kind, Widget: widget);
 

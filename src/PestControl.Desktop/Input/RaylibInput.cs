@@ -12,6 +12,7 @@ internal sealed class RaylibInput : IRawDevices
     private static readonly KeyboardKey[] Keys = BuildKeyTable();
     private static readonly Dictionary<KeyboardKey, InputKey> ByRaylibKey = BuildReverseTable();
     private readonly TouchPoint[] touches = new TouchPoint[DeviceFrame.MaxTouches];
+    private readonly bool[] padNamed = new bool[DeviceFrame.MaxPads];
     private bool cursorCaptured;
 
     public DeviceFrame Frame { get; } = new();
@@ -44,6 +45,39 @@ internal sealed class RaylibInput : IRawDevices
     }
 
     public TouchPoint Touch(int index) => new(Raylib.GetTouchPointId(index), Raylib.GetTouchPosition(index));
+
+    public void ReadPad(int index, PadFrame into)
+    {
+        if (!Raylib.IsGamepadAvailable(index))
+        {
+            padNamed[index] = false;
+            return;
+        }
+        into.Available = true;
+        // The name is asked for only when the slot changes hands, so steady play makes no strings.
+        if (!padNamed[index])
+        {
+            into.Name = Raylib.GetGamepadName_(index) ?? "";
+            padNamed[index] = true;
+        }
+        for (int b = 0; b < PadButtonTable.Length; b++)
+        {
+            into.Buttons[b] = Raylib.IsGamepadButtonDown(index, PadButtonTable[b]);
+        }
+        for (int a = 0; a < into.Axes.Length; a++)
+        {
+            into.Axes[a] = Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a);
+        }
+    }
+
+    /// <summary>Raylib's buttons in the order of the game's <see cref="PestControl.Game.PadButton"/>.</summary>
+    private static readonly GamepadButton[] PadButtonTable =
+    {
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+        GamepadButton.MiddleLeft, GamepadButton.MiddleRight, GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    };
 
     private static MouseButton Button(InputKey button) => button == InputKey.RightMouse ? MouseButton.Right : MouseButton.Left;
 

@@ -1,3 +1,4 @@
+using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 
@@ -15,6 +16,8 @@ public enum ToolKey
     Find,
     Settings,
     Confirm,
+    /// <summary>The pad's Start: the pause in play, or closing the top panel; never the quit question.</summary>
+    Pause,
 }
 
 /// <summary>
@@ -22,14 +25,17 @@ public enum ToolKey
 /// press the tool buttons, Tab the panel toggle, Space or the left mouse button the selected tool's
 /// action button (held for the spray and the vacuum), F the find button, Enter the tutorial's last button. Esc closes the top
 /// modal panel through its back button; with none open it presses Quit on the main menu (which asks
-/// first) or, in play, opens the settings as the pause button does. While a modal panel is open only
-/// its own widgets answer.
+/// first) or, in play, opens the pause menu (the tutorial's pause panel in the tutorial); on the
+/// complete panel or a loading screen it does nothing. While a modal panel is open only its own
+/// widgets answer.
 /// </summary>
 public sealed class ToolKeys
 {
     public const string ToggleName = "toolsToggleButton";
     public const string FindName = "findBtn";
-    public const string SettingsName = "settingsPanel";
+    public const string PlayPanelName = "gamePlayPanel";
+    public const string CompletePanelName = "completePanel";
+    public const string LoadingPanelName = "loadingPanel";
     public const string QuitName = "quitButton";
     public const string StartCoverName = "startLoadingPanel";
     private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
@@ -85,6 +91,9 @@ public sealed class ToolKeys
             case ToolKey.Settings:
                 Escape();
                 break;
+            case ToolKey.Pause:
+                Pause();
+                break;
             case ToolKey.Confirm:
                 Click(TutorialKeys.EndButtonName);
                 break;
@@ -137,6 +146,14 @@ public sealed class ToolKeys
         Click(ToggleName);
     }
 
+    private void Pause()
+    {
+        if (Find(QuitName) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
+        {
+            Escape();
+        }
+    }
+
     private void Escape()
     {
         if (ModalStack.Of(world).Back())
@@ -152,9 +169,19 @@ public sealed class ToolKeys
             quit.Click();
             return;
         }
-        // In play the pause button sits on the closed tool panel; Esc does what it does.
-        (TutorialKeys.SettingsPanel(world) ?? UiQuery.Find(world, SettingsName))?.SetActive(true);
+        if (TutorialKeys.SettingsPanel(world) is { } tutorialPause)
+        {
+            tutorialPause.SetActive(true);
+            return;
+        }
+        // On the complete panel its buttons are the way on, and a loading screen has none.
+        if (Shown(PlayPanelName) && !Shown(CompletePanelName) && !Shown(LoadingPanelName))
+        {
+            UiQuery.Find(world, PauseMenu.PanelName)?.SetActive(true);
+        }
     }
+
+    private bool Shown(string name) => UiQuery.Find(world, name) is { ActiveInHierarchy: true };
 
     private void PressAction()
     {

@@ -172,6 +172,13 @@ public sealed class LevelManager : Component
         World.Scenes.LoadScene(GameScenes.GamePlay, LoadSceneMode.Single);
     }
 
+    /// <summary>The pause menu's restart: the same level anew, straight into play as a chosen level opens.</summary>
+    public void RestartLevel()
+    {
+        levelChosen = true;
+        OnRestartButtonClicked();
+    }
+
     public void OnMenuButtonClicked()
     {
         PauseLedger.Of(World).Clear();
@@ -182,6 +189,11 @@ public sealed class LevelManager : Component
 
     private void Unlock(int levelNumber)
     {
+        // The level complete stores the unlock before the prompt and again after it; one save is enough.
+        if (IsUnlocked(levelNumber))
+        {
+            return;
+        }
         World.Preferences.SetInt(UnlockKey(levelNumber), 1);
         World.Preferences.Save();
     }

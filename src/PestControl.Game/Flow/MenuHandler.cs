@@ -88,6 +88,8 @@ public sealed class MenuHandler : Component
         // The game's look reads the same lock: a tutorial that ended with the camera frozen must not freeze it.
         TutorialFlagsHandler.LockCameraInput = false;
         World.Preferences.SetInt(TutorialKey, 1);
+        // Saved at once: a crash after the tutorial must not play it again.
+        World.Preferences.Save();
         tutorial?.SetActive(false);
         gamePlay?.SetActive(true);
         menuPanel?.SetActive(true);

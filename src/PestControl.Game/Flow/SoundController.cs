@@ -102,6 +102,8 @@ public sealed class SoundController : Component
     {
         musicOn = !musicOn;
         World.Preferences.SetInt(MusicPrefKey, musicOn ? 1 : 0);
+        // Saved at once, as every other setting is: a crash must not switch the music back on.
+        World.Preferences.Save();
         ApplyPreferences();
         UpdateUI();
     }
@@ -110,6 +112,7 @@ public sealed class SoundController : Component
     {
         sfxOn = !sfxOn;
         World.Preferences.SetInt(SfxPrefKey, sfxOn ? 1 : 0);
+        World.Preferences.Save();
         ApplyPreferences();
         UpdateUI();
     }

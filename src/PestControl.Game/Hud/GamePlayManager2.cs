@@ -244,6 +244,11 @@ public sealed class GamePlayManager2 : Component
 
     public void CloseSettings(GameObject? settings)
     {
+        // A second close in the same moment (a click and Esc) would ask for a second interstitial.
+        if (settings is not { ActiveSelf: true })
+        {
+            return;
+        }
         SoundController.Instance?.PlayBtnClickSound();
         AdsCaller.Instance?.ShowInterstitialAd();
         settings?.SetActive(false);

@@ -91,6 +91,8 @@ public sealed class PestManager : Component
         AdsCaller.Instance?.timerAd?.StopTimer();
         SoundController.Instance?.PlayGameCompleteSound();
         SoundController.Instance?.MuteToolsSound();
+        // Stored before the prompt: a quit or a crash while it waits must not lose the cleared level.
+        levelManager?.OnLevelComplete();
         ShowRateUsThenComplete();
         AnalyticsManager.Instance?.ProgressionEventSingleMode(ProgressionStatus.Complete, GameInitializer.levelNo);
         isLevelComplete = true;

@@ -15,6 +15,8 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string AntiAliasingKey = "AntiAliasing";
+    public const string StickDeadZoneKey = "StickDeadZone";
+    public const string StickCurveKey = "StickCurve";
 
     private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
     {
@@ -26,7 +28,9 @@ public sealed class PlayerSettings
         Fullscreen = new BoolSetting(prefs, log, FullscreenKey);
         AntiAliasing = new BoolSetting(prefs, log, AntiAliasingKey);
         AntiAliasingInUse = AntiAliasing.Value;
-        Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume };
+        StickDeadZone = new FloatSetting(prefs, log, StickDeadZoneKey, 0.05f, 0.5f, 0.15f, 0.05f);
+        StickCurve = new FloatSetting(prefs, log, StickCurveKey, 1f, 3f, 1.5f, 0.25f);
+        Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume, StickDeadZone, StickCurve };
         Switches = new[] { InvertY, Fullscreen, AntiAliasing };
     }
 
@@ -46,6 +50,12 @@ public sealed class PlayerSettings
 
     /// <summary>Whether the open window draws with anti-aliasing (the stored value at start unless the window says otherwise).</summary>
     public bool AntiAliasingInUse { get; set; }
+
+    /// <summary>How far a gamepad's stick must lean before it counts, as a share of its travel.</summary>
+    public FloatSetting StickDeadZone { get; }
+
+    /// <summary>The power a stick's lean beyond the dead zone is raised to: 1 is straight, higher is finer near the middle.</summary>
+    public FloatSetting StickCurve { get; }
 
     public IReadOnlyList<FloatSetting> Floats { get; }
     public IReadOnlyList<BoolSetting> Switches { get; }

@@ -22,6 +22,9 @@ public interface IAdmobNetwork
     AdSize AnchoredAdaptiveBannerSize(int width);
 
     AdScreen Screen { get; }
+
+    /// <summary>The window gained or lost focus; the network answers with <see cref="AppStateChanged"/>.</summary>
+    void OnApplicationFocus(bool focused);
 }
 
 /// <summary>One loaded full-screen AdMob ad.</summary>

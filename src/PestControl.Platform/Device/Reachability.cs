@@ -7,6 +7,9 @@ namespace PestControl.Platform;
 public interface IReachability
 {
     NetworkReachability Current { get; }
+
+    /// <summary>Airplane mode on or off (the desktop's debug key); returns true when now offline.</summary>
+    bool ToggleOffline();
 }
 
 /// <summary>
@@ -87,10 +90,4 @@ public sealed class HostReachability : IReachability, IDisposable
         NetworkChange.NetworkAddressChanged -= OnChanged;
         NetworkChange.NetworkAvailabilityChanged -= OnAvailabilityChanged;
     }
-}
-
-/// <summary>Reachability that tests set.</summary>
-public sealed class FakeReachability : IReachability
-{
-    public NetworkReachability Current { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 }

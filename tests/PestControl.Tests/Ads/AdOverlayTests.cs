@@ -3,6 +3,7 @@ using PestControl.Desktop;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
 
 namespace PestControl.Tests.Ads;
 

@@ -1,6 +1,7 @@
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
 using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Ads;

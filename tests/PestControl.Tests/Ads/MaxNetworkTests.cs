@@ -1,6 +1,7 @@
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
 using static PestControl.Game.RemoteConfigPlaceHolders;
 
 namespace PestControl.Tests.Ads;

@@ -1,5 +1,6 @@
 using PestControl.Engine;
 using PestControl.Platform;
+using PestControl.Testing;
 
 namespace PestControl.Tests.Ads;
 

@@ -14,7 +14,7 @@ public class EscapeKeyTests
     }
 
     [Fact]
-    public void In_play_escape_opens_the_settings_paused_and_closing_them_lets_go_of_their_pause()
+    public void In_play_escape_pauses_the_settings_open_over_the_pause_menu_and_only_closing_them_asks_for_an_ad()
     {
         var f = new GameFlowFixture(inPlay: true);
         f.Seconds(1.1f);
@@ -22,20 +22,31 @@ public class EscapeKeyTests
         f.Frames(1);
         ads.Start();
         var keys = new ToolKeys(f.World);
+        var pause = UiQuery.Find(f.World, "pausePanel")!;
         var settings = UiQuery.Find(f.World, "settingsPanel")!;
 
         Escape(keys);
-        Assert.True(settings.ActiveInHierarchy);
-        Assert.Same(settings, ModalStack.Of(f.World).Top!.GameObject);
+        Assert.Same(pause, ModalStack.Of(f.World).Top!.GameObject);
         Assert.Equal(0f, f.World.Clock.TimeScale);
-        Assert.False(UiQuery.Find(f.World, "toolsSelectionBtn")!.ActiveInHierarchy);
         // The screen-filling panel is drawn alone: the HUD under it is not on screen.
         var onScreen = StateDump.ShownWidgets(f.World);
-        Assert.Contains("closeSettingsButton", onScreen);
+        Assert.Contains("resumeButton", onScreen);
         Assert.DoesNotContain("toolsToggleButton", onScreen);
 
+        Assert.True(UiQuery.Find(f.World, "pauseSettingsButton")!.GetComponent<Button>()!.Click());
+        Assert.Same(settings, ModalStack.Of(f.World).Top!.GameObject);
+        Assert.Equal("Back", UiQuery.Find(f.World, "closeSettingsButton")!.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
         Escape(keys);
         Assert.False(settings.ActiveInHierarchy);
+        Assert.Same(pause, ModalStack.Of(f.World).Top!.GameObject);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(1, ads.Interstitials);
+        // Closing what is already closed asks for nothing more.
+        f.Find<GamePlayManager2>().CloseSettings(settings);
+        Assert.Equal(1, ads.Interstitials);
+
+        Escape(keys);
+        Assert.Equal(0, ModalStack.Of(f.World).Count);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(1, ads.Interstitials);
         Assert.True(ToolKeys.TryMap(ControlBindings.Of(f.World), "Escape", out var key) && key == ToolKey.Settings);
@@ -92,7 +103,7 @@ public class EscapeKeyTests
 public class InputUnderPanelsTests
 {
     [Fact]
-    public void Under_the_settings_neither_look_drags_nor_walking_keys_reach_the_player()
+    public void Under_the_pause_menu_neither_look_drags_nor_walking_keys_reach_the_player()
     {
         var script = InputScript.Parse("""
             [
@@ -111,7 +122,7 @@ public class InputUnderPanelsTests
         float yaw = look.Transform.EulerAngles.Y;
         float pitch = look.xRotation;
         var stick = game.Init.movementInput!;
-        Assert.True(UiQuery.Find(game.World, "settingsPanel")!.ActiveInHierarchy);
+        Assert.True(UiQuery.Find(game.World, "pausePanel")!.ActiveInHierarchy);
         for (int i = 0; i < 30; i++)
         {
             var (move, _) = game.Frame();

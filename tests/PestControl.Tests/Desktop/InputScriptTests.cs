@@ -19,10 +19,16 @@ public class InputScriptTests
               {"at": 3.5, "pointer": {"id": 4, "phase": "drag", "x": 100.5, "y": 200}},
               {"at": 4.0, "look": [-12.25, 3]},
               {"at": 5.0, "focus": false},
+              {"at": 6.0, "pad": {"button": "a", "down": true}},
+              {"at": 6.5, "pad": {"axis": "leftY", "value": -1}},
+              {"at": 7.0, "pad": {"axis": "rightTrigger", "value": 0.25}},
             ]
             """);
 
-        Assert.Equal(new[] { 1, 2, 0, 3, 4, 5, 6, 7 }, steps.Select(s => s.Index).ToArray());
+        Assert.Equal(new[] { 1, 2, 0, 3, 4, 5, 6, 7, 8, 9, 10 }, steps.Select(s => s.Index).ToArray());
+        Assert.Equal(InputStep.Pad(6.0, PestControl.Game.PadButton.A, true), steps[8] with { Index = -1, Text = null });
+        Assert.Equal(InputStep.Pad(6.5, PestControl.Game.PadAxis.LeftY, -1f), steps[9] with { Index = -1, Text = null });
+        Assert.Equal((PestControl.Game.PadAxis.RightTrigger, 0.25f), (steps[10].Axis, steps[10].Value));
         Assert.Equal((StepKind.Focus, false), (steps[7].Kind, steps[7].Down));
         Assert.Equal(new InputStep(1.0, StepKind.Key, InputKey.W, true), steps[0] with { Index = -1, Text = null });
         Assert.Equal(InputKey.Digit7, steps[1].Key);
@@ -60,6 +66,16 @@ public class InputScriptTests
     [InlineData("[{\"at\": 0, \"tap\": \"a\"}, {\"at\": 1, \"at\": 2, \"tap\": \"a\"}]", "step 1 {\"at\": 1, \"at\": 2, \"tap\": \"a\"}: the field \"at\" is given twice")]
     [InlineData("[{\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}]", "step 0 {\"at\": 1, \"pointer\": {\"id\": 1, \"id\": 2, \"phase\": \"up\", \"x\": 0, \"y\": 0}}: the field \"pointer.id\" is given twice")]
     [InlineData("[{\"at\": 1e9, \"tap\": \"a\"}]", "step 0 {\"at\":1e9,\"tap\":\"a\"}: \"at\" is beyond 86400 s (24 hours)")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"button\": \"Z\", \"down\": true}}]", "unknown pad button \"Z\"")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"button\": \"A\"}}]", "a pad button needs \"down\"")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"button\": \"A\", \"axis\": \"leftX\", \"down\": true}}]", "either \"button\" or \"axis\"")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"axis\": \"leftZ\", \"value\": 0}}]", "unknown pad axis \"leftZ\"")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"axis\": \"leftX\", \"value\": 1.5}}]", "the leftX \"value\" must lie from -1 to 1")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"axis\": \"leftTrigger\", \"value\": -0.5}}]", "must lie from 0 to 1")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"axis\": \"leftX\"}}]", "\"value\" must be a finite number")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"axis\": \"leftX\", \"value\": 0, \"down\": true}}]", "\"down\" belongs to a pad button")]
+    [InlineData("[{\"at\": 1, \"pad\": {\"button\": \"A\", \"down\": true, \"hold\": 1}}]", "unknown pad field \"hold\"")]
+    [InlineData("[{\"at\": 1, \"pad\": \"A\"}]", "\"pad\" must be an object")]
     public void Malformed_files_fail_with_a_message_naming_the_step(string json, string expected)
     {
         var error = Assert.Throws<InputScript.ScriptError>(() => InputScript.Parse(json));

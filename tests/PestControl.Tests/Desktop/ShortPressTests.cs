@@ -25,6 +25,10 @@ public class ShortPressTests
         public bool IsKeyDown(InputKey key) => Held.Contains(key);
         public InputKey? NextPressedKey() => Queue.Count > 0 ? Queue.Dequeue() : null;
         public TouchPoint Touch(int index) => throw new InvalidOperationException("no touches");
+
+        public void ReadPad(int index, PadFrame into)
+        {
+        }
     }
 
     private static string[] Steps(InputRecorder recorder) => recorder.Steps

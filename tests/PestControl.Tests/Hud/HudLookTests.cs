@@ -182,6 +182,28 @@ public sealed class HudLookTests
         Assert.False(toast.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_toast_posted_under_a_full_screen_ad_waits_and_shows_in_full_once_the_ad_closes()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        var ad = new GameObject("ad");
+        ad.AddComponent(new ModalPanel { StaysInFront = true });
+        f.World.Scenes.ActiveScene!.Add(ad);
+        Notices.Of(f.World).Post(PlayerNotices.NoVideoForTool);
+        f.Seconds(Toast.Seconds + 0.5f);
+        var toast = UiQuery.Find(f.World, "toast")!;
+        Assert.False(toast.ActiveInHierarchy);
+
+        ad.SetActive(false);
+        f.Frames(1);
+        Assert.True(toast.ActiveInHierarchy);
+        Assert.Equal(PlayerNotices.NoVideoForTool, toast.GetComponent<Text>()!.Value);
+        f.Seconds(Toast.Seconds - 0.2f);
+        Assert.True(toast.ActiveInHierarchy);
+        f.Seconds(0.3f);
+        Assert.False(toast.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1280f, 720f)]
     [InlineData(1024f, 768f)]

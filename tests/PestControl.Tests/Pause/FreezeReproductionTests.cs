@@ -56,8 +56,12 @@ public sealed class FreezeReproductionTests : IDisposable
     [Fact]
     public void Settings_closed_in_play_show_an_interstitial_and_closing_it_gives_the_game_back()
     {
-        var session = Start("[" + IntoPlay + Esc(12f) + Esc(13f) + """
+        // Esc opens the pause menu, whose Settings button opens the settings; Esc closes them.
+        var session = Start("[" + IntoPlay + Esc(12f) + """
+              {"at": 12.5, "tap": "pauseSettingsButton"},
+            """ + Esc(13f) + """
               {"at": 17.0, "tap": "adCloseButton"},
+              {"at": 17.3, "tap": "resumeButton"},
               {"at": 18.0, "key": "W", "down": true},
               {"at": 20.0, "key": "W", "down": false}
             ]

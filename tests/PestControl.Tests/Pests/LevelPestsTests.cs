@@ -192,7 +192,8 @@ public class LevelPestsTests
         Assert.True(RateUsManager.instance!.IsOpen);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.False(manager.completePanel!.ActiveSelf);
-        Assert.Equal(0, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
+        // The next level is stored while the prompt still waits: quitting there must not lose it.
+        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
         Assert.True(UiQuery.Find(f.World, "noThanksButton")!.GetComponent<Button>()!.Click());
         Assert.True(manager.completePanel!.ActiveSelf);
         Assert.Equal(1f, f.World.Clock.TimeScale);

@@ -1,3 +1,4 @@
+using PestControl.Testing;
 using System.Text.Json;
 using PestControl.Engine;
 using PestControl.Game;

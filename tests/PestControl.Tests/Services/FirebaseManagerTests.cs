@@ -1,6 +1,7 @@
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
 
 namespace PestControl.Tests.Services;
 

@@ -1,3 +1,4 @@
+using PestControl.Testing;
 using System.Numerics;
 using PestControl.Content;
 using PestControl.Engine;

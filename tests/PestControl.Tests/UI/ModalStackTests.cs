@@ -111,4 +111,23 @@ public class ModalStackTests
         Assert.False(plain.ActiveSelf);
         Assert.True(group.ActiveSelf);
     }
+
+    [Fact]
+    public void A_layer_in_front_stays_over_panels_opened_after_it_and_closing_twice_or_unopened_changes_nothing()
+    {
+        var l = new Layers();
+        l.Lower.GetComponent<ModalPanel>()!.StaysInFront = true;
+        l.Lower.SetActive(true);
+        l.Upper.SetActive(true);
+        Assert.Same(l.Lower, l.Stack.Top!.GameObject);
+        Assert.Equal("lowerBack", l.Ui.Router.WidgetAt(new System.Numerics.Vector2(550, 550))!.Name);
+
+        l.Lower.SetActive(false);
+        Assert.Same(l.Upper, l.Stack.Top!.GameObject);
+        l.Lower.SetActive(false);
+        Assert.Same(l.Upper, l.Stack.Top!.GameObject);
+        Assert.Equal(1, l.Stack.Count);
+        Assert.True(l.Stack.Back());
+        Assert.Equal(0, l.Stack.Count);
+    }
 }

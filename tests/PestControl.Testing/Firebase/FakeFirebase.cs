@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 public enum FakeTaskOutcome
 {

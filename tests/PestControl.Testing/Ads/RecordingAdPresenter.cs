@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>A presenter for tests: full-screen ads wait until the test closes them; banners are remembered by slot.</summary>
 public sealed class RecordingAdPresenter : IAdPresenter

@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>A Java bridge whose memory figures tests set; it records every call in order.</summary>
 public sealed class FakeJavaBridge : IJavaBridge

@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>
 /// A review flow that tests script: each step waits until the test ends it (or ends at once with

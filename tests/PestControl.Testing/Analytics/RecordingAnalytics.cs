@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>All three analytics services as one test double: every call is recorded in order, nothing is checked.</summary>
 public sealed class RecordingAnalytics : IGameAnalytics, IFirebaseAnalytics, IAdRevenue

@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>
 /// An AdMob double the test drives: loads wait until the test answers them (once, twice or never),
@@ -65,6 +67,9 @@ public sealed class ScriptedAdmobNetwork : IAdmobNetwork
     public AdSize AnchoredAdaptiveBannerSize(int width) => new(width, 50);
 
     public void ChangeAppState(AppState state) => AppStateChanged?.Invoke(state);
+
+    /// <summary>Told at once, on the caller's thread.</summary>
+    public void OnApplicationFocus(bool focused) => ChangeAppState(focused ? AppState.Foreground : AppState.Background);
 
     public sealed class ScriptedAd(AdFormat format, string adUnitId) : IAdmobAd
     {

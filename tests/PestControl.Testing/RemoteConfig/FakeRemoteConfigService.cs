@@ -1,4 +1,6 @@
-namespace PestControl.Platform;
+using PestControl.Platform;
+
+namespace PestControl.Testing;
 
 /// <summary>
 /// A remote configuration that tests script: the server's document, connectivity, failing steps and
