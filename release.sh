@@ -38,25 +38,36 @@ rm -rf "$work"
 mkdir -p "$work"
 packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: *//')
 
-echo "== the icon files"
-dotnet run -c Release --project tools/PestControl.Release -- icons "$work/icons" >/dev/null
+# Runs a build step into its log; on failure, names the packages the NuGet sources did not give.
+step() {
+  local what=$1 needs=$2 log=$3
+  shift 3
+  if "$@" >"$log" 2>&1; then
+    return 0
+  fi
+  if grep -qE 'error (NU1[0-9]{3}|NETSDK1083|NETSDK1094|NETSDK1095|NETSDK1112)' "$log"; then
+    echo "error: $what could not get what it needs from the NuGet sources:" >&2
+    grep -oE 'error (NU1[0-9]{3}|NETSDK1[0-9]{3}): [^[]*' "$log" | sed 's/ *$//' | sort -u >&2
+    echo "it needs $needs; make a NuGet source that serves them reachable (the full log: $log)" >&2
+  else
+    tail -n 30 "$log" >&2
+  fi
+  exit 1
+}
 
-# One self-contained publish; on a restore failure, say which pack could not be had.
+echo "== the icon files"
+step "the icon writer" "the game's own packages (Raylib-cs 7.0.2 and the analysers)" "$out/icons.log" \
+  dotnet run -c Release --project tools/PestControl.Release -- icons "$work/icons"
+
+# One self-contained publish.
 publish() {
-  local rid=$1 dir=$2 log="$work/publish-$1.log"
+  local rid=$1 dir=$2
   local extra=()
   [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$PWD/$work/icons/PestControl.ico")
-  if ! dotnet publish src/PestControl.Desktop/PestControl.Desktop.csproj -c Release -r "$rid" --self-contained \
-      -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true "${extra[@]}" -o "$dir" >"$log" 2>&1; then
-    if grep -qE 'NU1100|NU1101|NU1102|NU1301|NETSDK1083|NETSDK1094|NETSDK1095|NETSDK1112' "$log"; then
-      echo "error: the $rid build could not get what it needs from the NuGet sources:" >&2
-      grep -oE '(error (NU1[0-9]+|NETSDK1[0-9]+): [^[]*)' "$log" | sort -u >&2
-      echo "a $rid release needs the packs Microsoft.NETCore.App.Runtime.$rid and Microsoft.NETCore.App.Host.$rid, and Microsoft.NETCore.App.Crossgen2 for this machine (ReadyToRun); make a NuGet source that serves them reachable" >&2
-    else
-      tail -n 30 "$log" >&2
-    fi
-    exit 1
-  fi
+  step "the $rid build" "the packs Microsoft.NETCore.App.Runtime.$rid and Microsoft.NETCore.App.Host.$rid, Microsoft.NETCore.App.Crossgen2 for this machine (ReadyToRun), Microsoft.NET.ILLink.Tasks (trimming) and Raylib-cs 7.0.2" \
+    "$out/publish-$rid.log" \
+    dotnet publish src/PestControl.Desktop/PestControl.Desktop.csproj -c Release -r "$rid" --self-contained \
+      -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true "${extra[@]}" -o "$dir"
 }
 
 native_of() {
