@@ -2,8 +2,8 @@
 # Self-contained release builds of the game, one archive per system, named with the version and
 # holding a short readme and the licence notices of what it bundles:
 #   ./release.sh [RID ...]      RIDs: linux-x64 win-x64 osx-x64 osx-arm64 (default: all four)
-# Archives land in out/release/. Only the framework is trimmed: the game's own assemblies are kept
-# whole, since it finds components' methods and delayed calls by name.
+# Archives land in out/release/. How a build is published (self-contained, ReadyToRun, only the
+# framework trimmed) is set in src/PestControl.Desktop/Publish.props.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -66,8 +66,7 @@ publish() {
   [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$PWD/$work/icons/PestControl.ico")
   step "the $rid build" "the packs Microsoft.NETCore.App.Runtime.$rid and Microsoft.NETCore.App.Host.$rid, Microsoft.NETCore.App.Crossgen2 for this machine (ReadyToRun), Microsoft.NET.ILLink.Tasks (trimming) and Raylib-cs 7.0.2" \
     "$out/publish-$rid.log" \
-    dotnet publish src/PestControl.Desktop/PestControl.Desktop.csproj -c Release -r "$rid" --self-contained \
-      -p:PublishTrimmed=true -p:TrimMode=partial -p:PublishReadyToRun=true "${extra[@]}" -o "$dir"
+    dotnet publish src/PestControl.Desktop/PestControl.Desktop.csproj -c Release -r "$rid" "${extra[@]}" -o "$dir"
 }
 
 native_of() {

@@ -81,6 +81,11 @@ internal static class WindowHost
                     pending.RemoveAt(0);
                 }
                 Raylib.EndDrawing();
+                if (frame == 1)
+                {
+                    // The startup benchmark waits for this line.
+                    session.Log.Info("First frame drawn.");
+                }
                 stats.Add((float)timer.Elapsed.TotalMilliseconds, DrawStats.Calls);
                 timer.Restart();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))
