@@ -24,6 +24,30 @@ internal sealed class BotWalker
 
     public bool HasGrid => grid is not null;
 
+    /// <summary>Whether the last path asked for reached its goal; false when the goal cannot be walked to.</summary>
+    public bool PathFound { get; private set; } = true;
+
+    /// <summary>Walkable places about <paramref name="spacing"/> apart over the whole floor, to look round from.</summary>
+    public void LookoutPoints(List<Vector3> into, float spacing)
+    {
+        into.Clear();
+        if (grid is null)
+        {
+            return;
+        }
+        int step = Math.Max(1, (int)(spacing / grid.CellSize));
+        for (int z = step / 2; z < grid.Depth; z += step)
+        {
+            for (int x = step / 2; x < grid.Width; x += step)
+            {
+                if (grid.IsWalkableCell(x, z))
+                {
+                    into.Add(grid.CellCenter(x, z));
+                }
+            }
+        }
+    }
+
     /// <summary>Bakes the grid for the level that is open, once per level.</summary>
     public void Prepare(World world, WalkableFloor? level)
     {
@@ -52,7 +76,8 @@ internal sealed class BotWalker
             var start = grid.TryNearestWalkable(from, out var snappedStart) ? snappedStart : from;
             path.Clear();
             corner = 0;
-            if (!grid.FindPath(start, end, path))
+            PathFound = grid.FindPath(start, end, path);
+            if (!PathFound)
             {
                 path.Clear();
             }

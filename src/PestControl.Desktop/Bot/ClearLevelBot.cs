@@ -14,7 +14,7 @@ namespace PestControl.Desktop;
 /// and the HUD's buttons. It sprays insects and mosquitoes, lays glue pads in the path of mice, then
 /// vacuums every body.
 /// </summary>
-public sealed class ClearLevelBot : IStepSource
+public sealed class ClearLevelBot : ILevelBot
 {
     public const string Name = "clear-level";
     private const int StickPointer = 301;
@@ -99,6 +99,12 @@ public sealed class ClearLevelBot : IStepSource
             Finish(output, cleared: false, GiveUpMessage());
             return;
         }
+        // An ad can come up anywhere, the main menu included (the settings closed there, an app-open
+        // ad at start): it is dealt with before the bot looks for its way to the level.
+        if (ads.Busy(now, output))
+        {
+            return;
+        }
         if (menuPath.Navigate(world, now, output))
         {
             if (menuPath.Blocked is { } why)
@@ -137,10 +143,6 @@ public sealed class ClearLevelBot : IStepSource
         if (PestManager.isLevelComplete || pests!.completePanel is { ActiveInHierarchy: true })
         {
             Finish(output, cleared: true, string.Create(CultureInfo.InvariantCulture, $"bot: level cleared to {pests!.Percent:0.#} % in {world.Clock.Time:0.#} s"));
-            return;
-        }
-        if (ads.Busy(now, output))
-        {
             return;
         }
         if (frame % ScanEveryFrames == 1)
@@ -448,7 +450,9 @@ public sealed class ClearLevelBot : IStepSource
         heldButton = null;
     }
 
-    private string GiveUpMessage() => inPlay
+    private string GiveUpMessage() => ads.AdInFront() is { } ad
+        ? string.Create(CultureInfo.InvariantCulture, $"bot: gave up after {timeLimit:0} s: {ad}")
+        : inPlay
         ? string.Create(CultureInfo.InvariantCulture,
             $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
         : string.Create(CultureInfo.InvariantCulture,

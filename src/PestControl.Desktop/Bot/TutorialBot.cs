@@ -12,6 +12,8 @@ namespace PestControl.Desktop;
 /// does what it says with the keys and drags it names: W to walk, a drag down to find the cockroach,
 /// Space to spray and vacuum, 3 and 4 for the tools, a drag up and Space for the pad, Enter to start.
 /// It is done once the game world has taken over (or at once, when the game opens without a tutorial).
+/// With <see cref="HumanLimits"/> it reads each tip for a person's time, holds a tapped key for a
+/// tap's length, and looks with its hand: down until the cockroach shows, then onto what it sees of it.
 /// </summary>
 public sealed class TutorialBot : IStepSource
 {
@@ -33,12 +35,23 @@ public sealed class TutorialBot : IStepSource
     private string? lastStep;
     private InputKey? tapped;
     private float sweep = 1f;
+    private readonly HumanLimits? human;
+    private readonly HumanHand? hand;
+    private float tappedAt;
+    private float settledSince = float.NaN;
+    private float nudge;
 
-    public TutorialBot(World world, float timeLimitSeconds)
+    public TutorialBot(World world, float timeLimitSeconds, HumanLimits? human = null, int seed = 0)
     {
         this.world = world;
         timeLimit = timeLimitSeconds;
+        this.human = human;
+        hand = human is null ? null : new HumanHand(human, seed);
     }
+
+    /// <summary>Seconds from the tutorial's first step to its last, once it finished.</summary>
+    public float Seconds => finishedAt - startedAt;
+    private float startedAt = float.NaN;
 
     public bool Done { get; private set; }
     public bool Completed { get; private set; }
@@ -49,6 +62,7 @@ public sealed class TutorialBot : IStepSource
         ["result"] = Done ? (Completed ? "finished" : "gave up") : "playing",
         ["message"] = Outcome,
         ["seconds"] = world.Clock.Time,
+        ["tutorialSeconds"] = float.IsNaN(Seconds) ? null : MathF.Round(Seconds, 2),
     };
 
     public void TakeDue(double time, List<InputStep> output)
@@ -58,7 +72,7 @@ public sealed class TutorialBot : IStepSource
         {
             return;
         }
-        if (tapped is { } key)
+        if (tapped is { } key && world.Clock.UnscaledTime - tappedAt >= (human?.TapSeconds ?? 0f))
         {
             output.Add(InputStep.KeyChange(now, key, false));
             tapped = null;
@@ -82,6 +96,10 @@ public sealed class TutorialBot : IStepSource
         string step = steps.CurrentStepName;
         if (step != lastStep)
         {
+            if (lastStep is null)
+            {
+                startedAt = world.Clock.Time;
+            }
             ReleaseAll(output);
             lastStep = step;
             tipSeenAt = float.NaN;
@@ -97,7 +115,7 @@ public sealed class TutorialBot : IStepSource
             tipSeenAt = world.Clock.Time;
             world.Log.Info(CultureInfo.InvariantCulture, $"bot: reads the tip of '{step}' ({tipSeenAt:0.00} s)");
         }
-        if (world.Clock.Time - tipSeenAt >= ReadSeconds)
+        if (world.Clock.Time - tipSeenAt >= (human?.ReadSeconds ?? ReadSeconds))
         {
             Play(output);
         }
@@ -120,6 +138,19 @@ public sealed class TutorialBot : IStepSource
         {
             case TutorialSequence.Walk:
                 Hold(InputKey.W, output);
+                break;
+            case TutorialSequence.Look when hand is not null:
+                LookLikeAPerson(output);
+                break;
+            case TutorialSequence.PlacePad when hand is not null:
+                if (look is not null && look.xRotation > PadPitch + 2f)
+                {
+                    TurnBy(output, hand.Turn(View(), new Vector2(View().X, PadPitch), lastStep, RunOptions.FixedStep));
+                }
+                else if (hud is { isValidSpaceforMat: true, matPlaceHolder.ActiveInHierarchy: true })
+                {
+                    Tap(InputKey.Space, output);
+                }
                 break;
             case TutorialSequence.Look:
                 // Sweeps down and back up until the cockroach is under the crosshair.
@@ -155,6 +186,57 @@ public sealed class TutorialBot : IStepSource
                     Tap(InputKey.Enter, output);
                 }
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Moves the mouse down at a searching pace until the cockroach shows on screen, then puts the
+    /// crosshair on the middle of what it sees of it. A player whose crosshair sits on the bug and
+    /// sees nothing happen nudges on, a degree a second.
+    /// </summary>
+    private void LookLikeAPerson(List<InputStep> output)
+    {
+        var bug = world.FindWithTag(TutorialFlagsHandler.TutorialPest);
+        var eye = look?.cameraTransform;
+        if (look is null || eye is null || bug is null)
+        {
+            return;
+        }
+        var view = View();
+        var middle = bug.GetComponent<Collider>() is { } collider ? collider.Bounds.Center with { Y = collider.Bounds.Max.Y } : bug.Transform.Position;
+        float fov = eye.GameObject.GetComponent<Camera>()?.FieldOfView ?? 65f;
+        var screen = Screen.Of(world).Size;
+        if (!HumanEyes.InView(eye, middle, fov, screen.X / screen.Y) || !HumanEyes.Unhidden(world, eye.Position, middle))
+        {
+            TurnBy(output, hand!.Sweep(view, new Vector2(view.X, 89f), human!.SearchTurnDegreesPerSecond * 0.5f, RunOptions.FixedStep));
+            return;
+        }
+        var d = middle - eye.Position;
+        float pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        if (hand!.Unsettled < 0.3f && MathF.Abs(pitch + nudge - view.Y) < 0.5f)
+        {
+            if (float.IsNaN(settledSince))
+            {
+                settledSince = world.Clock.Time;
+            }
+            if (world.Clock.Time - settledSince > 1f)
+            {
+                nudge += RunOptions.FixedStep;
+            }
+        }
+        TurnBy(output, hand.Turn(view, new Vector2(view.X, pitch + nudge), bug, RunOptions.FixedStep));
+    }
+
+    private Vector2 View() => new(look!.Transform.EulerAngles.Y, look.xRotation);
+
+    /// <summary>Mouse travel for this many degrees of turn, through the look settings.</summary>
+    private void TurnBy(List<InputStep> output, Vector2 degrees)
+    {
+        var area = look!.lookInput as TouchLookInput;
+        float degreesPerPixel = (area?.sensitivity ?? 0.05f) * look!.sensitivity;
+        if (degreesPerPixel > 0f && degrees.LengthSquared() > 1e-8f)
+        {
+            output.Add(InputStep.Look(now, new Vector2(0f, degrees.Y / degreesPerPixel)));
         }
     }
 
@@ -198,6 +280,7 @@ public sealed class TutorialBot : IStepSource
         }
         output.Add(InputStep.KeyChange(now, key, true));
         tapped = key;
+        tappedAt = world.Clock.UnscaledTime;
     }
 
     private void ReleaseAll(List<InputStep> output)

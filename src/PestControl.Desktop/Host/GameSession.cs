@@ -52,8 +52,11 @@ public sealed class GameSession
         ApplyCommandLineLook(options.Input);
         if (options.Bot is not null)
         {
-            TutorialBot = new TutorialBot(World, options.BotLimit);
-            Bot = options.Bot == ClearLevelBot.Name ? new ClearLevelBot(World, options.BotLimit, options.BotRate) { VacuumFirstBody = options.BotVacuumFirst } : null;
+            bool human = options.BotSkill == BotSkills.Human;
+            TutorialBot = new TutorialBot(World, options.BotLimit, human ? HumanLimits.Casual : null, options.Seed);
+            Bot = options.Bot != ClearLevelBot.Name ? null
+                : human ? new HumanLevelBot(World, options.BotLimit, options.Seed, rating: options.BotRate)
+                : new ClearLevelBot(World, options.BotLimit, options.BotRate) { VacuumFirstBody = options.BotVacuumFirst };
             Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
         }
     }
@@ -71,7 +74,7 @@ public sealed class GameSession
     /// <summary>The ad objects, once the splash scene has built them.</summary>
     public AdsObjects? Ads { get; private set; }
     public HostInput Input { get; }
-    public ClearLevelBot? Bot { get; }
+    public ILevelBot? Bot { get; }
     public TutorialBot? TutorialBot { get; }
 
     /// <summary>A --dump-state-at file could not be written; the run ends with status 1.</summary>

@@ -37,10 +37,15 @@ public sealed class RunOptions
     public string? Ads { get; set; }
     public bool BotVacuumFirst { get; set; }
     public string? Bot { get; set; }
+    public string BotSkill { get; set; } = BotSkills.Perfect;
+    public bool BotSkillGiven { get; set; }
     public int? BotRateGiven { get; set; }
     public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+
+    /// <summary>True when --window gave the size, which then holds at start over the stored Window size.</summary>
+    public bool WindowGiven { get; set; }
     public float BotLimit { get; set; } = 280f;
     public RenderSettings Render { get; } = new();
 

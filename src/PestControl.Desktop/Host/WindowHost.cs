@@ -19,7 +19,8 @@ internal static class WindowHost
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (render.FpsCap > 0)
+        var display = DisplayFollower.Open(settings, options, out int width, out int height, out bool vsync);
+        if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -27,8 +28,8 @@ internal static class WindowHost
         // The first frame's step (the splash scene built, the services started, the sounds made)
         // touches no raylib, so it runs while the window opens, which is mostly waiting on the
         // display and the GL driver; the window draws it once both are done.
-        var firstStep = Task.Run(() => FirstStep(session));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Pest Control");
+        var firstStep = Task.Run(() => FirstStep(session, width, height));
+        Raylib.InitWindow(width, height, "Pest Control");
         if (!Raylib.IsWindowReady())
         {
             firstStep.GetAwaiter().GetResult();
@@ -60,7 +61,7 @@ internal static class WindowHost
                     session.Step(step, input.Read());
                 }
                 audio.Update(session.World);
-                FollowFullscreenSetting(session);
+                display.Frame();
                 input.Capture(session.Input.MouseLook.Captured);
                 frame++;
                 Raylib.BeginDrawing();
@@ -125,21 +126,10 @@ internal static class WindowHost
     /// The first frame's step, as the loop would take it: the window's starting size, no device input
     /// yet, and the time raylib reports for a first frame (none), or the fixed step.
     /// </summary>
-    private static void FirstStep(GameSession session)
+    private static void FirstStep(GameSession session, int width, int height)
     {
-        var options = session.Options;
-        PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
-        session.Step(options.FixedTimeStep ? RunOptions.FixedStep : 0f);
-    }
-
-    /// <summary>A borderless window over the whole monitor when the setting (or F11) asks for it.</summary>
-    private static void FollowFullscreenSetting(GameSession session)
-    {
-        bool wanted = PestControl.Game.PlayerSettings.Of(session.World).Fullscreen.Value;
-        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        PestControl.Engine.Screen.Of(session.World).Size = new System.Numerics.Vector2(width, height);
+        session.Step(session.Options.FixedTimeStep ? RunOptions.FixedStep : 0f);
     }
 
     private static unsafe void SetWindowIcon()
