@@ -122,7 +122,9 @@ public static class CommandLine
                     };
                     break;
                 case "--ads":
-                    options.Ads = AdsOption(arg, Value(args, ref i));
+                    // Given twice, the pairs add up, a later value of a key replacing an earlier one.
+                    string pairs = AdsOption(arg, Value(args, ref i));
+                    options.Ads = options.Ads is null ? pairs : options.Ads + "," + pairs;
                     break;
                 case "--script":
                     options.ScriptPath = NonEmpty(arg, Value(args, ref i));

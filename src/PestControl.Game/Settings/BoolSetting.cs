@@ -38,17 +38,25 @@ public sealed class BoolSetting
         {
             return fallback;
         }
-        if (stored.Kind != PreferenceKind.Int)
+        // 1.0 is the number 1 however it was written; a fraction or a text is refused, saying which.
+        int? whole = stored.Kind switch
         {
-            log.Warning($"Setting {Key} = '{stored.Boxed}' is not 0 or 1; using {(fallback ? 1 : 0)}.");
+            PreferenceKind.Int => stored.Int,
+            PreferenceKind.Float when MathF.Abs(stored.Float) < 1e9f && stored.Float == MathF.Floor(stored.Float) => (int)stored.Float,
+            _ => null,
+        };
+        if (whole is not { } value)
+        {
+            string what = stored.Kind == PreferenceKind.Float ? "a fraction" : "a text";
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is {what}, not 0 or 1; using {(fallback ? 1 : 0)}.");
             return fallback;
         }
-        if (stored.Int is 0 or 1)
+        if (value is 0 or 1)
         {
-            return stored.Int == 1;
+            return value == 1;
         }
-        int clamped = Math.Clamp(stored.Int, 0, 1);
-        log.Warning($"Setting {Key} = {stored.Int} is outside 0..1; using {clamped}.");
+        int clamped = Math.Clamp(value, 0, 1);
+        log.Warning($"Setting {Key} = {stored.Boxed} is outside 0..1; using {clamped}.");
         prefs.SetInt(Key, clamped);
         return clamped == 1;
     }

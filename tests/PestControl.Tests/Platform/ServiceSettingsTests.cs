@@ -85,10 +85,11 @@ public class ServiceSettingsTests
     [InlineData("", "(none)")]
     public void Secrets_are_masked(string value, string masked) => Assert.Equal(masked, Secrets.Mask(value));
 
-    [Fact]
-    public void Addresses_lose_their_query_and_user_information()
-    {
-        Assert.Equal("https://cfg.example:443/app.json?…", Secrets.MaskAddress("https://user:pw@cfg.example/app.json?key=abc"));
-        Assert.Equal("remote.json", Secrets.MaskAddress("/home/me/private/remote.json"));
-    }
+    [Theory]
+    [InlineData("https://user:pw@cfg.example/app.json?key=abc", "https://cfg.example:443/…")]
+    [InlineData("https://cfg.example/t/3f9a8c71d2e4b6a0/config.json", "https://cfg.example:443/…")]
+    [InlineData("http://cfg.example:8080/#token", "http://cfg.example:8080/…")]
+    [InlineData("http://cfg.example:8080", "http://cfg.example:8080/")]
+    [InlineData("/home/me/private/remote.json", "remote.json")]
+    public void Addresses_show_nothing_after_their_host(string address, string shown) => Assert.Equal(shown, Secrets.MaskAddress(address));
 }
