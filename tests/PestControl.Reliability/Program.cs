@@ -9,6 +9,8 @@ public static class Program
 
           prefs-writer DIR             save generations of preferences in DIR until killed (the suite's child)
           earn DIR MOMENT              play until MOMENT (e.g. "music off") shows, one frame more, then wait to be killed
+          ad-rhythm DIR MINUTES        the bot replays Level1 for MINUTES of game time under a remote document without
+                                       AdInterval; lists every interstitial and the shortest gaps between them
           soak [--minutes M] [--seed N] [--data-dir DIR]
                                        play the game with seeded random input for M game minutes (default 60),
                                        reporting any error line and the memory in use every game minute
@@ -23,6 +25,14 @@ public static class Program
         if (args.Length >= 3 && args[0] == "earn")
         {
             return EarnAndWait.Run(args[1], args[2]);
+        }
+        if (args.Length >= 3 && args[0] == "ad-rhythm" && double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double rhythmMinutes))
+        {
+            var report = AdRhythm.Play(args[1], rhythmMinutes * 60, Console.WriteLine);
+            Console.Write(report.Lines);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ad-rhythm: {report.Interstitials} interstitials in {rhythmMinutes:0.#} game minutes ({report.Clears} clears); shortest {report.ShortestCloseToShow:0.00} s from a close to the next show, {report.ShortestShowToShow:0.00} s between two shows"));
+            return 0;
         }
         if (args.Length >= 1 && args[0] == "soak")
         {

@@ -1,3 +1,4 @@
 // The game keeps shared state in statics (event channels, input-lock flags, single instances), as
-// the design asks; tests therefore run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// the design asks: test classes therefore run one at a time in the assembly's one collection, and
+// only those in a lane (Lanes) run beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

@@ -3,20 +3,22 @@ using PestControl.Engine;
 namespace PestControl.Tests;
 
 /// <summary>A world with one loaded scene, stepped at a fixed 60 Hz.</summary>
-internal sealed class TestWorld
+internal sealed class TestWorld : WorldFixture
 {
-    public const float Step = 1f / 60f;
-
     public TestWorld(Preferences? preferences = null, DeviceFacts? device = null)
+        : this(device ?? new DeviceFacts(), preferences)
     {
-        Device = device ?? new DeviceFacts();
-        World = new World(preferences, Device);
+    }
+
+    private TestWorld(DeviceFacts device, Preferences? preferences)
+        : base(new World(preferences, device))
+    {
+        Device = device;
         World.Scenes.AddToBuild(new SceneDefinition("Main", _ => { }));
         World.Scenes.LoadScene("Main");
         World.Step(Step);
     }
 
-    public World World { get; }
     public DeviceFacts Device { get; }
     public Scene Scene => World.Scenes.ActiveScene!;
 
@@ -30,15 +32,6 @@ internal sealed class TestWorld
         return c;
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.Step(Step);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 }
 
 /// <summary>Writes every lifecycle step it receives into a shared journal.</summary>

@@ -20,6 +20,8 @@ public sealed class AdOverlay : Component, IAdPresenter
 
     /// <summary>The pause a full-screen ad holds while it is on screen.</summary>
     public const string PauseName = "adFullScreen";
+    public const string SkipText = "Skip (no reward)";
+    public const string CloseText = "Close";
 
     public GameObject? fullScreen;
     public Text? adTitle;
@@ -29,18 +31,25 @@ public sealed class AdOverlay : Component, IAdPresenter
     public Text? adCloseCaption;
     public Image? adProgress;
     public Transform? bannerLayer;
+    public ModalPanel? fullScreenLayer;
 
     private readonly Queue<AdShowRequest> waiting = new();
     private readonly Dictionary<string, GameObject> banners = new(StringComparer.Ordinal);
     private AdShowRequest? current;
     private float shownFor;
     private int lastWholeSecond = -1;
+    // Set when the close control is pressed while it still says "Skip (no reward)": the player chose
+    // to skip, so a release that lands after the video's end does not pay.
+    private bool skipPressed;
 
     /// <summary>The full-screen ad in front of the game, if any.</summary>
     public AdShowRequest? Current => current;
 
     /// <summary>Whether the ad on screen has been watched long enough (its reward earned, its close control offered).</summary>
     public bool Watched => current is not null && shownFor >= current.WatchSeconds;
+
+    /// <summary>Seconds of real time the ad in front has been up.</summary>
+    public float ShownFor => shownFor;
 
     public int BannerCount => banners.Count;
 
@@ -131,12 +140,21 @@ public sealed class AdOverlay : Component, IAdPresenter
         {
             return;
         }
+        bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+        if (adCloseButton is { IsPressed: false })
+        {
+            // A press that ended without a click (slid off the control) skipped nothing.
+            skipPressed = false;
+        }
+        else if (rewarded && !Watched && adCloseButton is not null)
+        {
+            skipPressed = true;
+        }
         shownFor += World.Clock.UnscaledDeltaTime;
         if (adProgress is not null)
         {
             adProgress.FillAmount = current.WatchSeconds > 0 ? Math.Clamp(shownFor / (float)current.WatchSeconds, 0f, 1f) : 1f;
         }
-        bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         int left = (int)MathF.Ceiling((float)current.WatchSeconds - shownFor);
         if (left == lastWholeSecond)
         {
@@ -146,7 +164,9 @@ public sealed class AdOverlay : Component, IAdPresenter
         if (rewarded)
         {
             SetText(adCountdown, left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Reward earned!");
-            SetText(adCloseCaption, left > 0 ? "Skip (no reward)" : "Close");
+            SetText(adCloseCaption, left > 0 ? SkipText : CloseText);
+            // Esc would otherwise be a skip the player never saw coming.
+            SetClosesOnBack(left <= 0);
         }
         else
         {
@@ -155,7 +175,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         }
     }
 
-    /// <summary>The close control: a rewarded ad closed before its end forfeits the reward.</summary>
+    /// <summary>The close control: a rewarded ad closed before its end, or skipped by a press before it, forfeits the reward.</summary>
     public void Close()
     {
         var closing = current;
@@ -163,7 +183,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         {
             return;
         }
-        bool watched = Watched;
+        bool watched = Watched && !skipPressed;
         current = null;
         fullScreen?.SetActive(false);
         PauseLedger.Of(World).Release(this);
@@ -179,6 +199,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         current = waiting.Dequeue();
         shownFor = 0f;
         lastWholeSecond = -1;
+        skipPressed = false;
         PauseLedger.Of(World).Hold(this, PauseName);
         bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         SetText(adTitle, current.Format switch
@@ -190,6 +211,9 @@ public sealed class AdOverlay : Component, IAdPresenter
         });
         SetText(adBody, $"A test ad served by {current.Network}");
         adCloseButton?.GameObject.SetActive(rewarded);
+        // Only a rewarded video skips; an interstitial's or app-open ad's control just closes it.
+        SetText(adCloseCaption, rewarded ? SkipText : CloseText);
+        SetClosesOnBack(!rewarded);
         fullScreen?.SetActive(true);
         Update();
     }
@@ -235,6 +259,14 @@ public sealed class AdOverlay : Component, IAdPresenter
         {
             // Bold text runs about 0.62 of its size per character; the caption stays inside its box.
             text.FontSize = MathF.Min(MathF.Min(30f, pixels.Y * 0.4f), pixels.X * 0.9f / (0.62f * MathF.Max(text.Value.Length, 1)));
+        }
+    }
+
+    private void SetClosesOnBack(bool closes)
+    {
+        if (fullScreenLayer is not null)
+        {
+            fullScreenLayer.ClosesOnBack = closes;
         }
     }
 

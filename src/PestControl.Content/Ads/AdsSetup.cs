@@ -37,7 +37,8 @@ public static class AdsSetup
 
         var appOpen = root.AddComponent(new AppOpenAdCaller
         {
-            appOpenID = Unit(settings, admob: true, AdFormat.AppOpen, AdmobManager.AppOpenAdTestId),
+            // The app-open ad has no test switch of its own: the scene gives it the test unit or the live one.
+            appOpenID = settings.LiveUnits ? settings.Unit(true, AdFormat.AppOpen) : AdmobManager.AppOpenAdTestId,
             network = platform.Admob,
             localClock = localClock,
         });
@@ -72,6 +73,7 @@ public static class AdsSetup
             admobManager = admob,
             applovinMaxManager = max,
             appStateSource = platform.Admob,
+            interstitialFloorSeconds = (float)settings.InterstitialFloorSeconds,
         });
         var debug = AdDebugPanel.Build(root.Transform, platform.Ads, admob, max);
         scene.Add(root);
@@ -106,7 +108,7 @@ public static class AdsSetup
         title.RaycastTarget = false;
         body.RaycastTarget = false;
         // On the modal stack: drawn over every panel, and only its close control answers.
-        screen.AddComponent(new ModalPanel { BackButton = close, StaysInFront = true });
+        var fullScreenLayer = screen.AddComponent(new ModalPanel { BackButton = close, StaysInFront = true });
         var overlay = canvas.AddComponent(new AdOverlay
         {
             fullScreen = screen,
@@ -117,6 +119,7 @@ public static class AdsSetup
             adCloseCaption = caption,
             adProgress = progress,
             bannerLayer = layer.Transform,
+            fullScreenLayer = fullScreenLayer,
         });
         screen.SetActive(false);
         return overlay;

@@ -28,6 +28,7 @@ public static class GamePlayScene
 
         var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
         gamePlayPanel.AddComponent(new BannerInset());
+        gamePlayPanel.AddComponent(new UiScaleFollower());
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
         var initializer = new GameObject("GameInitializer");
         var gameInitializer = initializer.AddComponent(new GameInitializer { playerMovement = player.Movement, playerLook = player.Look });

@@ -26,6 +26,7 @@ public static class TutorialHud
         var canvas = UiBuilder.Canvas(CanvasName);
         canvas.Transform.SetParent(root, keepWorldPose: false);
         var panel = UiBuilder.Panel(canvas.Transform, "tutorialPanel");
+        panel.AddComponent(new UiScaleFollower());
         panel.AddComponent(new BannerInset());
         var (movement, look) = PlayerHud.BuildInputs(panel, GameMode.Tutorial);
         rig.Movement.inputProvider = movement;

@@ -23,8 +23,11 @@ public static class PauseMenu
         resume.OnClick.AddListener(resume, () => Close(panel));
         var open = Row(panel, "pauseSettingsButton", "Settings", 1, Palette.Paper);
         open.OnClick.AddListener(open, () => Open(settings));
-        Row(panel, "restartLevelButton", "Restart level", 2, Palette.Paper).OnClick.AddListener(levels.RestartLevel);
-        Row(panel, "mainMenuButton", "Main menu", 3, Palette.Paper).OnClick.AddListener(levels.OnMenuButtonClicked);
+        // Each closes the menu first: the reload comes a frame later, and until then game time runs.
+        var restart = Row(panel, "restartLevelButton", "Restart level", 2, Palette.Paper);
+        restart.OnClick.AddListener(restart, () => Leave(panel, levels.RestartLevel));
+        var menu = Row(panel, "mainMenuButton", "Main menu", 3, Palette.Paper);
+        menu.OnClick.AddListener(menu, () => Leave(panel, levels.OnMenuButtonClicked));
         var quit = Row(panel, "pauseQuitButton", "Quit", 4, Palette.Paper);
         quit.OnClick.AddListener(quit, () => Open(quitQuestion));
         panel.AddComponent(new ModalPanel { BackButton = resume });
@@ -40,6 +43,12 @@ public static class PauseMenu
     {
         SoundController.Instance?.PlayBtnClickSound();
         layer.SetActive(true);
+    }
+
+    private static void Leave(GameObject panel, Action reload)
+    {
+        panel.SetActive(false);
+        reload();
     }
 
     private static void Close(GameObject panel)

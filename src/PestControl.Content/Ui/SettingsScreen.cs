@@ -6,8 +6,8 @@ namespace PestControl.Content;
 
 /// <summary>
 /// The settings panel, a modal layer that pauses the game while open: the music and effects switches
-/// at the top, the look, view, volume and window settings on the left, the keys on the right. The
-/// rows are built when the panel first shows.
+/// at the top, the look, view, volume and window settings on the left, the keys on the right, and
+/// the Controls and Display pages opened from its top right. The rows are built when the panel first shows.
 /// </summary>
 public static class SettingsScreen
 {
@@ -54,6 +54,7 @@ public static class SettingsScreen
         SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", Row(5));
         AntiAliasingRow(panel.Transform, Row(6));
         KeyList(panel.Transform);
+        SettingsPages.Build(panel.Transform);
 
         var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
@@ -74,7 +75,7 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new NextStartNote { noteText = note });
     }
 
-    private static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
+    internal static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
     {
         var row = RowNode(parent, key, caption, y);
         var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
@@ -83,7 +84,7 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
     }
 
-    private static void SwitchRow(Transform parent, string key, string caption, float y)
+    internal static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
         var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
@@ -91,7 +92,7 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 
-    private static Transform RowNode(Transform parent, string key, string caption, float y)
+    internal static Transform RowNode(Transform parent, string key, string caption, float y)
     {
         var row = UiBuilder.Node(parent, SceneNames.Joined(key, "Row"), UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 74f));
         UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 74f), Palette.Paper, TextAlign.Left);

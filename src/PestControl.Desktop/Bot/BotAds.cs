@@ -84,7 +84,29 @@ internal sealed class BotAds(World world)
         {
             return $"tool {tool} is needed again, which costs a rewarded video, and no ad network is present";
         }
-        return NoVideo ? $"tool {tool} is needed again, which costs a rewarded video, and no video was available after {MaxAsks} asks" : null;
+        // Told "Videos are off right now", as a player would be: no ask can bring one while the switch is off.
+        if (Notices.Of(world).Latest == PlayerNotices.VideosOff
+            && RemoteConfigManager.Instance is { IsDestroyed: false } remote && !remote.GetRemoteConfigBoolValue(RemoteConfigPlaceHolders.CanShowRewarded))
+        {
+            return $"tool {tool} is needed again, which costs a rewarded video, and videos are switched off (the remote switch CanShowRewarded is false)";
+        }
+        if (!NoVideo)
+        {
+            return null;
+        }
+        int failed = AdsJournal.Of(world).RewardedFailedToOpen;
+        return failed > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"tool {tool} is needed again, which costs a rewarded video, and after {MaxAsks} asks none could be watched: {failed} loaded but failed to open")
+            : $"tool {tool} is needed again, which costs a rewarded video, and no video was available after {MaxAsks} asks";
+    }
+
+    /// <summary>The full-screen ad the bot is waiting on, named for a give-up message, or null when none is up.</summary>
+    public string? AdInFront()
+    {
+        var overlay = AdOverlay.Of(world);
+        return overlay?.Current is { } ad
+            ? string.Create(CultureInfo.InvariantCulture, $"a {ad.Format} ad of {ad.WatchSeconds:0} s was still playing ({overlay.ShownFor:0} s of it watched)")
+            : null;
     }
 
     /// <summary>True once the bot has looked at this for a moment, as a person reacts.</summary>

@@ -101,6 +101,12 @@ public sealed class ClearLevelBot : ILevelBot
             Finish(output, cleared: false, GiveUpMessage());
             return;
         }
+        // An ad can come up anywhere, the main menu included (the settings closed there, an app-open
+        // ad at start): it is dealt with before the bot looks for its way to the level.
+        if (ads.Busy(now, output))
+        {
+            return;
+        }
         if (menuPath.Navigate(world, now, output))
         {
             if (menuPath.Blocked is { } why)
@@ -139,10 +145,6 @@ public sealed class ClearLevelBot : ILevelBot
         if (PestManager.isLevelComplete || pests!.completePanel is { ActiveInHierarchy: true })
         {
             Finish(output, cleared: true, string.Create(CultureInfo.InvariantCulture, $"bot: level cleared to {pests!.Percent:0.#} % in {world.Clock.Time:0.#} s"));
-            return;
-        }
-        if (ads.Busy(now, output))
-        {
             return;
         }
         if (frame % ScanEveryFrames == 1)
@@ -456,7 +458,9 @@ public sealed class ClearLevelBot : ILevelBot
         heldButton = null;
     }
 
-    private string GiveUpMessage() => inPlay
+    private string GiveUpMessage() => ads.AdInFront() is { } ad
+        ? string.Create(CultureInfo.InvariantCulture, $"bot: gave up after {timeLimit:0} s: {ad}")
+        : inPlay
         ? string.Create(CultureInfo.InvariantCulture,
             $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
         : string.Create(CultureInfo.InvariantCulture,

@@ -13,7 +13,8 @@ public static class CommandLine
           --seconds S                run S seconds of game time at a fixed 60 Hz step, then quit
           --data-dir DIR             keep preferences and logs in DIR instead of the user data folder
           --pref KEY=VALUE           seed a preference before start (integer, float or text by its form); repeatable
-          --window WxH               the window's size at start, e.g. 1024x768 (default 1280x720)
+          --window WxH               the window's size at start, e.g. 1024x768 (default: the Window size
+                                     setting, 1280x720)
           --screenshot-at S:PATH     save a PNG of the window when the clock passes S seconds (windowed); repeatable
           --dump-state PATH          write the game's state as JSON to PATH when the run ends
           --dump-state-at S:PATH     also write it when the game clock passes S seconds; repeatable
@@ -40,7 +41,8 @@ public static class CommandLine
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
-          --fps-cap N                frames a second the window draws at most; 0 is uncapped (default 60)
+          --fps-cap N                frames a second the window draws at most, for this run; 0 is uncapped
+                                     and without vertical sync (default: the Frame cap setting, 60)
           --msaa on|off              4x anti-aliasing in the window (default: the Anti-aliasing setting, off)
           --shadows baked|map        baked floor shade and contact discs, or a real-time shadow map (default baked)
           --frame-stats PATH         at the end of a windowed run write frame times, draw calls and peak memory
@@ -88,6 +90,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     (options.WindowWidth, options.WindowHeight) = WindowSize(arg, Value(args, ref i));
+                    options.WindowGiven = true;
                     break;
                 case "--screenshot-at":
                     options.Screenshots.Add(Screenshot(arg, Value(args, ref i)));
@@ -119,7 +122,9 @@ public static class CommandLine
                     };
                     break;
                 case "--ads":
-                    options.Ads = AdsOption(arg, Value(args, ref i));
+                    // Given twice, the pairs add up, a later value of a key replacing an earlier one.
+                    string pairs = AdsOption(arg, Value(args, ref i));
+                    options.Ads = options.Ads is null ? pairs : options.Ads + "," + pairs;
                     break;
                 case "--script":
                     options.ScriptPath = NonEmpty(arg, Value(args, ref i));

@@ -43,6 +43,9 @@ public sealed class RunOptions
     public int BotRate => BotRateGiven ?? RateUsBot.DefaultStars;
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+
+    /// <summary>True when --window gave the size, which then holds at start over the stored Window size.</summary>
+    public bool WindowGiven { get; set; }
     public float BotLimit { get; set; } = 280f;
     public RenderSettings Render { get; } = new();
 

@@ -92,7 +92,7 @@ public sealed class HostInput
                 togglePressed |= (down || went) && k == captureKey;
             }
         }
-        var lookDrag = MouseLook.Frame(new MouseLookFrame(focused, focused && device.KeysDown[(int)InputKey.RightMouse], togglePressed, escapePressed, device.MouseDelta));
+        var lookDrag = MouseLook.Frame(new MouseLookFrame(focused, focused && device.KeysDown[(int)InputKey.RightMouse], togglePressed, escapePressed, device.MouseDelta, ModalStack.Of(world).Count > 0));
         escapeSwallowed |= MouseLook.SwallowedEscape;
         for (int k = 0; k < deviceKeys.Length; k++)
         {

@@ -42,9 +42,9 @@ public sealed class InputApplier
                 break;
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
-                // A full-screen ad takes all input; only its own close control answers. A release
-                // still counts, or a key let go under the ad would stay pressed for the tool keys.
-                if (!step.Down || !AdOverlay.Blocking(world))
+                // A full-screen ad takes all input; only its own close control answers, to a click or
+                // Esc. A release still counts, or a key let go under the ad would stay pressed for the tool keys.
+                if (!step.Down || step.Key == InputKey.Escape || !AdOverlay.Blocking(world))
                 {
                     ApplyToolKey(world, step.Key, step.Down);
                 }

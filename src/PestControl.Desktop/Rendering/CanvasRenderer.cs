@@ -119,7 +119,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             var text = go.GetComponent<Text>();
             if (text is { Enabled: true } && text.Value.Length > 0)
             {
-                DrawText(text, screen, scale, Multiply(text.Color, tint));
+                DrawText(text, screen, scale * rect.EffectiveLayoutScale, Multiply(text.Color, tint));
             }
         }
         DrawChildren(go.Transform, scale, tint);

@@ -7,8 +7,11 @@ public sealed class RenderSettings
 {
     public const int DefaultFpsCap = 60;
 
-    /// <summary>Frames a second the window waits for; 0 draws as fast as it can.</summary>
+    /// <summary>Frames a second the window waits for; 0 draws as fast as it can. The player's Frame cap unless --fps-cap gave it.</summary>
     public int FpsCap { get; set; } = DefaultFpsCap;
+
+    /// <summary>True when --fps-cap gave the cap, which then holds until the player changes the setting.</summary>
+    public bool FpsCapGiven { get; set; }
 
     /// <summary>4× multisampling from the command line, or null for the player's stored setting (off by default: a software renderer pays for it on every pixel).</summary>
     public bool? Msaa { get; set; }
@@ -32,6 +35,7 @@ public sealed class RenderSettings
                 settings.FpsCap = int.TryParse(cap, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 1000
                     ? n
                     : throw new CommandLine.ParseError($"--fps-cap: '{cap}' must be a whole number from 0 (uncapped) to 1000");
+                settings.FpsCapGiven = true;
                 return true;
             case "--msaa":
                 settings.Msaa = Either(arg, value(), yes: "on", no: "off");

@@ -22,13 +22,28 @@ public sealed class ModalPanel : Component
     /// </summary>
     public bool StaysInFront { get; set; }
 
+    /// <summary>False while Esc or Back must not close it (a rewarded video still playing keeps the key and stays).</summary>
+    public bool ClosesOnBack { get; set; } = true;
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            rect.StartsLayout = true;
+        }
+    }
+
     protected internal override void OnEnable() => ModalStack.Of(World).Push(this);
 
     protected internal override void OnDisable() => ModalStack.Of(World).Remove(this);
 
-    /// <summary>Closes the panel the way its back button does.</summary>
+    /// <summary>Closes the panel the way its back button does, unless it keeps the key for now.</summary>
     public void Back()
     {
+        if (!ClosesOnBack)
+        {
+            return;
+        }
         if (BackButton is null)
         {
             GameObject.SetActive(false);

@@ -21,6 +21,30 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Grows or shrinks the size and offsets of this rectangle and everything below it about their
+    /// anchors (the player's interface scale on the HUD). A modal panel starts afresh at 1: it is
+    /// laid out for the whole screen.
+    /// </summary>
+    public float LayoutScale { get; set; } = 1f;
+
+    /// <summary>The product of the layout scales from here up to the canvas or the nearest modal panel.</summary>
+    public float EffectiveLayoutScale
+    {
+        get
+        {
+            float k = LayoutScale;
+            if (!StartsLayout && Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent)
+            {
+                k *= parent.EffectiveLayoutScale;
+            }
+            return k;
+        }
+    }
+
+    /// <summary>Set by a modal panel on its own rectangle: the scales above it do not reach below it.</summary>
+    public bool StartsLayout { get; set; }
+
     /// <summary>Stretches over the whole parent.</summary>
     public RectTransform Fill()
     {
@@ -54,10 +78,11 @@ public sealed class RectTransform : Component
             float y0 = parentRect.Y + AnchorMin.Y * parentRect.Height;
             float x1 = parentRect.X + AnchorMax.X * parentRect.Width;
             float y1 = parentRect.Y + AnchorMax.Y * parentRect.Height;
-            float width = x1 - x0 + SizeDelta.X;
-            float height = y1 - y0 + SizeDelta.Y;
-            float pivotX = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X;
-            float pivotY = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y;
+            float k = EffectiveLayoutScale;
+            float width = x1 - x0 + SizeDelta.X * k;
+            float height = y1 - y0 + SizeDelta.Y * k;
+            float pivotX = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X * k;
+            float pivotY = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y * k;
             return new Rect(pivotX - Pivot.X * width, pivotY - Pivot.Y * height, width, height);
         }
     }

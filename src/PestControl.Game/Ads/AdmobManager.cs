@@ -128,6 +128,8 @@ public sealed class AdmobManager : Component
         ad.Closed += () => OnMainLoop(() =>
         {
             PrintStatus("Interstitial ad closed.", false);
+            AdsJournal.Of(World).RecordClose(AdFormat.Interstitial);
+            AdsCaller.Instance?.OnInterstitialShownOrClosed();
             CreateInterstitial();
         });
         ad.FailedToShow += e => OnMainLoop(() => PrintStatus("Interstitial ad failed to show with error: " + e.Message, true));
@@ -155,6 +157,7 @@ public sealed class AdmobManager : Component
             AdsCaller.IsInterstitialAdPresent = true;
             _interstitialAd!.Show();
             AdsJournal.Of(World).RecordShow(AdFormat.Interstitial, NetworkName, placement);
+            AdsCaller.Instance?.OnInterstitialShownOrClosed();
             AnalyticsManager.Instance?.SendShowingAdmobInterEvent();
         }
         else
@@ -189,10 +192,15 @@ public sealed class AdmobManager : Component
         _rewardedAd = ad;
         ad.Closed += () => OnMainLoop(() =>
         {
+            AdsJournal.Of(World).RecordClose(AdFormat.Rewarded);
             RequestRewardedVideo();
             PrintStatus("Rewarded ad closed.", false);
         });
-        ad.FailedToShow += e => OnMainLoop(() => PrintStatus("Rewarded ad failed to show with error: " + e.Message, false));
+        ad.FailedToShow += e => OnMainLoop(() =>
+        {
+            PrintStatus("Rewarded ad failed to show with error: " + e.Message, false);
+            AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
+        });
         ad.Paid += value => OnMainLoop(() => SendPaidEvent(value, ad.AdUnitId));
     }
 

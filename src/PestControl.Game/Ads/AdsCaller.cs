@@ -21,6 +21,14 @@ public sealed class AdsCaller : Component
 
     public AdmobManager? admobManager;
     public ApplovinMaxManager? applovinMaxManager;
+
+    /// <summary>
+    /// Seconds of real time after an interstitial closes before another may show, whatever the remote
+    /// interval says (a fetched document without one reads 0); set by the scene from the settings.
+    /// </summary>
+    public float interstitialFloorSeconds = DefaultInterstitialFloorSeconds;
+    public const float DefaultInterstitialFloorSeconds = 30f;
+    private float lastInterstitialAt = float.NegativeInfinity;
     private bool _isRewardedVideoCall;
     private bool _isRewardedInterCall;
 
@@ -199,6 +207,9 @@ public sealed class AdsCaller : Component
         Invoke(nameof(SetRewardedVideoBool), ReentryGuardSeconds);
         if (!Remote(RemoteConfigPlaceHolders.CanShowRewarded))
         {
+            // Still no ad, no popup and no callback; but a tap that does nothing at all reads as a broken button.
+            World.Log.Info("A rewarded video was asked for and not shown: the remote switch CanShowRewarded is off.");
+            Notices.Of(World).Post(PlayerNotices.VideosOff);
             return;
         }
         if (Remote(RemoteConfigPlaceHolders.UseAdmobRewarded))
@@ -275,7 +286,18 @@ public sealed class AdsCaller : Component
     }
 
     private bool InterstitialAllowed() =>
-        !IsRemoveAds() && !Remote(RemoteConfigPlaceHolders.HideAllAds) && Remote(RemoteConfigPlaceHolders.CanShowInterstitial);
+        !IsRemoveAds() && !Remote(RemoteConfigPlaceHolders.HideAllAds) && Remote(RemoteConfigPlaceHolders.CanShowInterstitial)
+        && InterstitialFloorLeft <= 0f;
+
+    /// <summary>Seconds of real time until the next interstitial may show; 0 once the floor has passed.</summary>
+    public float InterstitialFloorLeft => MathF.Max(0f, lastInterstitialAt + interstitialFloorSeconds - World.Clock.UnscaledTime);
+
+    /// <summary>
+    /// The network managers tell the facade when an interstitial shows and when it closes: the floor
+    /// counts from the show (so one whose close never comes does not block the next for ever) and again
+    /// from the close.
+    /// </summary>
+    internal void OnInterstitialShownOrClosed() => lastInterstitialAt = World.Clock.UnscaledTime;
 
     internal static bool Remote(RemoteConfigPlaceHolders key) =>
         RemoteConfigManager.Instance is { IsDestroyed: false } remote && remote.GetRemoteConfigBoolValue(key);

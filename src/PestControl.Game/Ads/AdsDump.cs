@@ -44,12 +44,14 @@ public static class AdsDump
         var shown = new JsonArray();
         foreach (var ad in journal.Shown)
         {
-            shown.Add(new JsonObject
+            shown.Add((JsonNode?)new JsonObject
             {
                 ["format"] = ad.Format.ToString(),
                 ["network"] = ad.Network,
                 ["placement"] = ad.Placement,
                 ["rewarded"] = ad.Rewarded,
+                ["at"] = ad.At,
+                ["closedAt"] = float.IsNaN(ad.ClosedAt) ? null : ad.ClosedAt,
             });
         }
         var timer = caller.timerAd;
@@ -59,6 +61,7 @@ public static class AdsDump
             ["shown"] = shown,
             ["rewardsGranted"] = journal.RewardsGranted,
             ["rewardsIgnored"] = journal.RewardsIgnored,
+            ["rewardedFailedToOpen"] = journal.RewardedFailedToOpen,
             ["retryAttempt"] = new JsonObject
             {
                 ["interstitial"] = caller.applovinMaxManager?.InterstitialRetryAttempt ?? 0,
@@ -68,6 +71,7 @@ public static class AdsDump
             ["removeAds"] = world.Preferences.GetInt(AdsCaller.RemoveAdsString, 0) == 1,
             ["noVideoPopupShown"] = caller.noVideoAvailablePopup is { ActiveInHierarchy: true },
             ["adBreak"] = timer is null ? null : new JsonObject { ["state"] = timer.State, ["timeLeft"] = timer.TimeLeft },
+            ["interstitialFloorLeft"] = caller.InterstitialFloorLeft,
         };
     }
 }

@@ -168,6 +168,8 @@ public sealed class ApplovinMaxManager : Component
                 break;
             case MaxEventKind.Hidden:
                 PrintStatus("Interstitial dismissed", false);
+                AdsJournal.Of(World).RecordClose(AdFormat.Interstitial);
+                AdsCaller.Instance?.OnInterstitialShownOrClosed();
                 LoadInterstitial();
                 break;
         }
@@ -189,6 +191,7 @@ public sealed class ApplovinMaxManager : Component
             AdsCaller.IsInterstitialAdPresent = true;
             network!.Show(AdFormat.Interstitial, interstitialAdUnitId);
             AdsJournal.Of(World).RecordShow(AdFormat.Interstitial, NetworkName, placement);
+            AdsCaller.Instance?.OnInterstitialShownOrClosed();
             AnalyticsManager.Instance?.SendShowingMaxInterEvent();
         }
         else
@@ -217,6 +220,7 @@ public sealed class ApplovinMaxManager : Component
                 break;
             case MaxEventKind.DisplayFailed:
                 PrintStatus("Rewarded ad failed to display with error code: " + n.Error, true);
+                AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
                 break;
             case MaxEventKind.Displayed:
                 AdsCaller.IsInterstitialAdPresent = true;
@@ -224,6 +228,7 @@ public sealed class ApplovinMaxManager : Component
                 break;
             case MaxEventKind.Hidden:
                 PrintStatus("Rewarded ad dismissed", false);
+                AdsJournal.Of(World).RecordClose(AdFormat.Rewarded);
                 LoadRewardedAd();
                 break;
             case MaxEventKind.ReceivedReward:

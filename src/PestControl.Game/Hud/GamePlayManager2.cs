@@ -61,6 +61,8 @@ public sealed class GamePlayManager2 : Component
     public GameObject? toolrewardedPanel;
     public GameObject? gamePlayButtons;
 
+    private int paidTool;
+    private Routine? rewardNoticeRoutine;
     private readonly WaitForSeconds rewardNotice = new(1f);
     private readonly WaitForSeconds spawnDelay = new(0.5f);
 
@@ -91,23 +93,40 @@ public sealed class GamePlayManager2 : Component
         {
             return;
         }
-        currentButtonIndex = index;
-        crosshair?.SetActive(index == SprayTool || index == VacuumTool);
         if (buttonsFlag[index])
         {
-            var ads = AdsCaller.Instance;
-            if (ads is null)
-            {
-                World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
-                Notices.Of(World).Post(PlayerNotices.NoVideoForTool);
-                return;
-            }
-            ads.ShowRewardedVideo(GrantPaidTool);
-            ads.timerAd?.StartAdTimer();
+            AskForPaidTool(index);
             return;
         }
+        currentButtonIndex = index;
+        crosshair?.SetActive(index == SprayTool || index == VacuumTool);
         buttonsFlag[index] = true;
         SwitchTool();
+    }
+
+    /// <summary>
+    /// A tool picked again costs a video. The selection stays on the tool in hand until the video pays,
+    /// and the panel closes under the video or the no-video popup, so a skipped video leaves the player
+    /// with the tool they had and the action key on its button.
+    /// </summary>
+    private void AskForPaidTool(int index)
+    {
+        var ads = AdsCaller.Instance;
+        if (ads is null)
+        {
+            World.Log.Warning("No rewarded video can be shown right now; the tool stays as it was.");
+            Notices.Of(World).Post(PlayerNotices.NoVideoForTool);
+            return;
+        }
+        paidTool = index;
+        // An earlier reward's "Tool unlocked!" would wait under this video and read as its reward.
+        HideRewardNotice();
+        if (toolsSelectionBtn is { ActiveSelf: true })
+        {
+            ToggleToolSelection();
+        }
+        ads.ShowRewardedVideo(GrantPaidTool);
+        ads.timerAd?.StartAdTimer();
     }
 
     private bool InHand(int index) => index >= hands.Length || hands[index] is not { } hand || hand.ActiveInHierarchy;
@@ -260,15 +279,25 @@ public sealed class GamePlayManager2 : Component
         StartCoroutine(ShowSpawnManager());
     }
 
-    /// <summary>The reward of a paid pick: switches to whichever tool is selected when it arrives.</summary>
+    /// <summary>The reward of a paid pick: the tool paid for comes into hand.</summary>
     private void GrantPaidTool()
     {
         if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             return;
         }
-        StartCoroutine(ShowRewardNotice());
+        currentButtonIndex = paidTool;
+        crosshair?.SetActive(paidTool == SprayTool || paidTool == VacuumTool);
+        HideRewardNotice();
+        rewardNoticeRoutine = StartCoroutine(ShowRewardNotice());
         SwitchTool();
+    }
+
+    private void HideRewardNotice()
+    {
+        StopCoroutine(rewardNoticeRoutine);
+        rewardNoticeRoutine = null;
+        toolrewardedPanel?.SetActive(false);
     }
 
     private IEnumerator ShowRewardNotice()

@@ -79,7 +79,8 @@ public sealed class CustomJoystick : Component, IPointerDownHandler, IDragHandle
             return;
         }
         float reach = background is null ? 0f : background.WorldRect.Width / 2f * handleLimit;
-        var offset = new Vector2(inputVector.X, -inputVector.Y) * reach;
+        // The knob's own offset is laid out at the HUD's scale, so it is given in unscaled pixels.
+        var offset = new Vector2(inputVector.X, -inputVector.Y) * reach / handle.EffectiveLayoutScale;
         handle.AnchoredPosition = MathUtil.IsFinite(offset) ? offset : Vector2.Zero;
     }
 }

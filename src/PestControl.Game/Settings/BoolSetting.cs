@@ -7,10 +7,13 @@ public sealed class BoolSetting
 {
     private readonly Preferences prefs;
 
-    public BoolSetting(Preferences prefs, Log log, string key)
+    private readonly bool fallback;
+
+    public BoolSetting(Preferences prefs, Log log, string key, bool defaultValue = false)
     {
         this.prefs = prefs;
         Key = key;
+        fallback = defaultValue;
         Value = Read(log);
     }
 
@@ -33,19 +36,27 @@ public sealed class BoolSetting
     {
         if (!prefs.Entries.TryGetValue(Key, out var stored))
         {
-            return false;
+            return fallback;
         }
-        if (stored.Kind != PreferenceKind.Int)
+        // 1.0 is the number 1 however it was written; a fraction or a text is refused, saying which.
+        int? whole = stored.Kind switch
         {
-            log.Warning($"Setting {Key} = '{stored.Boxed}' is not 0 or 1; using 0.");
-            return false;
-        }
-        if (stored.Int is 0 or 1)
+            PreferenceKind.Int => stored.Int,
+            PreferenceKind.Float when MathF.Abs(stored.Float) < 1e9f && stored.Float == MathF.Floor(stored.Float) => (int)stored.Float,
+            _ => null,
+        };
+        if (whole is not { } value)
         {
-            return stored.Int == 1;
+            string what = stored.Kind == PreferenceKind.Float ? "a fraction" : "a text";
+            log.Warning($"Setting {Key} = '{stored.Boxed}' is {what}, not 0 or 1; using {(fallback ? 1 : 0)}.");
+            return fallback;
         }
-        int clamped = Math.Clamp(stored.Int, 0, 1);
-        log.Warning($"Setting {Key} = {stored.Int} is outside 0..1; using {clamped}.");
+        if (value is 0 or 1)
+        {
+            return value == 1;
+        }
+        int clamped = Math.Clamp(value, 0, 1);
+        log.Warning($"Setting {Key} = {stored.Boxed} is outside 0..1; using {clamped}.");
         prefs.SetInt(Key, clamped);
         return clamped == 1;
     }

@@ -67,25 +67,27 @@ public sealed class FloatSetting
         {
             return Default;
         }
-        float value = stored.Kind switch
+        // Read as a double: a number too large for a float (1e39) is still a number, and is clamped.
+        double value = stored.Kind switch
         {
             PreferenceKind.Int => stored.Int,
             PreferenceKind.Float => stored.Float,
-            _ => float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) ? parsed : float.NaN,
+            _ => double.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) ? parsed : double.NaN,
         };
-        if (!float.IsFinite(value))
+        if (double.IsNaN(value))
         {
             log.Warning($"Setting {Key} = '{stored.Boxed}' is not a number; using {Format(Default)}.");
             return Default;
         }
         if (value < Min || value > Max)
         {
-            float clamped = Math.Clamp(value, Min, Max);
-            log.Warning($"Setting {Key} = {Format(value)} is outside {Format(Min)}..{Format(Max)}; using {Format(clamped)}.");
+            float clamped = (float)Math.Clamp(value, Min, Max);
+            string read = stored.Kind == PreferenceKind.Text ? stored.Text ?? "" : Format((float)value);
+            log.Warning($"Setting {Key} = {read} is outside {Format(Min)}..{Format(Max)}; using {Format(clamped)}.");
             prefs.SetFloat(Key, clamped);
             return clamped;
         }
-        return value;
+        return (float)value;
     }
 
     private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);

@@ -17,6 +17,16 @@ public sealed class PlayerSettings
     public const string AntiAliasingKey = "AntiAliasing";
     public const string StickDeadZoneKey = "StickDeadZone";
     public const string StickCurveKey = "StickCurve";
+    public const string WindowSizeKey = "WindowSize";
+    public const string VSyncKey = "VSync";
+    public const string FrameCapKey = "FrameCap";
+    public const string UiScaleKey = "UiScale";
+
+    /// <summary>The window sizes offered, as --window writes them.</summary>
+    public static readonly string[] WindowSizes = { "1024x768", "1280x720", "1366x768", "1600x900", "1920x1080", "2560x1440" };
+
+    /// <summary>Frames a second drawn at most; 0 is none.</summary>
+    public static readonly string[] FrameCaps = { "30", "60", "120", "0" };
 
     private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
     {
@@ -30,8 +40,13 @@ public sealed class PlayerSettings
         AntiAliasingInUse = AntiAliasing.Value;
         StickDeadZone = new FloatSetting(prefs, log, StickDeadZoneKey, 0.05f, 0.5f, 0.15f, 0.05f);
         StickCurve = new FloatSetting(prefs, log, StickCurveKey, 1f, 3f, 1.5f, 0.25f);
-        Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume, StickDeadZone, StickCurve };
-        Switches = new[] { InvertY, Fullscreen, AntiAliasing };
+        WindowSize = new ChoiceSetting(prefs, log, WindowSizeKey, WindowSizes, Captions(WindowSizes), 1);
+        VSync = new BoolSetting(prefs, log, VSyncKey, defaultValue: true);
+        FrameCap = new ChoiceSetting(prefs, log, FrameCapKey, FrameCaps, new[] { "30", "60", "120", "None" }, 1);
+        UiScale = new FloatSetting(prefs, log, UiScaleKey, 0.8f, 1.3f, 1f, 0.1f);
+        Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume, StickDeadZone, StickCurve, UiScale };
+        Switches = new[] { InvertY, Fullscreen, AntiAliasing, VSync };
+        Choices = new[] { WindowSize, FrameCap };
     }
 
     /// <summary>Canvas pixels of look per pixel of mouse travel.</summary>
@@ -57,8 +72,21 @@ public sealed class PlayerSettings
     /// <summary>The power a stick's lean beyond the dead zone is raised to: 1 is straight, higher is finer near the middle.</summary>
     public FloatSetting StickCurve { get; }
 
+    /// <summary>The window's size while it is not fullscreen, as "1280x720".</summary>
+    public ChoiceSetting WindowSize { get; }
+
+    /// <summary>Waits for the screen's refresh before showing a frame.</summary>
+    public BoolSetting VSync { get; }
+
+    /// <summary>Frames a second the window draws at most, "0" for none.</summary>
+    public ChoiceSetting FrameCap { get; }
+
+    /// <summary>How large the HUD's buttons and texts are drawn, for large screens and for eyesight.</summary>
+    public FloatSetting UiScale { get; }
+
     public IReadOnlyList<FloatSetting> Floats { get; }
     public IReadOnlyList<BoolSetting> Switches { get; }
+    public IReadOnlyList<ChoiceSetting> Choices { get; }
 
     /// <summary>The world's settings, read from its preferences the first time they are asked for.</summary>
     public static PlayerSettings Of(World world) => world.GetOrAddService(static w => new PlayerSettings(w.Preferences, w.Log, AudioMix.Of(w)));
@@ -73,6 +101,28 @@ public sealed class PlayerSettings
             }
         }
         return null;
+    }
+
+    public ChoiceSetting? FindChoice(string key)
+    {
+        for (int i = 0; i < Choices.Count; i++)
+        {
+            if (Choices[i].Key == key)
+            {
+                return Choices[i];
+            }
+        }
+        return null;
+    }
+
+    private static string[] Captions(string[] sizes)
+    {
+        var captions = new string[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            captions[i] = sizes[i].Replace("x", " x ", StringComparison.Ordinal);
+        }
+        return captions;
     }
 
     public BoolSetting? FindSwitch(string key)

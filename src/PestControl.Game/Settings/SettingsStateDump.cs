@@ -18,6 +18,10 @@ public static class SettingsStateDump
         {
             section[settings.Switches[i].Key] = settings.Switches[i].Value;
         }
+        for (int i = 0; i < settings.Choices.Count; i++)
+        {
+            section[settings.Choices[i].Key] = settings.Choices[i].Value;
+        }
         into["settings"] = section;
     }
 }

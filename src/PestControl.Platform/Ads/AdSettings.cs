@@ -39,6 +39,9 @@ public sealed class AdSettings
 
     public int Seed { get; set; } = 1;
 
+    /// <summary>Seconds of real time after an interstitial closes before the game shows another.</summary>
+    public double InterstitialFloorSeconds { get; set; } = 30;
+
     public Dictionary<string, string> AdmobUnits { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> MaxUnits { get; } = new(StringComparer.Ordinal);
     public string MaxSdkKey { get; set; } = "";
@@ -89,6 +92,9 @@ public sealed class AdSettings
                     break;
                 case "closeAfterSeconds":
                     CloseAfterSeconds = Number(value, name, "latency", report) ?? CloseAfterSeconds;
+                    break;
+                case "interstitialFloorSeconds":
+                    InterstitialFloorSeconds = Number(value, name, "floor", report) ?? InterstitialFloorSeconds;
                     break;
                 case "seed":
                     Seed = Number(value, name, "seed", report) is { } seed ? (int)seed : Seed;
@@ -167,6 +173,7 @@ public sealed class AdSettings
     {
         "fill" or "failure" => double.IsFinite(value) && value is >= 0 and <= 1 ? null : "must be a number from 0 to 1",
         "latency" or "watch" or "close" => double.IsFinite(value) && value is >= 0 and <= 600 ? null : "must be a number of seconds from 0 to 600",
+        "floor" => double.IsFinite(value) && value is >= 0 and <= 3600 ? null : "must be a number of seconds from 0 to 3600",
         "seed" => double.IsFinite(value) && Math.Floor(value) == value && Math.Abs(value) < int.MaxValue ? null : "must be a whole number",
         _ => "is not an --ads setting",
     };

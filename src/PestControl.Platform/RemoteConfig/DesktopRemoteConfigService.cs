@@ -82,7 +82,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             catch (Exception e)
             {
                 // Whatever the network or disk throws, the fetch must end, or the game waits on it forever.
-                string reason = e is OperationCanceledException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message;
+                // A reason that quotes the source (a file's full path) is shown with the source masked.
+                string reason = e is OperationCanceledException ? $"no answer within {timeout.TotalSeconds:0.#} s" : e.Message.Replace(from, Secrets.MaskAddress(from), StringComparison.Ordinal);
                 result = new ConfigDocument.Result(null, reason, Array.Empty<string>());
             }
             work.Deliver(() => Finish(result, from, done));

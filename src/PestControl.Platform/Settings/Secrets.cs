@@ -13,13 +13,16 @@ public static class Secrets
         return value.Length < 8 ? "****" : $"{value[..2]}…{value[^2..]}";
     }
 
-    /// <summary>An address without its query, user information or fragment, which may carry tokens.</summary>
+    /// <summary>
+    /// An address shown only up to its host and port: a path can carry a token as well as the query,
+    /// the user information or the fragment can, so everything after the host is one "…".
+    /// </summary>
     public static string MaskAddress(string source)
     {
         if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            string tail = string.IsNullOrEmpty(uri.Query) ? "" : "?…";
-            return $"{uri.Scheme}://{uri.Host}:{uri.Port}{uri.AbsolutePath}{tail}";
+            bool more = uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0;
+            return $"{uri.Scheme}://{uri.Host}:{uri.Port}/{(more ? "…" : "")}";
         }
         return Path.GetFileName(source);
     }

@@ -9,11 +9,11 @@ namespace PestControl.Tests.Ads;
 
 public sealed class AdOverlayTests
 {
-    private sealed class OverlayWorld
+    private sealed class OverlayWorld : WorldFixture
     {
         public OverlayWorld(AdSimulation? simulation = null)
+            : base(FreshWorld())
         {
-            GameStatics.Reset();
             World.Scenes.AddToBuild(new SceneDefinition("S", scene =>
             {
                 var platform = new ServicePlatform
@@ -33,20 +33,11 @@ public sealed class AdOverlayTests
                 Ads = AdsSetup.Build(scene, services, new AdSettings(), static () => DateTimeOffset.UnixEpoch);
             }));
             World.Scenes.LoadScene("S");
-            World.Step(1f / 60f);
+            Frames(1);
         }
 
-        public World World { get; } = new();
         public AdsObjects Ads { get; private set; } = null!;
         public AdOverlay Overlay => Ads.Overlay;
-
-        public void Seconds(float s)
-        {
-            for (int i = 0; i < (int)MathF.Ceiling(s * 60f - 1e-3f); i++)
-            {
-                World.Step(1f / 60f);
-            }
-        }
     }
 
     [Fact]
@@ -74,6 +65,79 @@ public sealed class AdOverlayTests
         Assert.Equal(1f, w.World.Clock.TimeScale);
         Assert.Equal(0, PauseLedger.Of(w.World).Count);
         Assert.False(AdOverlay.Blocking(w.World));
+    }
+
+    /// <summary>A press and a release of the close control through the pointer router, at seconds since the video opened.</summary>
+    [Theory]
+    [InlineData(1.0f, 1.1f, false)]
+    [InlineData(4.9f, 5.3f, false)] // pressed while it said "Skip (no reward)", released after the end
+    [InlineData(4.95f, 4.98f, false)]
+    [InlineData(5.1f, 5.2f, true)]
+    public void A_skipped_video_never_pays_whatever_the_timing_against_its_end(float pressAt, float releaseAt, bool paid)
+    {
+        var w = new OverlayWorld();
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        var router = PointerRouter.Of(w.World);
+        var at = w.Overlay.adCloseButton!.GetComponent<RectTransform>()!.ScreenCenter;
+        float opened = w.World.Clock.UnscaledTime;
+        while (w.World.Clock.UnscaledTime - opened < pressAt)
+        {
+            w.Seconds(1f / 60f);
+        }
+        router.Queue(1, PointerPhase.Down, at);
+        while (w.World.Clock.UnscaledTime - opened < releaseAt)
+        {
+            w.Seconds(1f / 60f);
+        }
+        router.Queue(1, PointerPhase.Up, at);
+        w.Seconds(1f / 60f);
+        Assert.Equal(new[] { paid }, closes);
+    }
+
+    [Fact]
+    public void A_press_on_skip_that_slid_off_skipped_nothing_and_closing_after_the_end_pays()
+    {
+        var w = new OverlayWorld();
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        var router = PointerRouter.Of(w.World);
+        var at = w.Overlay.adCloseButton!.GetComponent<RectTransform>()!.ScreenCenter;
+        w.Seconds(1f);
+        router.Queue(1, PointerPhase.Down, at);
+        w.Seconds(0.5f);
+        router.Queue(1, PointerPhase.Up, System.Numerics.Vector2.Zero);
+        w.Seconds(4f);
+        Assert.Empty(closes);
+        w.Overlay.adCloseButton.Click();
+        Assert.Equal(new[] { true }, closes);
+    }
+
+    [Fact]
+    public void An_interstitial_says_close_even_after_a_skipped_video_and_esc_closes_it_once_its_control_shows()
+    {
+        var w = new OverlayWorld();
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        w.Seconds(1f);
+        // Esc would be a skip the player did not see coming: a video still playing keeps the key.
+        Assert.True(ModalStack.Of(w.World).Back());
+        Assert.NotNull(w.Overlay.Current);
+        w.Overlay.adCloseButton!.Click();
+
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Interstitial, "AdMob", "unit", 3, closes.Add));
+        Assert.Equal(AdOverlay.CloseText, w.Overlay.adCloseCaption!.Value);
+        ModalStack.Of(w.World).Back();
+        Assert.NotNull(w.Overlay.Current);
+        w.Seconds(3.1f);
+        Assert.Equal(AdOverlay.CloseText, w.Overlay.adCloseCaption.Value);
+        ModalStack.Of(w.World).Back();
+        Assert.Null(w.Overlay.Current);
+
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        w.Seconds(5.1f);
+        ModalStack.Of(w.World).Back();
+        Assert.Equal(new[] { false, true, true }, closes);
     }
 
     [Fact]

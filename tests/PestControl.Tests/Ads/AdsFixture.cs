@@ -7,13 +7,17 @@ using PestControl.Tests.Services;
 namespace PestControl.Tests.Ads;
 
 /// <summary>A world holding analytics on its desktop stand-ins and the real ad objects on the scripted AdMob network.</summary>
-internal sealed class AdsFixture
+internal sealed class AdsFixture : WorldFixture
 {
     public AdsFixture(Preferences? preferences = null, Func<World, IMaxNetwork>? max = null, Action<Scene>? extra = null, bool start = true)
+        : this(new DeviceFacts(), preferences, max, extra, start)
     {
-        GameStatics.Reset();
-        ServiceWorld.ResetStatics();
-        World = new World(preferences, Device);
+    }
+
+    private AdsFixture(DeviceFacts device, Preferences? preferences, Func<World, IMaxNetwork>? max, Action<Scene>? extra, bool start)
+        : base(FreshWorld(preferences, device))
+    {
+        Device = device;
         var maxNetwork = max?.Invoke(World);
         Journal = new AnalyticsJournal(null, 4096, static () => DateTimeOffset.UnixEpoch, World.Log);
         World.Scenes.AddToBuild(new SceneDefinition("Ads", scene =>
@@ -34,8 +38,7 @@ internal sealed class AdsFixture
         }
     }
 
-    public DeviceFacts Device { get; } = new();
-    public World World { get; }
+    public DeviceFacts Device { get; }
     public AnalyticsJournal Journal { get; }
     public TestAds Ads { get; } = new();
     public ScriptedAdmobNetwork Network => Ads.Network;
@@ -43,14 +46,4 @@ internal sealed class AdsFixture
     public AdmobManager Admob => Ads.Admob;
 
     public List<string> Firebase() => Journal.Sent().Where(e => e.Service == DesktopFirebaseAnalytics.Service).Select(e => e.Event).ToList();
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.Step(1f / 60f);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 }

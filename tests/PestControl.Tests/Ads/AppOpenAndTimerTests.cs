@@ -64,7 +64,7 @@ public class TimerAdTests
 
     private static void Watch(AdsFixture f, List<(float At, string Text)> seen, float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds * 60f);
+        int frames = WorldFixture.FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             f.Frames(1);
@@ -148,6 +148,8 @@ public class TimerAdTests
     public void An_interval_of_zero_elapses_on_the_next_frame_and_placement_wise_breaks_wait_for_their_placement()
     {
         var f = new AdsFixture();
+        // Two interstitials seconds apart: the frequency floor is not what this looks at.
+        f.Caller.interstitialFloorSeconds = 0f;
         TestAds.Set(AdInterval, 0f);
         f.Ads.Timer.StartAdTimer();
         f.Frames(1);

@@ -113,6 +113,15 @@ public class AdSettingsTests
     }
 
     [Fact]
+    public void A_repeated_ads_option_adds_its_pairs_and_a_later_value_of_a_key_wins()
+    {
+        var options = PestControl.Desktop.CommandLine.Parse(new[] { "--ads", "fill=0.5,watch=2", "--ads", "latency=3", "--ads", "fill=0.25" });
+        var settings = new AdSettings();
+        settings.ApplyOption(options.Ads!);
+        Assert.Equal((0.25, 3.0, 2.0), (settings.Of(AdFormat.Rewarded).Fill, settings.Of(AdFormat.Rewarded).Latency, settings.WatchSeconds));
+    }
+
+    [Fact]
     public void A_bad_ads_setting_is_reported_by_name_and_keeps_its_default_while_good_ones_count()
     {
         var settings = ServiceSettings.FromJson("""

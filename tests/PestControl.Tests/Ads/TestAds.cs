@@ -118,11 +118,5 @@ internal sealed class TestAds
 
     public int Interstitials => AdsJournal.Of(world).Shown.Count(s => s.Format == AdFormat.Interstitial);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            world.Step(1f / 60f);
-        }
-    }
+    public void Frames(int count) => WorldFixture.Run(world, count);
 }

@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Animation;
 
+[Collection(Lanes.Animation)]
 public class AnimatorOutlineTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Animation;
 
+[Collection(Lanes.Animation)]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter Emitter(SceneFixture f, bool playOnAwake)

@@ -4,6 +4,7 @@ using PestControl.Engine;
 namespace PestControl.Tests.Animation;
 
 /// <summary>Many rigs stepped together: each keeps its own timing as others come and go.</summary>
+[Collection(Lanes.Animation)]
 public class PoseRigSteppingTests
 {
     [Fact]

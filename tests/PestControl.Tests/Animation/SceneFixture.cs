@@ -3,18 +3,15 @@ using PestControl.Engine;
 namespace PestControl.Tests.Animation;
 
 /// <summary>A world with one loaded, empty scene, stepped at 60 Hz.</summary>
-internal sealed class SceneFixture
+internal sealed class SceneFixture : WorldFixture
 {
-    public const float Step = 1f / 60f;
-
     public SceneFixture()
+        : base(new World())
     {
         World.Scenes.AddToBuild(new SceneDefinition("S", _ => { }));
         World.Scenes.LoadScene("S");
         World.Step(Step);
     }
-
-    public World World { get; } = new();
 
     public GameObject Add(string name)
     {
@@ -22,14 +19,4 @@ internal sealed class SceneFixture
         World.Scenes.ActiveScene!.Add(go);
         return go;
     }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            World.Step(Step);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Step));
 }

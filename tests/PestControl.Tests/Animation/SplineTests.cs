@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Animation;
 
+[Collection(Lanes.Animation)]
 public class SplineTests
 {
     // Unevenly spaced points: a parameter-speed follower would rush the long sides.

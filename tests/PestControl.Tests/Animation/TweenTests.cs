@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Animation;
 
+[Collection(Lanes.Animation)]
 public class TweenTests
 {
     [Fact]

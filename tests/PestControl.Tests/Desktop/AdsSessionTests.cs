@@ -101,6 +101,27 @@ public sealed class AdsSessionTests : IDisposable
         Assert.Equal(BotAds.MaxAsks, JournalEvents().Count(e => e == "FailedShow_RewardedVideo"));
     }
 
+    [Theory]
+    [InlineData("--pref CanShowRewarded=0", "videos are switched off (the remote switch CanShowRewarded is false)")]
+    [InlineData("--ads failure=1", "none could be watched: ")]
+    [InlineData("--ads watch=600 --bot-limit 60", "gave up after 60 s: a Rewarded ad of 600 s was still playing (")]
+    public void When_a_paid_tool_cannot_be_had_the_bot_says_why(string args, string said)
+    {
+        var session = Run(new[] { "--bot", "clear-level", "--bot-vacuum-first" }.Concat(args.Split(' ')).ToArray());
+        Play(session);
+        session.Shutdown();
+
+        Assert.False(session.Bot!.Cleared);
+        Assert.Contains(said, session.Bot.Outcome, StringComparison.Ordinal);
+        if (args.Contains("CanShowRewarded", StringComparison.Ordinal))
+        {
+            // It gave up at its first ask, not at its time limit, and the player was told.
+            Assert.InRange(session.World.Clock.Time, 0f, 60f);
+            Assert.Equal(PestControl.Game.PlayerNotices.VideosOff, PestControl.Engine.Notices.Of(session.World).Latest);
+            Assert.Single(session.Log.Recent(), l => l.Message.Contains("the remote switch CanShowRewarded is off", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void At_half_fill_the_bot_asks_again_after_a_missing_video_and_clears_the_level()
     {
@@ -236,5 +257,22 @@ public sealed class AdsSessionTests : IDisposable
         Assert.Contains(session.Log.Recent(), l => l.Message == "Requesting App Open ad.");
         Assert.Contains(state["ads"]!["shown"]!.AsArray(), s => (string)s!["format"]! == "AppOpen");
         Assert.Equal("counting", (string)state["ads"]!["adBreak"]!["state"]!);
+    }
+
+    [Theory]
+    [InlineData("test", "\"appOpen\": \"ca-app-pub-live/42\"", AdmobManager.AppOpenAdTestId)]
+    [InlineData("live", "\"appOpen\": \"ca-app-pub-live/42\"", "ca-app-pub-live/42")]
+    // Live without a unit of its own is the unit the content gives it (none), never the test unit.
+    [InlineData("live", "", "")]
+    public void The_app_open_ad_loads_the_live_unit_when_the_units_are_live(string units, string unit, string expected)
+    {
+        GameStatics.Reset();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName),
+            $"{{\"maxHeapMb\": 2048, \"ads\": {{\"units\": \"{units}\", \"admobUnits\": {{{unit}}}}}}}");
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--data-dir", dir, "--seconds", "1" }));
+        Play(session);
+        session.Shutdown();
+        Assert.Equal(expected, session.Ads!.AppOpen.appOpenID);
     }
 }

@@ -170,3 +170,42 @@ public sealed class BotLimitTests : IDisposable
         Assert.InRange(frames, 8 * 60, 8 * 60 + 2);
     }
 }
+
+public sealed class MenuAdBotTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-menu-ad-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_interstitial_over_the_main_menu_is_closed_and_the_bot_goes_on_to_clear_the_level()
+    {
+        GameStatics.Reset();
+        // The memory advisor reads the test host's own heap; a roomy limit keeps the interstitial preloaded.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, PestControl.Platform.ServiceSettings.FileName), "{\"maxHeapMb\": 2048}");
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "120", "--data-dir", dir, "--pref", "Tutorial=1" }));
+        bool asked = false;
+        while (!session.Finished)
+        {
+            session.Step(RunOptions.FixedStep);
+            var menu = session.World.FindObjectOfType<MenuHandler>();
+            if (!asked && menu is { menuPanel.ActiveInHierarchy: true, startLoadingPanel.ActiveInHierarchy: false })
+            {
+                // As closing the settings on the menu asks for one.
+                AdsCaller.Instance!.ShowInterstitialAd();
+                asked = true;
+                Assert.NotNull(PestControl.Content.AdOverlay.Of(session.World)!.Current);
+            }
+        }
+        session.Shutdown();
+        Assert.True(asked);
+        Assert.True(session.Bot!.Cleared, session.Bot.Outcome);
+    }
+}

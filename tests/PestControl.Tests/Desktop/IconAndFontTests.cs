@@ -5,6 +5,7 @@ using PestControl.Desktop;
 namespace PestControl.Tests.Desktop;
 
 /// <summary>The icon files the release archives carry, and which font a run loads.</summary>
+[Collection(Lanes.Icons)]
 public sealed class IconAndFontTests
 {
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G'];

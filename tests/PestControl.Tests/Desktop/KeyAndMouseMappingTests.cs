@@ -104,6 +104,24 @@ public class KeyAndMouseMappingTests
     }
 
     [Fact]
+    public void A_captured_cursor_is_free_while_a_modal_layer_is_open_and_captured_again_after()
+    {
+        var look = new MouseLook(new InputSettings());
+        look.Frame(new MouseLookFrame(true, false, TogglePressed: true, false, Vector2.Zero));
+        Assert.True(look.Captured);
+        Assert.Equal(Vector2.Zero, look.Frame(new MouseLookFrame(true, false, false, false, new Vector2(5f, 5f), LayerOpen: true)));
+        Assert.False(look.Captured);
+        // Esc then belongs to the layer, and C does not capture over it.
+        look.Frame(new MouseLookFrame(true, false, TogglePressed: true, EscapePressed: true, Vector2.Zero, LayerOpen: true));
+        Assert.False(look.SwallowedEscape);
+        Assert.False(look.Captured);
+
+        Assert.Equal(Vector2.Zero, look.Frame(new MouseLookFrame(true, false, false, false, new Vector2(400f, 0f))));
+        Assert.True(look.Captured);
+        Assert.Equal(new Vector2(1f, 2f), look.Frame(new MouseLookFrame(true, false, false, false, new Vector2(1f, 2f))));
+    }
+
+    [Fact]
     public void Host_turns_device_keys_into_steps_and_keeps_the_cursor_freeing_Esc_to_itself()
     {
         var world = new TestWorld().World;

@@ -3,6 +3,7 @@ using PestControl.Engine;
 namespace PestControl.Tests.Engine;
 
 /// <summary>Where the player's files live on each system.</summary>
+[Collection(Lanes.Engine)]
 public sealed class DataFolderTests
 {
     [Theory]

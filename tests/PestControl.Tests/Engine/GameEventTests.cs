@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Engine;
 
+[Collection(Lanes.Engine)]
 public class GameEventTests
 {
     private sealed class Listener : Component

@@ -5,6 +5,7 @@ using PestControl.Engine;
 namespace PestControl.Tests.Engine;
 
 /// <summary>Files whose checksum is right but whose content is not a store the game wrote.</summary>
+[Collection(Lanes.Engine)]
 public sealed class HostilePreferencesTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "pc-hostile-" + Guid.NewGuid().ToString("N"));

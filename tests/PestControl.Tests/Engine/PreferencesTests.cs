@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Engine;
 
+[Collection(Lanes.Engine)]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "pc-prefs-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Engine;
 
+[Collection(Lanes.Engine)]
 public class RoutineTests
 {
     private sealed class Host : Component

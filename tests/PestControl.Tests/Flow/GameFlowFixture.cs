@@ -9,12 +9,11 @@ namespace PestControl.Tests.Flow;
 /// <paramref name="tutorialDone"/> on the main menu, with <paramref name="inPlay"/> past the menu and
 /// into the level, as if it had been chosen on the selection screen.
 /// </summary>
-internal sealed class GameFlowFixture
+internal sealed class GameFlowFixture : WorldFixture
 {
     public GameFlowFixture(string startScene = GameScenes.GamePlay, DeviceFacts? device = null, Preferences? preferences = null, bool inPlay = false, bool tutorialDone = false)
+        : base(FreshWorld(preferences, device))
     {
-        GameStatics.Reset();
-        World = new World(preferences, device);
         if (inPlay || tutorialDone)
         {
             World.Preferences.SetInt(MenuHandler.TutorialKey, 1);
@@ -25,20 +24,9 @@ internal sealed class GameFlowFixture
         Frames(2);
     }
 
-    public World World { get; }
     public Preferences Prefs => World.Preferences;
 
     public string[] Loaded => World.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
 
     public T Find<T>() where T : class => World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            World.Step(1f / 60f);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f - 1e-3f));
 }

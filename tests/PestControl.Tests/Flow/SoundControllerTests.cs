@@ -10,24 +10,25 @@ namespace PestControl.Tests.Flow;
 /// </summary>
 public sealed class SoundControllerTests
 {
-    private const float Step = 1f / 60f;
-
-    private sealed class Game
+    private sealed class Game : WorldFixture
     {
         public Game(Action<Preferences>? seed = null)
+            : base(FreshWorld(Seeded(seed)))
         {
-            GameStatics.Reset();
-            var preferences = new Preferences(null);
-            seed?.Invoke(preferences);
-            World = new World(preferences);
             World.Scenes.AddToBuild(new SceneDefinition("Start", scene => SoundSetup.Build(scene)));
             World.Scenes.AddToBuild(new SceneDefinition("Play", BuildPlay));
             World.Scenes.LoadScene("Start");
-            World.Step(Step);
+            Frames(1);
             Sound = SoundController.Instance!;
         }
 
-        public World World { get; }
+        private static Preferences Seeded(Action<Preferences>? seed)
+        {
+            var preferences = new Preferences(null);
+            seed?.Invoke(preferences);
+            return preferences;
+        }
+
         public SoundController Sound { get; }
         public GameObject Settings { get; private set; } = null!;
         public GameObject GamePlayPanel { get; private set; } = null!;
@@ -44,14 +45,6 @@ public sealed class SoundControllerTests
             scene.Add(canvas);
             // A gameplay scene that brings a controller of its own, as a scene made for playing alone would.
             SoundSetup.Build(scene);
-        }
-
-        public void Seconds(float seconds)
-        {
-            for (int i = 0; i < (int)MathF.Round(seconds / Step); i++)
-            {
-                World.Step(Step);
-            }
         }
 
         public void LoadPlay()

@@ -33,9 +33,12 @@ public sealed class ToolSelectionTests
         Assert.Single(f.Ads.Pending);
         Assert.True(f.Ads.TimerCounting);
         Assert.True(f.Rig.Hands[GamePlayManager2.RacketTool].ActiveSelf);
-        Assert.True(m.crosshair.ActiveSelf);
+        // Until the video pays, the racket is still the tool in hand and selected.
+        Assert.False(m.crosshair.ActiveSelf);
+        Assert.Equal(GamePlayManager2.RacketTool, m.currentButtonIndex);
 
         f.Ads.GrantAll();
+        Assert.True(m.crosshair.ActiveSelf);
         Assert.True(f.Rig.Hands[GamePlayManager2.SprayTool].ActiveSelf);
         Assert.True(m.buttons[GamePlayManager2.SprayTool]!.ActiveSelf);
         Assert.Equal(f.Tools.maxPower, f.Tools.currentPower);
@@ -49,18 +52,34 @@ public sealed class ToolSelectionTests
     }
 
     [Fact]
-    public void Without_a_reward_the_tool_stays_and_pressing_the_same_button_again_asks_for_nothing()
+    public void Without_a_reward_the_panel_is_closed_and_the_selection_and_action_stay_with_the_tool_in_hand()
     {
         var f = new ToolFixture();
         var m = f.Manager;
         m.OnButtonClick(GamePlayManager2.VacuumTool);
+        m.ToggleToolSelection();
         m.OnButtonClick(GamePlayManager2.SprayTool);
+        Assert.False(m.toolsSelectionBtn!.ActiveSelf);
         f.Ads.DropAll();
-        Assert.Equal(GamePlayManager2.SprayTool, m.currentButtonIndex);
+        Assert.Equal(GamePlayManager2.VacuumTool, m.currentButtonIndex);
         Assert.True(f.Rig.Hands[GamePlayManager2.VacuumTool].ActiveSelf);
+        Assert.True(m.buttons[GamePlayManager2.VacuumTool]!.ActiveInHierarchy);
+        Assert.False(m.toolrewardedPanel!.ActiveSelf);
         m.OnButtonClick(GamePlayManager2.SprayTool);
-        Assert.Empty(f.Ads.Pending);
         Assert.True(f.Rig.Hands[GamePlayManager2.VacuumTool].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reward_notice_still_showing_is_gone_before_the_next_paid_video()
+    {
+        var f = new ToolFixture();
+        var m = f.Manager;
+        m.OnButtonClick(GamePlayManager2.RacketTool);
+        m.OnButtonClick(GamePlayManager2.SprayTool);
+        f.Ads.GrantAll();
+        Assert.True(m.toolrewardedPanel!.ActiveSelf);
+        m.OnButtonClick(GamePlayManager2.RacketTool);
+        Assert.False(m.toolrewardedPanel.ActiveSelf);
     }
 
     [Fact]

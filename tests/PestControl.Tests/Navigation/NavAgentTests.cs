@@ -4,6 +4,7 @@ using static PestControl.Tests.Physics.PhysicsKit;
 
 namespace PestControl.Tests.Navigation;
 
+[Collection(Lanes.Navigation)]
 public class NavAgentTests
 {
     private const float Dt = 1f / 60f;

@@ -4,6 +4,7 @@ using static PestControl.Tests.Physics.PhysicsKit;
 
 namespace PestControl.Tests.Navigation;
 
+[Collection(Lanes.Navigation)]
 public class NavGridTests
 {
     private static void AssertPathWalkable(NavGrid grid, Vector3 start, List<Vector3> path)

@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Navigation;
 
+[Collection(Lanes.Navigation)]
 public class NavPathOptionsTests
 {
     private const float Diagonal = 1.41421356f;

@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Navigation;
 
+[Collection(Lanes.Navigation)]
 public class NodeHeapTests
 {
     [Theory]

@@ -88,7 +88,8 @@ public sealed class FreezeReproductionTests : IDisposable
             [
               {"at": 6.3, "tap": "settingsButton"},
               {"at": 7.0, "tap": "closeSettingsButton"},
-              {"at": 11.0, "tap": "adCloseButton"},
+              {"at": 11.0, "key": "Escape", "down": true},
+              {"at": 11.05, "key": "Escape", "down": false},
               {"at": 12.0, "tap": "playButton"},
               {"at": 12.5, "tap": "levelButtons[0]"},
               {"at": 17.0, "key": "W", "down": true},

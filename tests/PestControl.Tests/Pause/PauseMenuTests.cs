@@ -35,6 +35,8 @@ public class PauseMenuTests
         int level = f.Find<LevelManager>().currentLevel;
         Escape(f.World);
         Click(f.World, "restartLevelButton");
+        // The reload comes a frame later: the menu is gone at once, not shown over running time.
+        Assert.False(Shown(f.World, PauseMenu.PanelName));
         f.Seconds(1.5f);
         Assert.Equal(level, f.Find<LevelManager>().currentLevel);
         Assert.True(Shown(f.World, "gamePlayPanel"));

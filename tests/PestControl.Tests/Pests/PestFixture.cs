@@ -6,17 +6,11 @@ using PestControl.Game;
 namespace PestControl.Tests.Pests;
 
 /// <summary>A 6 × 6 m floor with its walkable grid, a pest manager and the pest seams emptied.</summary>
-internal sealed class PestFixture
+internal sealed class PestFixture : WorldFixture
 {
     public PestFixture()
+        : base(FreshWorld())
     {
-        EventBus.ResetForNewRun();
-        TutorialFlagsHandler.ResetForNewRun();
-        PestManager.isLevelComplete = false;
-        RateUsManager.instance = null;
-        SoundController.Instance = null;
-        AdsCaller.Instance = null;
-        AdsCaller.IsInterstitialAdPresent = false;
         PestRandom.Seed(7);
         World.Scenes.AddToBuild(new SceneDefinition("S", _ => { }));
         World.Scenes.LoadScene("S");
@@ -29,8 +23,6 @@ internal sealed class PestFixture
         Frames(1);
     }
 
-    public const float Step = 1f / 60f;
-    public World World { get; } = new();
     public NavGrid Grid { get; }
     public PestManager Manager { get; }
 
@@ -66,16 +58,6 @@ internal sealed class PestFixture
         mat.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.1f, 0.5f), IsTrigger = true });
         return Add(mat);
     }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            World.Step(Step);
-        }
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Step - 1e-3f));
 
     public int Warnings(string text) => World.Log.Recent().Count(l => l.Level == LogLevel.Warning && l.Message.Contains(text, StringComparison.Ordinal));
 }

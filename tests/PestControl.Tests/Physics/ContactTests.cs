@@ -4,6 +4,7 @@ using static PestControl.Tests.Physics.PhysicsKit;
 
 namespace PestControl.Tests.Physics;
 
+[Collection(Lanes.Physics)]
 public class ContactTests
 {
     private const float Dt = 1f / 60f;

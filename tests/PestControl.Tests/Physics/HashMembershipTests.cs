@@ -4,6 +4,7 @@ using static PestControl.Tests.Physics.PhysicsKit;
 
 namespace PestControl.Tests.Physics;
 
+[Collection(Lanes.Physics)]
 public class HashMembershipTests
 {
     /// <summary>

@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.Physics;
 
+[Collection(Lanes.Physics)]
 public class LayersTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public class AnalyticsJournalTests
 {
     [Fact]
@@ -175,6 +176,7 @@ public class AnalyticsJournalTests
     }
 }
 
+[Collection(Lanes.Platform)]
 public class AnalyticsDropTests
 {
     [Fact]

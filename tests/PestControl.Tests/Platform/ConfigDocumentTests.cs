@@ -3,6 +3,7 @@ using PestControl.Platform;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public class ConfigDocumentTests
 {
     private static readonly ConfigValues Previous = new(new Dictionary<string, ConfigValue>

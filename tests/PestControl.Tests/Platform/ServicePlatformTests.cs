@@ -4,6 +4,7 @@ using PestControl.Testing;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public sealed class ServicePlatformTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Platform;
 
+[Collection(Lanes.Platform)]
 public class ServiceSettingsTests
 {
     [Fact]
@@ -33,6 +34,7 @@ public class ServiceSettingsTests
               "remoteConfigTimeoutSeconds": 1e9,
               "firebaseDependencyStatus": "Broken",
               "colour": "blue",
+              "ads": { "interstitialFloorSeconds": 45 },
               "logs": false,
             }
             """);
@@ -43,6 +45,7 @@ public class ServiceSettingsTests
         Assert.False(settings.Offline);
         Assert.Equal(512, settings.MaxHeapMb);
         Assert.Equal(5, settings.RemoteConfigTimeoutSeconds);
+        Assert.Equal(45, settings.Ads.InterstitialFloorSeconds);
         Assert.Equal(DependencyStatus.Available, settings.DependencyStatusSetting);
         Assert.Equal(Path.Combine(folder.Path, "remote.json"), settings.ResolveRemoteConfig(folder.Path));
         Assert.Equal(5, settings.Problems.Count);
@@ -82,10 +85,11 @@ public class ServiceSettingsTests
     [InlineData("", "(none)")]
     public void Secrets_are_masked(string value, string masked) => Assert.Equal(masked, Secrets.Mask(value));
 
-    [Fact]
-    public void Addresses_lose_their_query_and_user_information()
-    {
-        Assert.Equal("https://cfg.example:443/app.json?…", Secrets.MaskAddress("https://user:pw@cfg.example/app.json?key=abc"));
-        Assert.Equal("remote.json", Secrets.MaskAddress("/home/me/private/remote.json"));
-    }
+    [Theory]
+    [InlineData("https://user:pw@cfg.example/app.json?key=abc", "https://cfg.example:443/…")]
+    [InlineData("https://cfg.example/t/3f9a8c71d2e4b6a0/config.json", "https://cfg.example:443/…")]
+    [InlineData("http://cfg.example:8080/#token", "http://cfg.example:8080/…")]
+    [InlineData("http://cfg.example:8080", "http://cfg.example:8080/")]
+    [InlineData("/home/me/private/remote.json", "remote.json")]
+    public void Addresses_show_nothing_after_their_host(string address, string shown) => Assert.Equal(shown, Secrets.MaskAddress(address));
 }

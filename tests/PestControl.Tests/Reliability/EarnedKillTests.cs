@@ -8,6 +8,8 @@ namespace PestControl.Tests.Reliability;
 /// The game killed with SIGKILL one frame after something the player earned or set showed on screen:
 /// the next start reads it back as it was shown.
 /// </summary>
+[Collection(Lanes.KilledGame)]
+[Trait("Category", Categories.Long)]
 public sealed class EarnedKillTests
 {
     public static TheoryData<string> Moments => new(EarnAndWait.Moments.Keys);

@@ -9,6 +9,8 @@ namespace PestControl.Tests.Reliability;
 /// Seeded generators of damaged level files, remote-config documents, settings files and input
 /// scripts: each reader gives an answer or its own clear error, and nothing else escapes.
 /// </summary>
+[Collection(Lanes.HostileFiles)]
+[Trait("Category", Categories.Long)]
 public class HostileDocumentTests
 {
     private const int Cases = 1500;

@@ -5,6 +5,7 @@ using PestControl.Reliability;
 namespace PestControl.Tests.Reliability;
 
 /// <summary>Minutes of seeded random input: no error line, bounded memory, and a recording that replays to the same state.</summary>
+[Trait("Category", Categories.Long)]
 public sealed partial class MonkeyTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-monkey-{Guid.NewGuid():N}");

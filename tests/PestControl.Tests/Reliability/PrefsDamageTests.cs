@@ -3,6 +3,8 @@ using PestControl.Engine;
 namespace PestControl.Tests.Reliability;
 
 /// <summary>Every truncation and thousands of single-bit flips of a preferences file: a reload never throws and never mixes copies.</summary>
+[Collection(Lanes.HostileFiles)]
+[Trait("Category", Categories.Long)]
 public sealed class PrefsDamageTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"pc-damage-{Guid.NewGuid():N}");

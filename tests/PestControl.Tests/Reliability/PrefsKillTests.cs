@@ -5,6 +5,8 @@ using PestControl.Reliability;
 namespace PestControl.Tests.Reliability;
 
 /// <summary>A child process saving preferences in a loop, killed at seeded moments; every reload must find one whole generation.</summary>
+[Collection(Lanes.KilledWriter)]
+[Trait("Category", Categories.Long)]
 public sealed class PrefsKillTests : IDisposable
 {
     private const int Rounds = 40;

@@ -126,4 +126,19 @@ public class RemoteConfigOverHttpTests
         Assert.True(sw.FramesUntil(() => sw.Config.isInitialized));
         Assert.Equal(75.5f, sw.Config.GetRemoteConfigFloatValue(AdInterval));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_token_in_the_path_of_the_source_never_reaches_the_log(bool http)
+    {
+        using var folder = new TempFolder();
+        // Neither source answers, so the failure line names it.
+        string source = http ? $"http://127.0.0.1:{LocalServer.FreePort()}/t/path-token-value/config.json"
+            : Path.Combine(folder.Path, "path-token-value", "remote.json");
+        var sw = Launch(folder, source).Start(1);
+        Assert.True(sw.FramesUntil(() => sw.World.Log.Contains("failed")));
+        Assert.True(sw.World.Log.Contains(http ? "http://127.0.0.1:" : "remote.json"));
+        Assert.DoesNotContain(sw.World.Log.Recent(), l => l.Message.Contains("path-token-value", StringComparison.Ordinal));
+    }
 }

@@ -6,15 +6,14 @@ using PestControl.Testing;
 namespace PestControl.Tests.Services;
 
 /// <summary>A world with the service objects built on doubles, as the splash scene would hold them.</summary>
-internal sealed class ServiceWorld
+internal sealed class ServiceWorld : WorldFixture
 {
     public static readonly DateTimeOffset Noon = new(2026, 3, 4, 12, 0, 0, TimeSpan.Zero);
 
     public ServiceWorld(Preferences? preferences = null, bool showLogs = true, Func<World, IReachability, IRemoteConfigService>? remote = null, string? journalFolder = null, GameObject? popup = null, int memoryMb = 8192, bool popupAtRoot = false)
+        : base(new World(preferences, new DeviceFacts { SystemMemorySize = memoryMb }))
     {
         ResetStatics();
-        Device = new DeviceFacts { SystemMemorySize = memoryMb };
-        World = new World(preferences, Device);
         Journal = new AnalyticsJournal(journalFolder, 1024, () => Noon, World.Log);
         Remote = remote?.Invoke(World, Reachability) ?? Fake;
         Platform = new ServicePlatform
@@ -40,8 +39,7 @@ internal sealed class ServiceWorld
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", _ => { }));
     }
 
-    public World World { get; }
-    public DeviceFacts Device { get; }
+    public DeviceFacts Device => (DeviceFacts)World.Device;
     public FakeRemoteConfigService Fake { get; } = new();
     public IRemoteConfigService Remote { get; }
     public FakeFirebase Firebase { get; } = new();
@@ -61,20 +59,6 @@ internal sealed class ServiceWorld
         return this;
     }
 
-    public void Frames(int count, float step = 1f / 60f)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.Step(step);
-        }
-    }
-
-    public void Seconds(float seconds, float step = 0.1f)
-    {
-        int frames = (int)MathF.Round(seconds / step);
-        Frames(frames, step);
-    }
-
     /// <summary>Steps frames until the condition holds, for work done on service threads.</summary>
     public bool FramesUntil(Func<bool> condition, double timeoutSeconds = 10)
     {
@@ -85,7 +69,7 @@ internal sealed class ServiceWorld
             {
                 return false;
             }
-            World.Step(1f / 60f);
+            Frames(1);
             Thread.Sleep(2);
         }
         return true;

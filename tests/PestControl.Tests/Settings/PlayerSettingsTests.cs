@@ -7,26 +7,30 @@ namespace PestControl.Tests.Settings;
 
 public class PlayerSettingsTests
 {
-    public static TheoryData<string, object, object, bool> Stored => new()
+    public static TheoryData<string, object, object, string?> Stored => new()
     {
-        // key, stored value, value read, warned
-        { PlayerSettings.LookSensitivityKey, 2, 2f, false },
-        { PlayerSettings.LookSensitivityKey, 9.5f, 3f, true },
-        { PlayerSettings.LookSensitivityKey, "fast", 1f, true },
-        { PlayerSettings.FieldOfViewKey, 10, 50f, true },
-        { PlayerSettings.FieldOfViewKey, float.NaN, 65f, true },
-        { PlayerSettings.MusicVolumeKey, -1f, 0f, true },
-        { PlayerSettings.EffectsVolumeKey, "0.5", 0.5f, false },
-        { PlayerSettings.InvertYKey, 1, true, false },
-        { PlayerSettings.InvertYKey, 5, true, true },
-        { PlayerSettings.FullscreenKey, "yes", false, true },
-        { PlayerSettings.AntiAliasingKey, 1, true, false },
-        { PlayerSettings.AntiAliasingKey, 0.5f, false, true },
+        // key, stored value, value read, what the warning says (null: none)
+        { PlayerSettings.LookSensitivityKey, 2, 2f, null },
+        { PlayerSettings.LookSensitivityKey, 9.5f, 3f, "LookSensitivity = 9.5 is outside 0.2..3; using 3." },
+        // Too large for a float, still a number: clamped, not refused as "not a number".
+        { PlayerSettings.LookSensitivityKey, "1e39", 3f, "LookSensitivity = 1e39 is outside 0.2..3; using 3." },
+        { PlayerSettings.LookSensitivityKey, "fast", 1f, "LookSensitivity = 'fast' is not a number; using 1." },
+        { PlayerSettings.FieldOfViewKey, 10, 50f, "FieldOfView = 10 is outside 50..100; using 50." },
+        { PlayerSettings.FieldOfViewKey, float.NaN, 65f, "is not a number; using 65." },
+        { PlayerSettings.MusicVolumeKey, -1f, 0f, "MusicVolume = -1 is outside 0..1; using 0." },
+        { PlayerSettings.EffectsVolumeKey, "0.5", 0.5f, null },
+        { PlayerSettings.InvertYKey, 1, true, null },
+        { PlayerSettings.InvertYKey, 1f, true, null },
+        { PlayerSettings.InvertYKey, 5, true, "InvertY = 5 is outside 0..1; using 1." },
+        { PlayerSettings.InvertYKey, 2f, true, "InvertY = 2 is outside 0..1; using 1." },
+        { PlayerSettings.FullscreenKey, "yes", false, "Fullscreen = 'yes' is a text, not 0 or 1; using 0." },
+        { PlayerSettings.AntiAliasingKey, 1, true, null },
+        { PlayerSettings.AntiAliasingKey, 0.5f, false, "AntiAliasing = '0.5' is a fraction, not 0 or 1; using 0." },
     };
 
     [Theory]
     [MemberData(nameof(Stored))]
-    public void Stored_values_are_read_and_out_of_range_ones_clamped_with_a_warning(string key, object stored, object expected, bool warned)
+    public void Stored_values_are_read_and_refused_ones_named_with_what_was_read_and_what_is_used(string key, object stored, object expected, string? said)
     {
         var prefs = new Preferences(null);
         switch (stored)
@@ -43,7 +47,15 @@ public class PlayerSettingsTests
         {
             Assert.Equal(expected, AudioMix.Of(world).EffectsVolume);
         }
-        Assert.Equal(warned, world.Log.Recent().Any(l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal)));
+        var warnings = world.Log.Recent().Where(l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        if (said is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, w => w.Contains(said, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

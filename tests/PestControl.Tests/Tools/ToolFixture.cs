@@ -11,22 +11,15 @@ namespace PestControl.Tests.Tools;
 /// The gameplay pieces the tools need, built by the game's own content builders: a floor, a player
 /// with its camera at eye height looking along +Z, the tool rig, the HUD and a pest manager.
 /// </summary>
-internal sealed class ToolFixture
+internal sealed class ToolFixture : WorldFixture
 {
-    public const float Step = 1f / 60f;
-
     public ToolFixture(bool withAds = true)
+        : base(FreshWorld())
     {
-        GameStatics.Reset();
         this.withAds = withAds;
-        AdsCaller.Instance = null;
-        RemoteConfigManager.Instance = null;
-        SoundController.Instance = null;
-        World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", Build));
         World.Scenes.LoadScene("GamePlay");
-        World.Step(Step);
-        World.Step(Step);
+        Frames(2);
         if (withAds)
         {
             Ads.Start();
@@ -35,7 +28,6 @@ internal sealed class ToolFixture
 
     private readonly bool withAds;
 
-    public World World { get; }
     public TestAds Ads { get; } = new();
     public AnalyticsJournal Journal { get; private set; } = null!;
     public SoundController Sound { get; private set; } = null!;
@@ -91,15 +83,6 @@ internal sealed class ToolFixture
         Rig.Interaction.pestManager = Pests;
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.Step(Step);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 
     /// <summary>Looks down at the floor point <paramref name="distance"/> metres ahead.</summary>
     public void AimAtFloor(float distance)

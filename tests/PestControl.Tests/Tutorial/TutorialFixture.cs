@@ -10,15 +10,12 @@ namespace PestControl.Tests.Tutorial;
 /// The tutorial world built by the game's own builder in a scene of its own, with a pest manager
 /// beside it (as the level's would be) to show that nothing of the tutorial is counted.
 /// </summary>
-internal sealed class TutorialFixture
+internal sealed class TutorialFixture : WorldFixture
 {
-    public const float Step = 1f / 60f;
-
     public TutorialFixture(TutorialLayout? layout = null, bool withAds = true)
+        : base(FreshWorld())
     {
-        GameStatics.Reset();
         TutorialFlagsHandler.LockCameraXInput = true;
-        World = new World();
         World.Scenes.AddToBuild(new SceneDefinition("GamePlay", scene =>
         {
             Parts = TutorialWorld.Build(scene, layout);
@@ -33,15 +30,13 @@ internal sealed class TutorialFixture
             }
         }));
         World.Scenes.LoadScene("GamePlay");
-        World.Step(Step);
-        World.Step(Step);
+        Frames(2);
         if (withAds)
         {
             Ads.Start();
         }
     }
 
-    public World World { get; }
     public PestControl.Tests.Ads.TestAds Ads { get; } = new();
     public TutorialWorld.Parts Parts { get; private set; } = null!;
     public PestManager Pests { get; private set; } = null!;
@@ -52,16 +47,6 @@ internal sealed class TutorialFixture
     public GamePlayManager Hud => Parts.Hud.Manager;
     public PlayerLook Look => Parts.Rig.Look;
     public string StepName => Steps.CurrentStepName;
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.Step(Step);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step - 1e-3f));
 
     /// <summary>Holds the joystick forward until the player stops or the time runs out.</summary>
     public void WalkForward(float maxSeconds = 3f)

@@ -2,6 +2,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.UI;
 
+[Collection(Lanes.Ui)]
 public class ModalStackTests
 {
     /// <summary>A HUD button under two modal panels, each with a back button, on a higher canvas than the panels.</summary>

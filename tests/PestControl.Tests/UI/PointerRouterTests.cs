@@ -3,6 +3,7 @@ using PestControl.Engine;
 
 namespace PestControl.Tests.UI;
 
+[Collection(Lanes.Ui)]
 public class PointerRouterTests
 {
     [Fact]

@@ -23,21 +23,20 @@ internal sealed class PointerRecorder : Component, IPointerDownHandler, IDragHan
 }
 
 /// <summary>A loaded scene with one screen canvas; the screen is half the reference size, so one screen pixel is two canvas pixels.</summary>
-internal sealed class UiFixture
+internal sealed class UiFixture : WorldFixture
 {
     public UiFixture(Vector2? screen = null)
+        : base(new World())
     {
-        World = new World();
         Screen.Of(World).Size = screen ?? new Vector2(960f, 540f);
         Canvas = NewCanvas("Canvas", 0);
         World.Scenes.AddToBuild(new SceneDefinition("S", s => { }));
         World.Scenes.LoadScene("S");
-        World.Step(1f / 60f);
+        Frames(1);
         World.Scenes.ActiveScene!.Add(Canvas.GameObject);
         Router = PointerRouter.Of(World);
     }
 
-    public World World { get; }
     public Canvas Canvas { get; }
     public PointerRouter Router { get; }
 
@@ -63,5 +62,5 @@ internal sealed class UiFixture
     public void Send(int id, PointerPhase phase, float canvasX, float canvasY) =>
         Router.Queue(id, phase, Canvas.CanvasToScreen(new Vector2(canvasX, canvasY)));
 
-    public void Frame() => World.Step(1f / 60f);
+    public void Frame() => Frames(1);
 }
