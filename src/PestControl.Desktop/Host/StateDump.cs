@@ -27,7 +27,7 @@ public static class StateDump
         var log = new JsonArray();
         foreach (var line in world.Log.Recent())
         {
-            log.Add((JsonNode?)new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["message"] = line.Message });
+            log.Add((JsonNode?)new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["source"] = line.Source, ["message"] = line.Message });
         }
         var pause = new JsonArray();
         var ledger = PauseLedger.Of(world);
