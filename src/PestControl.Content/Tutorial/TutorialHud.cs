@@ -140,13 +140,14 @@ public static class TutorialHud
     {
         var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Palette.Dim);
         layer.AddComponent(new BannerInset { CoversBanner = true });
-        var backdrop = layer.AddComponent(new Button());
+        // The backdrop and the box only catch taps; keys and pads focus the tools.
+        var backdrop = layer.AddComponent(new Button { Focusable = false });
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
         var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f), Palette.Ink);
         box.Roundness = 0.12f;
         // Taps on the box between its buttons must not reach the backdrop and close the panel.
-        box.GameObject.AddComponent(new Button());
+        box.GameObject.AddComponent(new Button { Focusable = false });
         var buttons = new Button[GamePlayManager.ToolCount];
         float step = ToolHud.ToolButtonSize.X + 50f;
         float start = -(buttons.Length - 1) * step / 2f;
