@@ -35,10 +35,9 @@ public static class ToolHud
         });
         scene.Add(managerObject);
 
-        var crosshair = UiBuilder.Box(panel, "crosshair", UiBuilder.Middle, Vector2.Zero, new Vector2(44f, 44f), Palette.Paper.WithAlpha(0.9f));
-        crosshair.Roundness = 1f;
-        crosshair.RaycastTarget = false;
-        manager.crosshair = crosshair.GameObject;
+        var tools = rig.Interaction;
+        manager.crosshair = Crosshair.Build(panel, () => tools.isSpraying && tools.currentPower > 0f
+            && tools.detectedObj is { } pest && (pest.GetComponent<InsectController>() is not null || pest.GetComponent<MosquitoController>() is not null));
 
         var gamePlayButtons = UiBuilder.Panel(panel, "gamePlayButtons");
         manager.gamePlayButtons = gamePlayButtons;

@@ -41,10 +41,8 @@ public static class TutorialHud
             matPlaceHolder = rig.PlaceHolder.GameObject,
         });
 
-        var crosshair = UiBuilder.Box(panel.Transform, "crosshair", UiBuilder.Middle, Vector2.Zero, new Vector2(44f, 44f), Palette.Paper.WithAlpha(0.9f));
-        crosshair.Roundness = 1f;
-        crosshair.RaycastTarget = false;
-        manager.crosshair = crosshair.GameObject;
+        var tools = rig.Tools;
+        manager.crosshair = Crosshair.Build(panel.Transform, () => tools.isSpraying && tools.currentPower > 0f && tools.detectedObj?.GetComponent<PestController>() is not null);
 
         var actions = BuildActionButtons(panel.Transform, manager, rig);
         BuildSprayBar(panel.Transform, manager, rig.Tools);
