@@ -50,6 +50,7 @@ public static class StateDump
             ["pause"] = pause,
             ["prefs"] = prefs,
             ["widgets"] = widgets,
+            ["focus"] = FocusNavigator.Of(world).Focused?.GameObject.Name,
             ["log"] = log,
         };
         GameStateSections.Write(world, state);
