@@ -15,6 +15,7 @@ public static class Program
     {
         ["micro"] = RunMicro,
         ["frames"] = FrameBenchmarks.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)

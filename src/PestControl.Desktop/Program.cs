@@ -62,7 +62,7 @@ public static class Program
         }
         var log = new Log();
         log.Written += static line => (line.Level == LogLevel.Info ? Console.Out : Console.Error)
-            .WriteLine($"[{line.Level.ToString().ToLowerInvariant()}] {line.Message}");
+            .WriteLine($"[{line.Level.ToString().ToLowerInvariant()}] {line.Shown}");
         var session = new GameSession(options, log, script);
         int status = 0;
         try

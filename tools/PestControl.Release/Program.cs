@@ -3,12 +3,34 @@ using Raylib_cs;
 
 // icons DIR: the icon as PNG, ICO and ICNS files. drawn-frame PNG: exit 0 when the picture shows a
 // drawn frame (many colours, none covering 99 % of it), 1 when it is blank or one flat colour.
+// macho-signed DIR: exit 0 when every Mach-O file under DIR carries a code signature (an Apple
+// silicon Mac kills a program that has none, even an ad-hoc one).
 return args switch
 {
     ["icons", var dir] => WriteIcons(dir),
     ["drawn-frame", var png] => DrawnFrame(png),
+    ["macho-signed", var dir] => MachOSigned(dir),
     _ => Usage(),
 };
+
+static int MachOSigned(string dir)
+{
+    int machO = 0;
+    var unsigned = new List<string>();
+    foreach (var path in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+    {
+        if (MachO.IsSigned(File.ReadAllBytes(path)) is { } signed)
+        {
+            machO++;
+            if (!signed)
+            {
+                unsigned.Add(Path.GetRelativePath(dir, path));
+            }
+        }
+    }
+    Console.WriteLine($"{machO} Mach-O files under {dir}, {unsigned.Count} without a signature{(unsigned.Count > 0 ? ": " + string.Join(", ", unsigned) : "")}");
+    return machO > 0 && unsigned.Count == 0 ? 0 : 1;
+}
 
 static int WriteIcons(string dir)
 {
@@ -50,6 +72,6 @@ static unsafe int DrawnFrame(string path)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: PestControl.Release icons DIR | drawn-frame PNG");
+    Console.Error.WriteLine("usage: PestControl.Release icons DIR | drawn-frame PNG | macho-signed DIR");
     return 2;
 }

@@ -35,10 +35,9 @@ public static class ToolHud
         });
         scene.Add(managerObject);
 
-        var crosshair = UiBuilder.Box(panel, "crosshair", UiBuilder.Middle, Vector2.Zero, new Vector2(44f, 44f), Palette.Paper.WithAlpha(0.9f));
-        crosshair.Roundness = 1f;
-        crosshair.RaycastTarget = false;
-        manager.crosshair = crosshair.GameObject;
+        var tools = rig.Interaction;
+        manager.crosshair = Crosshair.Build(panel, () => tools.isSpraying && tools.currentPower > 0f
+            && tools.detectedObj is { } pest && (pest.GetComponent<InsectController>() is not null || pest.GetComponent<MosquitoController>() is not null));
 
         var gamePlayButtons = UiBuilder.Panel(panel, "gamePlayButtons");
         manager.gamePlayButtons = gamePlayButtons;
@@ -143,14 +142,15 @@ public static class ToolHud
     {
         var layer = UiBuilder.Panel(parent, "toolsSelectionBtn", Palette.Dim);
         layer.AddComponent(new BannerInset { CoversBanner = true });
-        var backdrop = layer.AddComponent(new Button());
+        // The backdrop and the box only catch taps; keys and pads focus the tools.
+        var backdrop = layer.AddComponent(new Button { Focusable = false });
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
 
         var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 420f), Palette.Ink);
         box.Roundness = 0.12f;
         // Taps on the box between its buttons must not reach the backdrop and close the panel.
-        box.GameObject.AddComponent(new Button());
+        box.GameObject.AddComponent(new Button { Focusable = false });
         var buttons = new Button?[GamePlayManager2.ToolCount];
         float step = ToolButtonSize.X + 50f;
         float start = -(buttons.Length - 1) * step / 2f;
@@ -172,6 +172,7 @@ public static class ToolHud
             buttons[i] = button;
         }
         manager.toolsButtons = buttons;
+        layer.AddComponent(new ToolPanelFocus { currentTool = () => manager.currentButtonIndex, toolButtons = buttons });
         manager.toolsDescriptionText = UiBuilder.Label(box.Transform, "toolsDescriptionText", "", 40f, UiBuilder.Bottom, new Vector2(0f, -40f), new Vector2(1100f, 60f), Palette.Paper);
         layer.SetActive(false);
         manager.toolsSelectionBtn = layer;

@@ -13,6 +13,17 @@ public static class PestTemplates
     public const string MosquitoTag = "Finish";
     public const float MosquitoSpeed = 0.8f;
 
+    // A person reacts a quarter second late: at 2 m/s a cockroach is half a metre on by then, and one
+    // that never stops is hit only by luck. Slower, with a pause at each destination, it can be tracked.
+    public const float CockroachSpeed = 1.2f;
+    public const float CockroachMoveInterval = 3.5f;
+    public const float MouseSpeed = 1.4f;
+    public const float MouseMoveInterval = 3f;
+
+    // The boxes the spray's ray meets are a little larger than the bodies, as games make them.
+    public static readonly Vector3 CockroachBox = new(0.24f, 0.12f, 0.34f);
+    public const float MosquitoRadius = 0.2f;
+
     // A pool builds ten or so pests each level start; their part names are the same every time.
     private static readonly string[] LegNames = { "Leg0", "Leg1", "Leg2", "Leg3", "Leg4", "Leg5" };
 
@@ -49,9 +60,9 @@ public static class PestTemplates
     private static GameObject BuildCockroach(Vector3[] destinations)
     {
         var root = new GameObject("Cockroach") { Layer = Layers.Pest };
-        root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.04f, 0.01f), Size = new Vector3(0.16f, 0.08f, 0.26f) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0f, CockroachBox.Y / 2f, 0.01f), Size = CockroachBox });
         root.AddComponent(new NavAgent { AngularSpeed = 360f });
-        root.AddComponent(new InsectController { agentsPositions = destinations });
+        root.AddComponent(new InsectController { agentsPositions = destinations, movementSpeed = CockroachSpeed, moveInterval = CockroachMoveInterval });
         root.AddComponent(new Outline { Enabled = false });
 
         var model = Child(root, "Model", Vector3.Zero);
@@ -82,7 +93,7 @@ public static class PestTemplates
         root.AddComponent(new Rigidbody());
         root.AddComponent(new NavAgent { AngularSpeed = 300f });
         // One mat is enough to catch a mouse.
-        root.AddComponent(new MouseController { agentsPositions = destinations, damageAmount = 100f });
+        root.AddComponent(new MouseController { agentsPositions = destinations, damageAmount = 100f, movementSpeed = MouseSpeed, moveInterval = MouseMoveInterval });
         root.AddComponent(new Outline { Enabled = false });
 
         var model = Child(root, "Model", Vector3.Zero);
@@ -105,7 +116,7 @@ public static class PestTemplates
     {
         var root = new GameObject("Mosquito") { Tag = MosquitoTag, Layer = Layers.Mosquito };
         root.Transform.LocalPosition = path.PointAt(0f);
-        root.AddComponent(new SphereCollider { Radius = 0.15f });
+        root.AddComponent(new SphereCollider { Radius = MosquitoRadius });
         root.AddComponent(new Rigidbody());
         root.AddComponent(new SplineFollower { Spline = path, Speed = MosquitoSpeed });
         root.AddComponent(new MosquitoController { deadHeight = deadHeight });

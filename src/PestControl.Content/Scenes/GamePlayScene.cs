@@ -106,6 +106,7 @@ public static class GamePlayScene
         var back = UiBuilder.Button(panel.Transform, "backButton", "Back", UiBuilder.TopLeft, new Vector2(40, 40), new Vector2(240, 100), Palette.Paper);
         back.OnClick.AddListener(menu.BackToMenu);
         panel.AddComponent(new ModalPanel { BackButton = back });
+        panel.AddComponent(new LevelSelectFocus { levelManager = levelManager });
         int count = LevelCatalog.Count;
         var buttons = new Button[count];
         var icons = new GameObject[count];
@@ -151,8 +152,9 @@ public static class GamePlayScene
             .OnClick.AddListener(levelManager.OnMenuButtonClicked);
         UiBuilder.Button(panel.Transform, "restartButton", "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
             .OnClick.AddListener(levelManager.OnRestartButtonClicked);
-        UiBuilder.Button(panel.Transform, "nextButton", "Next", UiBuilder.Middle, new Vector2(380, 60), size, Palette.Good)
-            .OnClick.AddListener(levelManager.OnNextButtonClicked);
+        var next = UiBuilder.Button(panel.Transform, "nextButton", "Next", UiBuilder.Middle, new Vector2(380, 60), size, Palette.Good);
+        next.OnClick.AddListener(levelManager.OnNextButtonClicked);
+        panel.AddComponent(new FocusScope { FirstFocus = next });
         panel.SetActive(false);
     }
 }

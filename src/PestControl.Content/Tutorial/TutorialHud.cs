@@ -41,10 +41,8 @@ public static class TutorialHud
             matPlaceHolder = rig.PlaceHolder.GameObject,
         });
 
-        var crosshair = UiBuilder.Box(panel.Transform, "crosshair", UiBuilder.Middle, Vector2.Zero, new Vector2(44f, 44f), Palette.Paper.WithAlpha(0.9f));
-        crosshair.Roundness = 1f;
-        crosshair.RaycastTarget = false;
-        manager.crosshair = crosshair.GameObject;
+        var tools = rig.Tools;
+        manager.crosshair = Crosshair.Build(panel.Transform, () => tools.isSpraying && tools.currentPower > 0f && tools.detectedObj?.GetComponent<PestController>() is not null);
 
         var actions = BuildActionButtons(panel.Transform, manager, rig);
         BuildSprayBar(panel.Transform, manager, rig.Tools);
@@ -142,13 +140,14 @@ public static class TutorialHud
     {
         var layer = UiBuilder.Panel(parent, "toolsSelectionbtn", Palette.Dim);
         layer.AddComponent(new BannerInset { CoversBanner = true });
-        var backdrop = layer.AddComponent(new Button());
+        // The backdrop and the box only catch taps; keys and pads focus the tools.
+        var backdrop = layer.AddComponent(new Button { Focusable = false });
         backdrop.OnClick.AddListener(manager.ToggleToolSelection);
         layer.AddComponent(new ModalPanel { BackButton = backdrop, HidesBelow = false });
         var box = UiBuilder.Box(layer.Transform, "toolsBox", UiBuilder.Middle, new Vector2(0f, 40f), new Vector2(1160f, 340f), Palette.Ink);
         box.Roundness = 0.12f;
         // Taps on the box between its buttons must not reach the backdrop and close the panel.
-        box.GameObject.AddComponent(new Button());
+        box.GameObject.AddComponent(new Button { Focusable = false });
         var buttons = new Button[GamePlayManager.ToolCount];
         float step = ToolHud.ToolButtonSize.X + 50f;
         float start = -(buttons.Length - 1) * step / 2f;

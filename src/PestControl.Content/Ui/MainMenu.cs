@@ -19,8 +19,9 @@ public static class MainMenu
         panel.AddComponent(new MusicCue { piece = MusicPiece.MainMenu });
         UiBuilder.Label(panel.Transform, "title", "Pest Control", 140f, UiBuilder.Middle, new Vector2(0f, -270f), new Vector2(1400f, 170f), Palette.Accent);
         UiBuilder.Label(panel.Transform, "subtitle", "Clear every room of pests", 44f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(1200f, 60f), Palette.Paper);
-        UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good)
-            .OnClick.AddListener(menu.Play);
+        var play = UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good);
+        play.OnClick.AddListener(menu.Play);
+        panel.AddComponent(new FocusScope { FirstFocus = play });
         UiBuilder.Label(panel.Transform, "versionText", GameVersion.Label, 32f, UiBuilder.BottomRight, new Vector2(-30f, -20f), new Vector2(400f, 50f), Palette.Caption, TextAlign.Right);
         var settingsButton = UiBuilder.Button(panel.Transform, "settingsButton", "Settings", UiBuilder.Middle, new Vector2(0f, 150f), ButtonSize, Palette.Paper);
         settingsButton.OnClick.AddListener(settingsButton, () => settings.SetActive(true));
@@ -41,7 +42,8 @@ public static class MainMenu
             .OnClick.AddListener(initializer.Exit);
         var stay = UiBuilder.Button(box.Transform, "cancelQuitButton", "Stay", UiBuilder.Middle, new Vector2(190f, 90f), new Vector2(320f, 110f), Palette.Good);
         stay.OnClick.AddListener(stay, () => panel.SetActive(false));
-        panel.AddComponent(new ModalPanel { BackButton = stay });
+        // Staying is the safe answer to a stray Esc.
+        panel.AddComponent(new ModalPanel { BackButton = stay, FirstFocus = stay });
         panel.SetActive(false);
         return panel;
     }

@@ -30,7 +30,7 @@ public static class PauseMenu
         menu.OnClick.AddListener(menu, () => Leave(panel, levels.OnMenuButtonClicked));
         var quit = Row(panel, "pauseQuitButton", "Quit", 4, Palette.Paper);
         quit.OnClick.AddListener(quit, () => Open(quitQuestion));
-        panel.AddComponent(new ModalPanel { BackButton = resume });
+        panel.AddComponent(new ModalPanel { BackButton = resume, FirstFocus = resume });
         panel.AddComponent(new PauseWhileShown());
         panel.SetActive(false);
         return panel;

@@ -74,7 +74,7 @@ public static class RateUsPanel
     private static void BuildThankYou(Transform canvas, RateUsManager manager)
     {
         var screen = UiBuilder.Panel(canvas, "thankYouScreen", Palette.Shade);
-        screen.AddComponent(new Button()).OnClick.AddListener(manager, () => screen.SetActive(false));
+        screen.AddComponent(new Button { Focusable = false }).OnClick.AddListener(manager, () => screen.SetActive(false));
         var card = UiBuilder.Box(screen.Transform, "thankYouCard", UiBuilder.Middle, Vector2.Zero, new Vector2(1240, 560), Palette.Ink);
         card.Roundness = 0.08f;
         UiBuilder.Label(card.Transform, "title", "Thank you!", 84f, UiBuilder.Middle, new Vector2(0, -140), new Vector2(1100, 110), Palette.Accent);

@@ -44,7 +44,8 @@ public static class SettingsScreen
     private static void BuildRows(GameObject panel, GamePlayManager2 hud, ModalPanel modal, SettingsCloseCaption closeCaption)
     {
         UiBuilder.Label(panel.Transform, "title", "Settings", 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
-        SoundSwitches.Build(panel.Transform);
+        // Keys and pads start at the top of the panel, on the music switch.
+        modal.FirstFocus = SoundSwitches.Build(panel.Transform).musicButton;
 
         FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", Row(0));
         SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", Row(1));

@@ -34,6 +34,7 @@ public sealed class ClearLevelBot : ILevelBot
     private readonly BotAds ads;
     private readonly BotMenuPath menuPath = new();
     private readonly RateUsBot rateUs;
+    private readonly PadRestock padRestock;
     private GameInitializer? init;
     private GamePlayManager2? hud;
     private PlayerInterection? tools;
@@ -61,6 +62,7 @@ public sealed class ClearLevelBot : ILevelBot
         log = world.Log;
         timeLimit = timeLimitSeconds;
         ads = new BotAds(world);
+        padRestock = new PadRestock(world, ads);
     }
 
     /// <summary>Restart the level each time it is cleared and play on, for soak runs and frame benchmarks.</summary>
@@ -167,6 +169,11 @@ public sealed class ClearLevelBot : ILevelBot
 
     private void Play(List<InputStep> output)
     {
+        if (padRestock.Step(hud!, sight.Mice.Count, PadsLeft, now, output))
+        {
+            Release(output);
+            return;
+        }
         int wanted = WantedTool(out string? blocked);
         if (blocked is not null)
         {
@@ -295,7 +302,8 @@ public sealed class ClearLevelBot : ILevelBot
             AimAt(output, position);
             return;
         }
-        var spot = Ahead(mouse, PadLead);
+        // A mouse that has stopped gets the pad under its feet; one on its way, a little ahead of it.
+        var spot = mouse.agent is { HasPath: true } ? Ahead(mouse, PadLead) : position;
         if (!InReach(spot) || !InReach(position))
         {
             Walk(output, position);

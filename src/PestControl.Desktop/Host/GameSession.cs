@@ -26,7 +26,7 @@ public sealed class GameSession
         Log.Info($"Pest Control {GameVersion.Text} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {DataDir}");
         foreach (var line in settingsLines.Recent())
         {
-            Log.Write(line.Level, line.Message);
+            Log.Write(line.Level, line.Message, line.Source);
         }
         var preferences = new Preferences(DataDir, Log);
         foreach (var (key, value) in options.Prefs)

@@ -12,7 +12,7 @@ public static class StateDump
         var loaded = new JsonArray();
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            loaded.Add(scene.Name);
+            loaded.Add((JsonNode?)scene.Name);
         }
         var prefs = new JsonObject();
         foreach (var (key, value) in world.Preferences.Entries.OrderBy(static e => e.Key, StringComparer.Ordinal))
@@ -27,18 +27,18 @@ public static class StateDump
         var log = new JsonArray();
         foreach (var line in world.Log.Recent())
         {
-            log.Add(new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["message"] = line.Message });
+            log.Add((JsonNode?)new JsonObject { ["level"] = line.Level.ToString().ToLowerInvariant(), ["source"] = line.Source, ["message"] = line.Message });
         }
         var pause = new JsonArray();
         var ledger = PauseLedger.Of(world);
         for (int i = 0; i < ledger.Count; i++)
         {
-            pause.Add(ledger[i]);
+            pause.Add((JsonNode?)ledger[i]);
         }
         var widgets = new JsonArray();
         foreach (var name in ShownWidgets(world))
         {
-            widgets.Add(name);
+            widgets.Add((JsonNode?)name);
         }
         var state = new JsonObject
         {
@@ -50,6 +50,7 @@ public static class StateDump
             ["pause"] = pause,
             ["prefs"] = prefs,
             ["widgets"] = widgets,
+            ["focus"] = FocusNavigator.Of(world).Focused?.GameObject.Name,
             ["log"] = log,
         };
         GameStateSections.Write(world, state);

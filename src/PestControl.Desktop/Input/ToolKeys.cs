@@ -134,13 +134,19 @@ public sealed class ToolKeys
         }
     }
 
-    /// <summary>Tab closes an open tool panel as its backdrop does, or opens it with the toggle.</summary>
+    /// <summary>
+    /// The tool panel key opens the panel with its toggle; with the panel open it moves the focus to
+    /// the next tool, as the pad's bumper does (Esc closes it). Moving never picks: a pick that costs a
+    /// video is always the player's own press.
+    /// </summary>
     private void ToggleSelection()
     {
         var stack = ModalStack.Of(world);
         if (stack.Top is { } top && GamePlayManager2.Instance is { } hud && top.GameObject == hud.toolsSelectionBtn)
         {
-            stack.Back();
+            var focus = FocusNavigator.Of(world);
+            focus.Refresh(world);
+            focus.Next(1);
             return;
         }
         Click(ToggleName);

@@ -13,6 +13,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly Font font;
     private readonly bool ownsFont;
     private GameObject? cover;
+    private GameObject? focused;
 
     public CanvasRenderer(Log log)
     {
@@ -37,6 +38,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     public void Draw(World world, GameObject? clearedCover = null)
     {
         cover = clearedCover;
+        focused = FocusNavigator.Of(world).Focused?.GameObject;
         var modal = ModalStack.Of(world).Top;
         if (modal is not { HidesBelow: true })
         {
@@ -121,8 +123,29 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             {
                 DrawText(text, screen, scale * rect.EffectiveLayoutScale, Multiply(text.Color, tint));
             }
+            if (ReferenceEquals(go, focused))
+            {
+                DrawChildren(go.Transform, scale, tint);
+                DrawFocusRing(screen, scale, image?.Roundness ?? 0f);
+                return;
+            }
         }
         DrawChildren(go.Transform, scale, tint);
+    }
+
+    /// <summary>
+    /// The keys' and pad's focus: a light ring with a dark edge a little outside the button, so it
+    /// reads on light and dark buttons and over any wall.
+    /// </summary>
+    private static void DrawFocusRing(Rectangle button, float scale, float roundness)
+    {
+        float gap = 10f * scale;
+        float thick = 7f * scale;
+        var ring = new Rectangle(button.X - gap, button.Y - gap, button.Width + 2f * gap, button.Height + 2f * gap);
+        var edge = new Rectangle(ring.X - thick * 0.6f, ring.Y - thick * 0.6f, ring.Width + thick * 1.2f, ring.Height + thick * 1.2f);
+        float round = MathF.Max(roundness, 0.15f);
+        Raylib.DrawRectangleRoundedLinesEx(edge, round, 12, thick * 0.6f, new Raylib_cs.Color(14, 17, 22, 255));
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 12, thick, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     private static void DrawImage(Image image, Rectangle rect, Engine.Color color)

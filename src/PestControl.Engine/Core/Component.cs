@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace PestControl.Engine;
 
@@ -7,6 +8,9 @@ namespace PestControl.Engine;
 /// this order: Awake (once), OnEnable, Start (once, before the first Update), Update, LateUpdate,
 /// OnDisable, OnDestroy.
 /// </summary>
+// Delayed calls find a component's methods by name and the lifecycle asks which steps a type
+// overrides, so a trimmed build keeps every component's methods.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

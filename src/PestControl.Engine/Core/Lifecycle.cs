@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -152,11 +153,19 @@ internal sealed class Lifecycle
         lateUpdating.Compact(static (c, slot) => c.LateUpdateSlot = slot);
     }
 
-    private static Steps StepsOf(Component c) => stepsByType.GetOrAdd(c.GetType(), static t =>
-        (Overrides(t, nameof(Component.Update)) ? Steps.Update : Steps.None)
-        | (Overrides(t, nameof(Component.LateUpdate)) ? Steps.LateUpdate : Steps.None));
+    private static Steps StepsOf(Component c)
+    {
+        var type = c.GetType();
+        if (!stepsByType.TryGetValue(type, out var steps))
+        {
+            steps = (Overrides(type, nameof(Component.Update)) ? Steps.Update : Steps.None)
+                | (Overrides(type, nameof(Component.LateUpdate)) ? Steps.LateUpdate : Steps.None);
+            stepsByType[type] = steps;
+        }
+        return steps;
+    }
 
-    private static bool Overrides(Type type, string step) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string step) =>
         type.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void Call(Component c, Action<Component> step, string stepName)

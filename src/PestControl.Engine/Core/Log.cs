@@ -9,7 +9,12 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogLine(LogLevel Level, string Message);
+/// <summary>One line: its level, its source (the part of the game that wrote it, e.g. "ads") and its text.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message, string Source = "")
+{
+    /// <summary>The text as a reader sees it: the source first, then the message ("[ads] Interstitial loaded").</summary>
+    public string Shown => Source.Length == 0 ? Message : $"[{Source}] {Message}";
+}
 
 /// <summary>
 /// The engine's log: three levels, one switch that silences everything, and a ring of recent lines
@@ -29,26 +34,27 @@ public sealed class Log
     /// <summary>Each written line, for the host's console.</summary>
     public event Action<LogLine>? Written;
 
-    public void Info(string message) => Write(LogLevel.Info, message);
-    public void Warning(string message) => Write(LogLevel.Warning, message);
-    public void Error(string message) => Write(LogLevel.Error, message);
+    // Each line is given the source of the file that wrote it (see LogSource), so no call names its own.
+    public void Info(string message, [CallerFilePath] string file = "") => Write(LogLevel.Info, message, LogSource.Of(file));
+    public void Warning(string message, [CallerFilePath] string file = "") => Write(LogLevel.Warning, message, LogSource.Of(file));
+    public void Error(string message, [CallerFilePath] string file = "") => Write(LogLevel.Error, message, LogSource.Of(file));
 
     /// <summary>An info line formatted with <paramref name="provider"/>, and only when the log is on.</summary>
-    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument("", "provider")] ref LogText message)
+    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument("", "provider")] ref LogText message, [CallerFilePath] string file = "")
     {
         if (message.Enabled)
         {
-            Write(LogLevel.Info, message.ToStringAndClear());
+            Write(LogLevel.Info, message.ToStringAndClear(), LogSource.Of(file));
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message, string source = "")
     {
         if (!Enabled)
         {
             return;
         }
-        var line = new LogLine(level, message);
+        var line = new LogLine(level, message, source);
         lock (gate)
         {
             ring[next] = line;

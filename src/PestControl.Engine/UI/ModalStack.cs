@@ -22,6 +22,9 @@ public sealed class ModalPanel : Component
     /// </summary>
     public bool StaysInFront { get; set; }
 
+    /// <summary>Where the keys' and pads' focus starts when the panel opens; null for its first button in reading order.</summary>
+    public Button? FirstFocus { get; set; }
+
     /// <summary>False while Esc or Back must not close it (a rewarded video still playing keeps the key and stays).</summary>
     public bool ClosesOnBack { get; set; } = true;
 

@@ -68,6 +68,9 @@ public sealed class Button : Component
     public GameEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False for a button keys and pads never focus, such as a panel's backdrop that closes it.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>True while a pointer holds it down; the renderer darkens it.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -44,7 +44,7 @@ public static class AdsDump
         var shown = new JsonArray();
         foreach (var ad in journal.Shown)
         {
-            shown.Add(new JsonObject
+            shown.Add((JsonNode?)new JsonObject
             {
                 ["format"] = ad.Format.ToString(),
                 ["network"] = ad.Network,

@@ -78,20 +78,14 @@ public sealed partial class AnalyticsManager : Component
         }
     }
 
-    public void ShowLogs(string str, bool logError)
+    /// <summary>Writes the line when the switch is on, with the source of the file that asked (the ad managers' lines read "[ads]").</summary>
+    public void ShowLogs(string str, bool logError, [System.Runtime.CompilerServices.CallerFilePath] string file = "")
     {
         if (!showLogs)
         {
             return;
         }
-        if (logError)
-        {
-            World.Log.Error(str);
-        }
-        else
-        {
-            World.Log.Info(str);
-        }
+        World.Log.Write(logError ? LogLevel.Error : LogLevel.Info, str, LogSource.Of(file));
     }
 
     public bool AreLogsEnabled() => showLogs;

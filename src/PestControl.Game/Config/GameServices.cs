@@ -148,7 +148,7 @@ public static class GameServices
                     _ => JsonValue.Create(p.Value.ToString()),
                 };
             }
-            events.Add(new JsonObject { ["service"] = sent.Service, ["event"] = sent.Event, ["parameters"] = parameters });
+            events.Add((JsonNode?)new JsonObject { ["service"] = sent.Service, ["event"] = sent.Event, ["parameters"] = parameters });
         }
         return events;
     }

@@ -26,7 +26,7 @@ public static class MenuStateDump
         var open = new JsonArray();
         for (int i = 0; i < stack.Count; i++)
         {
-            open.Add(stack[i].GameObject.Name);
+            open.Add((JsonNode?)stack[i].GameObject.Name);
         }
         into["menu"] = new JsonObject
         {
@@ -60,7 +60,7 @@ public static class MenuStateDump
     {
         if (panel is { ActiveInHierarchy: true })
         {
-            shown.Add(panel.Name);
+            shown.Add((JsonNode?)panel.Name);
         }
     }
 }

@@ -76,7 +76,7 @@ public sealed class GamePlayManager2 : Component
         isValidSpaceForMat = true;
         SetToolColor(currentButtonIndex, Selected);
         ShowDescription(currentButtonIndex);
-        World.Log.Info(World.Scenes.ActiveScene?.Name ?? "(no active scene)");
+        World.Log.Info("Tool HUD started in scene " + (World.Scenes.ActiveScene?.Name ?? "(none active)"));
     }
 
     public void OnButtonClick(int index)

@@ -40,7 +40,7 @@ public sealed class MosquitoController : Component
             TogglePathFollower(false);
         }
         EventBus.onTutorialEnd.AddListener(this, StartFlying);
-        World.Log.Info(TutorialFlagsHandler.isTutorialRunning ? "True" : "False");
+        World.Log.Info("Mosquito " + Name + " starts with isTutorialRunning " + (TutorialFlagsHandler.isTutorialRunning ? "True" : "False"));
     }
 
     private void StartFlying() => TogglePathFollower(true);

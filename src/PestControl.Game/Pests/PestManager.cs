@@ -137,7 +137,7 @@ public sealed class PestManager : Component
         {
             outlines[i].Enabled = true;
         }
-        World.Log.Info(outlines.Count.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info(CultureInfo.InvariantCulture, $"Find: {outlines.Count} pests outlined");
         outlines.Clear();
         findBtn?.SetActive(false);
     }

@@ -58,7 +58,7 @@ public sealed class PestSpawner : Component
         if (pestManager is not null)
         {
             pestManager.mouseCount = CountActiveMice();
-            World.Log.Info(pestManager.mouseCount.ToString(CultureInfo.InvariantCulture));
+            World.Log.Info(CultureInfo.InvariantCulture, $"Mice in the level after spawning: {pestManager.mouseCount}");
         }
     }
 

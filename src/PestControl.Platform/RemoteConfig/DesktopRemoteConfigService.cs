@@ -63,7 +63,15 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         if (refusal is not null)
         {
             // Running without a remote source is a setting, not a fault; only a failing source warns.
-            log.Write(source is null ? LogLevel.Info : LogLevel.Warning, $"Remote config fetch not made: {refusal}; the last good values are kept.");
+            string line = $"Remote config fetch not made: {refusal}; the last good values are kept.";
+            if (source is null)
+            {
+                log.Info(line);
+            }
+            else
+            {
+                log.Warning(line);
+            }
             return Task.FromException(new InvalidOperationException(refusal));
         }
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -142,3 +142,46 @@ public class GamepadTests
         Assert.Contains(live, static f => f.Item2.Y != 0f);
     }
 }
+
+public class PadToolPanelTests
+{
+    [Fact]
+    public void The_bumper_opens_the_tool_panel_and_steps_across_it_a_picks_and_stepping_onto_a_paid_tool_asks_for_nothing()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"at": 1.6, "pad": {"button": "RightBumper", "down": true}},
+              {"at": 1.65, "pad": {"button": "RightBumper", "down": false}},
+              {"at": 1.7, "pad": {"button": "RightBumper", "down": true}},
+              {"at": 1.75, "pad": {"button": "RightBumper", "down": false}},
+              {"at": 1.8, "pad": {"button": "RightBumper", "down": true}},
+              {"at": 1.85, "pad": {"button": "RightBumper", "down": false}},
+              {"at": 1.9, "pad": {"button": "A", "down": true}},
+              {"at": 1.95, "pad": {"button": "A", "down": false}},
+              {"at": 2.1, "pad": {"button": "RightBumper", "down": true}},
+              {"at": 2.15, "pad": {"button": "RightBumper", "down": false}},
+              {"at": 2.2, "pad": {"button": "LeftBumper", "down": true}},
+              {"at": 2.25, "pad": {"button": "LeftBumper", "down": false}},
+              {"at": 2.3, "pad": {"button": "LeftBumper", "down": true}},
+              {"at": 2.35, "pad": {"button": "LeftBumper", "down": false}}
+            ]
+            """);
+        using var game = new SessionFixture(script);
+        var seen = new List<string?>();
+        for (int i = 0; i < 150; i++)
+        {
+            game.Frame();
+            var name = FocusNavigator.Of(game.World).Focused?.GameObject.Name;
+            if (seen.Count == 0 || seen[^1] != name)
+            {
+                seen.Add(name);
+            }
+        }
+        var hud = GamePlayManager2.Instance!;
+        // Opened on the spray in hand, stepped to the vacuum and picked (free); reopened on the vacuum and stepped back onto the used spray.
+        Assert.Equal(new string?[] { null, "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", null, "toolsButtons[2]", "toolsButtons[1]", "toolsButtons[0]" }, seen);
+        Assert.Equal(2, hud.currentButtonIndex);
+        Assert.True(hud.toolsSelectionBtn!.ActiveInHierarchy);
+        Assert.DoesNotContain(game.World.Log.Recent(), static l => l.Message.Contains("rewarded", StringComparison.OrdinalIgnoreCase));
+    }
+}

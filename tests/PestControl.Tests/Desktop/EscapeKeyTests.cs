@@ -78,7 +78,7 @@ public class EscapeKeyTests
     }
 
     [Fact]
-    public void With_the_tool_panel_open_escape_and_tab_close_it_and_keys_below_it_do_nothing()
+    public void With_the_tool_panel_open_its_key_steps_through_the_tools_escape_closes_it_and_keys_below_it_do_nothing()
     {
         var f = new GameFlowFixture(inPlay: true);
         var keys = new ToolKeys(f.World);
@@ -89,11 +89,16 @@ public class EscapeKeyTests
         Assert.Contains("toolsToggleButton", StateDump.ShownWidgets(f.World));
         Assert.Contains("pauseController", StateDump.ShownWidgets(f.World));
         keys.KeyDown(ToolKey.Find);
+        // The panel's key moves the focus from the tool in hand to the next one, and picks nothing.
+        var focus = FocusNavigator.Of(f.World);
+        focus.Refresh(f.World);
+        Assert.Same(hud.toolsButtons[0], focus.Focused);
         keys.KeyDown(ToolKey.ToggleSelection);
-        Assert.False(hud.toolsSelectionBtn!.ActiveInHierarchy);
-        Assert.True(hud.gamePlayButtons!.ActiveInHierarchy);
+        keys.KeyDown(ToolKey.ToggleSelection);
+        Assert.Same(hud.toolsButtons[2], focus.Focused);
+        Assert.True(hud.toolsSelectionBtn!.ActiveInHierarchy);
+        Assert.Equal(0, hud.currentButtonIndex);
 
-        hud.ToggleToolSelection();
         Escape(keys);
         Assert.False(hud.toolsSelectionBtn.ActiveInHierarchy);
         Assert.Equal(0, ModalStack.Of(f.World).Count);

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace PestControl.Tests.Docs;
 
-/// <summary>The README's command examples must not write into a player's real save folder or leave files to commit.</summary>
+/// <summary>The command examples of the README and the docs pages must not write into a player's real save folder or leave files to commit.</summary>
 public partial class ReadmeExampleTests
 {
     private static string RepoRoot()
@@ -26,7 +26,8 @@ public partial class ReadmeExampleTests
     {
         string root = RepoRoot();
         var ignored = File.ReadAllLines(Path.Combine(root, ".gitignore")).Select(l => l.Trim()).ToHashSet(StringComparer.Ordinal);
-        var examples = Example().Matches(File.ReadAllText(Path.Combine(root, "README.md"))).Select(m => m.Groups[1].Value).ToList();
+        var pages = Directory.GetFiles(Path.Combine(root, "docs"), "*.md").Append(Path.Combine(root, "README.md"));
+        var examples = pages.SelectMany(page => Example().Matches(File.ReadAllText(page)).Select(m => m.Groups[1].Value)).ToList();
         Assert.NotEmpty(examples);
         foreach (var example in examples)
         {

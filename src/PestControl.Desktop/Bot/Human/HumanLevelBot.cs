@@ -37,6 +37,7 @@ public sealed class HumanLevelBot : ILevelBot
     private readonly BotAds ads;
     private readonly BotMenuPath menuPath = new();
     private readonly RateUsBot rateUs;
+    private readonly PadRestock padRestock;
     private readonly HashSet<InputKey> held = new();
     private readonly Dictionary<InputKey, float> tapsDown = new();
     private readonly List<InputKey> releasing = new();
@@ -86,6 +87,7 @@ public sealed class HumanLevelBot : ILevelBot
         eyes = new HumanEyes(this.limits.ReactionSeconds);
         ads = new BotAds(world);
         rateUs = new RateUsBot(world, rating);
+        padRestock = new PadRestock(world, ads);
         foreach (var name in new[] { Searching, Aiming, Walking, Ads, Other })
         {
             split[name] = 0f;
@@ -254,15 +256,25 @@ public sealed class HumanLevelBot : ILevelBot
         GameObject? target;
         Vector3 at;
         bool inSight;
+        // The counters tell how many of each kind the level holds, and the player saw its kills: it
+        // finishes one tool's work before the next, as every second pick of a tool costs a video.
+        bool sprayLeft = sight.ShootableCount > 0;
+        if (!sprayLeft && padRestock.Step(hud!, sight.Mice.Count, PadsLeft, now, output))
+        {
+            activity = Other;
+            StopFiring(output);
+            return;
+        }
+        bool miceLeft = sight.Mice.Count > 0 && PadsLeft > 0;
         if (shootable is not null)
         {
             (wanted, target, at, inSight) = (GamePlayManager2.SprayTool, shootable, shootAt, shootInSight);
         }
-        else if (mouse is not null && PadsLeft > 0)
+        else if (mouse is not null && PadsLeft > 0 && !sprayLeft)
         {
             (wanted, target, at, inSight) = (GamePlayManager2.MatTool, mouse.GameObject, mouseAt, mouseInSight);
         }
-        else if (body is not null && !KnowsLivePests())
+        else if (body is not null && !sprayLeft && !miceLeft)
         {
             (wanted, target, at, inSight) = (GamePlayManager2.VacuumTool, body, bodyAt, bodyInSight);
         }
@@ -317,18 +329,6 @@ public sealed class HumanLevelBot : ILevelBot
         AimAt(output, mark, target);
         bool onTarget = OnTarget(target, mark);
         Fire(output, onTarget);
-    }
-
-    private bool KnowsLivePests()
-    {
-        for (int i = 0; i < sight.Mice.Count; i++)
-        {
-            if (eyes.Knows(sight.Mice[i].GameObject, world.Clock.Time, out _, out _, out _) && PadsLeft > 0)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private GameObject? NearestKnown(List<GameObject> first, List<MosquitoController>? second, out Vector3 at, out bool inSight)
@@ -404,13 +404,16 @@ public sealed class HumanLevelBot : ILevelBot
     {
         var body = look!.Transform.Position;
         var eye = look.cameraTransform!;
-        if (!inSight && (Vector3.Distance(eye.Position, at) < EngageDistance || BotWalker.Flat(at - body).Length() < ArrivedDistance))
+        bool arrived = BotWalker.Flat(at - body).Length() < ArrivedDistance;
+        bool open = HumanEyes.Unhidden(world, eye.Position, at);
+        if (!inSight && (arrived || (Vector3.Distance(eye.Position, at) < EngageDistance && open)))
         {
-            // Near where it was seen last: look there, and once it has had a reaction time to show, give it up.
+            // Near where it was seen last, with nothing in the way: look there, and once it has had a
+            // reaction time to show, give it up. Something in the way: walk on round it.
             activity = Searching;
             Release(output, InputKey.W);
             AimAt(output, at, target);
-            bool looking = HumanEyes.InView(eye, at, camera?.FieldOfView ?? 65f, Aspect()) && HumanEyes.Unhidden(world, eye.Position, at);
+            bool looking = HumanEyes.InView(eye, at, camera?.FieldOfView ?? 65f, Aspect()) && (open || arrived);
             if (!looking)
             {
                 lookedSince = float.NaN;
