@@ -15,6 +15,9 @@ public sealed class LevelFormatException(string message) : Exception(message);
 public static class LevelFile
 {
     public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The lowest ceiling a level may have: a dead mosquito's height and its clearance.</summary>
+    public const float MinWallHeight = LevelPests.DeadMosquitoHeight + LevelPests.CeilingClearance;
     private static readonly string[] KnownLayers = { "Default", "Ground", "Obstacle" };
 
     /// <summary>The folder of level files shipped next to the game.</summary>
@@ -64,7 +67,7 @@ public static class LevelFile
                 Title = reader.Text(reader.Property(root, "title", JsonValueKind.String), "title"),
                 FloorMin = floorMin,
                 FloorMax = floorMax,
-                WallHeight = reader.Number(reader.Property(root, "wallHeight", JsonValueKind.Number), "wallHeight", 2f, 10f),
+                WallHeight = reader.WallHeight(root),
                 FloorColor = reader.Colour(reader.Property(floor, "color", JsonValueKind.String, "floor"), "floor.color"),
                 WallColor = reader.Colour(reader.Property(root, "wallColor", JsonValueKind.String), "wallColor"),
                 PlayerStart = reader.Vector3(reader.Property(player, "position", JsonValueKind.Array, "player"), "player.position"),
@@ -142,7 +145,19 @@ public static class LevelFile
             return s.Length is > 0 and <= 200 ? s : throw new LevelFormatException($"{file}: {field} must be a text of 1 to 200 characters");
         }
 
-        public float Number(JsonElement e, string field, float min, float max)
+        /// <summary>A dead mosquito settles 3 m up and must stay clear of the ceiling, so a lower room is refused.</summary>
+        public float WallHeight(JsonElement root)
+        {
+            float height = Number(Property(root, "wallHeight", JsonValueKind.Number), "wallHeight", 0f, 10f);
+            if (height < MinWallHeight)
+            {
+                throw new LevelFormatException(string.Create(CultureInfo.InvariantCulture,
+                    $"{file}: wallHeight {height} is below {MinWallHeight} m: dead mosquitoes settle {LevelPests.DeadMosquitoHeight} m up, {LevelPests.CeilingClearance} m under the ceiling at least"));
+            }
+            return height;
+        }
+
+                public float Number(JsonElement e, string field, float min, float max)
         {
             if (!e.TryGetDouble(out double d) || !double.IsFinite(d) || d < min || d > max)
             {

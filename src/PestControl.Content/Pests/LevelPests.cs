@@ -65,8 +65,8 @@ public static class LevelPests
 
     private static Shared Share(LevelData level)
     {
-        // In a low room the bodies settle under the ceiling, where the player can still see them.
-        float deadHeight = MathF.Min(DeadMosquitoHeight, level.WallHeight - CeilingClearance);
+        // The level reader refuses a ceiling too low for this height.
+        const float deadHeight = DeadMosquitoHeight;
         var mosquitoes = new Func<GameObject>[MosquitoCount];
         for (int i = 0; i < MosquitoCount; i++)
         {

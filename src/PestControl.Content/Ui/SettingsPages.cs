@@ -12,6 +12,11 @@ public static class SettingsPages
 {
     public const string DisplayName = "displayPage";
     public const string DisplayButtonName = "displayButton";
+    public const string ControlsName = "controlsPage";
+    public const string ControlsButtonName = "controlsButton";
+    public const string ResetName = "resetControlsButton";
+    private const float ControlsTop = -320f;
+    private const float ControlsPitch = 50f;
     private static readonly Vector2 OpenButton = new(280f, 80f);
 
     public static void Build(Transform settings)
@@ -19,6 +24,50 @@ public static class SettingsPages
         var display = Page(settings, DisplayName, "Display");
         DisplayRows(display.Transform);
         OpenButtonFor(settings, DisplayButtonName, "Display", new Vector2(660f, -330f), display);
+        var controls = Page(settings, ControlsName, "Controls");
+        ControlRows(controls.Transform);
+        OpenButtonFor(settings, ControlsButtonName, "Controls", new Vector2(660f, -230f), controls);
+    }
+
+    /// <summary>A row an action: its name, its key and its pad button, each a button that waits for the next press.</summary>
+    private static void ControlRows(Transform page)
+    {
+        var header = new Vector2(0f, ControlsTop - ControlsPitch);
+        UiBuilder.Label(page, "keyHeader", "Key", 34f, UiBuilder.Middle, header + new Vector2(-20f, 0f), new Vector2(260f, 50f), Palette.Accent);
+        UiBuilder.Label(page, "padHeader", "Pad", 34f, UiBuilder.Middle, header + new Vector2(280f, 0f), new Vector2(260f, 50f), Palette.Accent);
+        var bindings = ControlActions.Defaults;
+        var keyTexts = new Text?[bindings.Length];
+        var padTexts = new Text?[bindings.Length];
+        var buttonSize = new Vector2(260f, 44f);
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var action = bindings[i].Action;
+            float y = ControlsTop + i * ControlsPitch;
+            UiBuilder.Label(page, SceneNames.Indexed("actionNames", i), bindings[i].Caption, 34f, UiBuilder.Middle, new Vector2(-450f, y), new Vector2(480f, 50f), Palette.Paper, TextAlign.Left);
+            var key = UiBuilder.Button(page, SceneNames.Indexed("bindKey", i), "", UiBuilder.Middle, new Vector2(-20f, y), buttonSize, Palette.Paper);
+            key.OnClick.AddListener(key, () => ControlBindings.Of(key.World!).Listen(action, pad: false));
+            keyTexts[i] = Caption(key);
+            if (!bindings[i].PadBindable)
+            {
+                // Walking is the left stick and the mouse has no pad button: said, not offered.
+                padTexts[i] = UiBuilder.Label(page, SceneNames.Indexed("bindPad", i), "", 28f, UiBuilder.Middle, new Vector2(280f, y), buttonSize, Palette.Caption);
+                continue;
+            }
+            var pad = UiBuilder.Button(page, SceneNames.Indexed("bindPad", i), "", UiBuilder.Middle, new Vector2(280f, y), buttonSize, Palette.Paper);
+            pad.OnClick.AddListener(pad, () => ControlBindings.Of(pad.World!).Listen(action, pad: true));
+            padTexts[i] = Caption(pad);
+        }
+        float below = ControlsTop + bindings.Length * ControlsPitch;
+        var status = UiBuilder.Label(page, "controlsStatus", "", 32f, UiBuilder.Middle, new Vector2(0f, below), new Vector2(1500f, 50f), Palette.Accent);
+        SettingsScreen.FloatRow(page, PlayerSettings.StickDeadZoneKey, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
+        SettingsScreen.FloatRow(page, PlayerSettings.StickCurveKey, "Stick curve", below + 70f, x: 420f);
+        var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, 486f), new Vector2(420f, 90f), Palette.Paper);
+        reset.OnClick.AddListener(reset, () =>
+        {
+            SoundController.Instance?.PlayBtnClickSound();
+            ControlBindings.Of(reset.World!).ResetToDefaults();
+        });
+        page.GameObject.AddComponent(new ControlsPage { keyTexts = keyTexts, padTexts = padTexts, statusText = status });
     }
 
     private static void DisplayRows(Transform page)
@@ -44,6 +93,13 @@ public static class SettingsPages
         page.AddComponent(new ModalPanel { BackButton = back });
         page.SetActive(false);
         return page;
+    }
+
+    private static Text Caption(Button button)
+    {
+        var text = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        text.FontSize = 28f;
+        return text;
     }
 
     private static void OpenButtonFor(Transform settings, string name, string caption, Vector2 at, GameObject page)

@@ -76,9 +76,9 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new NextStartNote { noteText = note });
     }
 
-    internal static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false)
+    internal static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false, float x = RowX)
     {
-        var row = RowNode(parent, key, caption, y);
+        var row = RowNode(parent, key, caption, y, x);
         var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
         var value = UiBuilder.Label(row, SceneNames.Joined(key, "Value"), "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
         var plus = UiBuilder.Button(row, SceneNames.Joined(key, "Plus"), "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
@@ -93,9 +93,9 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 
-    internal static Transform RowNode(Transform parent, string key, string caption, float y)
+    internal static Transform RowNode(Transform parent, string key, string caption, float y, float x = RowX)
     {
-        var row = UiBuilder.Node(parent, SceneNames.Joined(key, "Row"), UiBuilder.Middle, new Vector2(RowX, y), new Vector2(750f, 74f));
+        var row = UiBuilder.Node(parent, SceneNames.Joined(key, "Row"), UiBuilder.Middle, new Vector2(x, y), new Vector2(750f, 74f));
         UiBuilder.Label(row.Transform, "caption", caption, 40f, UiBuilder.Left, Vector2.Zero, new Vector2(380f, 74f), Palette.Paper, TextAlign.Left);
         return row.Transform;
     }

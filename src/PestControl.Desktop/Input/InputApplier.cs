@@ -42,7 +42,7 @@ public sealed class InputApplier
                 break;
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
-                if (step.Down && NavigateByKey(world, step.Key))
+                if (step.Down && (Rebind(world, step.Key) || NavigateByKey(world, step.Key)))
                 {
                     break;
                 }
@@ -96,6 +96,44 @@ public sealed class InputApplier
         {
             toolKeys.KeyUp(toolKey);
         }
+    }
+
+    /// <summary>While the Controls page waits for a key, the next one pressed is offered to it (Esc cancels) and does nothing else.</summary>
+    private static bool Rebind(World world, InputKey key)
+    {
+        var bindings = ControlBindings.Of(world);
+        if (bindings.ListeningFor is null)
+        {
+            return false;
+        }
+        if (key == InputKey.Escape)
+        {
+            bindings.CancelListening();
+        }
+        else
+        {
+            bindings.Offer(InputKeys.Name(key));
+        }
+        return true;
+    }
+
+    /// <summary>While the Controls page waits for a pad button, the next one pressed is offered to it (B cancels).</summary>
+    private static bool RebindPad(World world, PadButton button)
+    {
+        var bindings = ControlBindings.Of(world);
+        if (bindings.ListeningFor is null)
+        {
+            return false;
+        }
+        if (button == PadButton.B)
+        {
+            bindings.CancelListening();
+        }
+        else
+        {
+            bindings.OfferPad(button);
+        }
+        return true;
     }
 
     /// <summary>
@@ -160,7 +198,7 @@ public sealed class InputApplier
     /// <summary>A pad button acts as its bound key; A, B and Start as Enter, Esc and the pause, which are never rebound.</summary>
     private void ApplyPadButton(World world, PadButton button, bool down)
     {
-        if (down && NavigateByPad(world, button))
+        if (down && (RebindPad(world, button) || NavigateByPad(world, button)))
         {
             return;
         }

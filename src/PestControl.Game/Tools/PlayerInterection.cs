@@ -8,14 +8,10 @@ namespace PestControl.Game;
 /// The player's spray and vacuum: finds the pest under the crosshair each frame, drains and refills
 /// the spray can, pulls dead bodies into the nozzle, and keeps the glue-mat placeholder on the floor.
 /// </summary>
-public sealed class PlayerInterection : Component
+public sealed class PlayerInterection : Component, ISprayCan, IToolHand
 {
     public const float RayLength = 5f;
-    public const float ReenableSprayPower = 5f;
-    private const float SuctionSeconds = 0.2f;
-    private static readonly WaitForSeconds suctionWait = new(SuctionSeconds);
-    private const float HandlePressedY = 0.12f;
-    private const float HandleRestY = 0.23f;
+    private static readonly WaitForSeconds suctionWait = new(VacuumNozzle.SuctionSeconds);
 
     public Image? powerBar;
     public float maxPower = 100f;
@@ -59,106 +55,37 @@ public sealed class PlayerInterection : Component
     protected override void Update()
     {
         DetectPest();
-        UpdatePowerBar();
-        if (isSpraying)
-        {
-            DOSpray();
-        }
-        if (isVacumeOn)
-        {
-            PullPest();
-        }
-        DetectMatPlaceHolder();
+        HandFrame.Run(this, in isSpraying, in isVacumeOn);
     }
 
     public void DetectPest() => detectedObj = CastRay(pestLayer, out var hit) ? hit.GameObject : null;
 
     public void DetectDeadPest() => detectedDeadObj = CastRay(deadPestLayer, out var hit) ? hit.GameObject : null;
 
+    /// <summary>Nothing within reach: the preview stays where it last was, as it was judged there.</summary>
     public void DetectMatPlaceHolder()
     {
-        if (matPlaceHolder is null)
+        if (matPlaceHolder is not null && CastRay(validLayersPlaceHolder | aimBlockers, out var hit))
         {
-            return;
-        }
-        // Nothing within reach: the preview stays where it last was, as it was judged there.
-        if (!CastRay(validLayersPlaceHolder | aimBlockers, out var hit))
-        {
-            return;
-        }
-        matPlaceHolder.Position = hit.Point;
-        var aim = (validLayersPlaceHolder & Layers.MaskOf(hit.GameObject.Layer)) != 0 ? PadAim.Floor : PadAim.Blocked;
-        // Judged only while the preview shows: with another tool in hand there is no spot to judge.
-        preview ??= matPlaceHolder.GameObject.GetComponent<PlaceHolder>();
-        if (preview is not null && preview.GameObject.ActiveInHierarchy)
-        {
-            preview.SetAim(aim);
+            preview ??= matPlaceHolder.GameObject.GetComponent<PlaceHolder>();
+            PadPlacement.Follow(matPlaceHolder, hit, validLayersPlaceHolder, preview);
         }
     }
 
-    public void InstantiateMat()
-    {
-        if (matPrefab is null || matPlaceHolder is null)
-        {
-            return;
-        }
-        World.Instantiate(matPrefab, matPlaceHolder.Position, Quaternion.Identity);
-    }
+    public void InstantiateMat() => PadPlacement.Lay(World, matPrefab, matPlaceHolder, parent: null);
 
-    public void UpdatePowerBar()
-    {
-        if (powerBar is not null)
-        {
-            powerBar.FillAmount = currentPower / maxPower;
-        }
-        if (currentPower >= ReenableSprayPower && sprayButton is not null)
-        {
-            sprayButton.Interactable = true;
-        }
-    }
+    public void UpdatePowerBar() => SprayCan.ShowPower(powerBar, sprayButton, currentPower, maxPower);
 
-    public void OnSprayDown()
-    {
-        if (currentPower < 0f)
-        {
-            return;
-        }
-        isSpraying = true;
-        sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
-        if (spraySmoke is not null)
-        {
-            spraySmoke.Play();
-            spraySmoke.Loop = true;
-        }
-        SoundController.Instance?.PlaySpraySound();
-    }
+    /// <summary>A press with the can below empty does nothing.</summary>
+    public void OnSprayDown() => isSpraying |= SprayCan.Press(currentPower, sprayHandle, spraySmoke, loopsSmoke: true);
 
     public void OnSprayUp()
     {
         isSpraying = false;
-        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
-        if (spraySmoke is not null)
-        {
-            spraySmoke.Stop();
-            spraySmoke.Loop = false;
-        }
-        SoundController.Instance?.MuteToolsSound();
+        SprayCan.Release(sprayHandle, spraySmoke, loopsSmoke: true);
     }
 
-    public void DOSpray()
-    {
-        if (currentPower <= 0f)
-        {
-            return;
-        }
-        Spray();
-        currentPower -= powerDrainRate * World.Clock.DeltaTime;
-        if (currentPower <= 0f)
-        {
-            RunDry();
-        }
-        isRefilling = false;
-    }
+    public void DOSpray() => SprayCan.Drain(this, powerDrainRate, World.Clock.DeltaTime);
 
     public void Spray()
     {
@@ -180,60 +107,33 @@ public sealed class PlayerInterection : Component
 
     public void RewardRefillSpray()
     {
-        currentPower = maxPower;
-        if (powerBar is not null)
-        {
-            powerBar.FillAmount = 1f;
-        }
-        var powerButton = PowerButton();
-        if (powerButton is not null)
-        {
-            SetImageColor(powerButton, Color.White);
-            powerButton.KillTweens();
-            powerButton.PlayScale(Vector3.One, 0.1f);
-        }
-        powerBtnAdIcon?.SetActive(false);
+        SprayCan.Refilled(this, powerBar, powerBtnAdIcon);
+        SprayCan.SettlePowerButton(powerBtnAdIcon, white: true);
     }
 
-    public void WatchVideoToRefillSpray()
-    {
-        var ads = AdsCaller.Instance;
-        if (ads is null)
-        {
-            World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
-            Notices.Of(World).Post(PlayerNotices.NoVideoForSpray);
-            return;
-        }
-        ads.ShowRewardedVideo(RewardRefillSpray);
-        ads.timerAd?.StartAdTimer();
-    }
+    public void WatchVideoToRefillSpray() => SprayCan.OfferVideo(World, RewardRefillSpray, PlayerNotices.NoVideoForSpray);
 
     public void OnVaccumeButtonDown()
     {
-        vaccumeAir?.Play();
         isVacumeOn = true;
-        SoundController.Instance?.PlayVaccumeSound();
+        VacuumNozzle.Start(vaccumeAir);
     }
 
     public void OnVaccumeButtonUp()
     {
-        vaccumeAir?.Stop();
         isVacumeOn = false;
-        SoundController.Instance?.MuteToolsSound();
+        VacuumNozzle.Stop(vaccumeAir);
     }
 
+    /// <summary>The body under the crosshair flies to the nozzle at once and goes after the suction time.</summary>
     public void PullPest()
     {
         DetectDeadPest();
-        if (detectedDeadObj is null)
+        if (detectedDeadObj is not null)
         {
-            return;
+            VacuumNozzle.Pull(detectedDeadObj, suctionPoint);
+            RunCoroutine(DeactivateDeadPests(detectedDeadObj));
         }
-        if (suctionPoint is not null)
-        {
-            detectedDeadObj.Transform.PlayMove(suctionPoint.Position, SuctionSeconds, Ease.OutQuad);
-        }
-        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
     public void AutoKill()
@@ -241,7 +141,7 @@ public sealed class PlayerInterection : Component
         if (detectedObj is not null)
         {
             DOSpray();
-            sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
+            sprayHandle?.PlayLocalMoveY(SprayCan.HandlePressedY, 0.1f);
             if (spraySmoke is { IsPlaying: false })
             {
                 spraySmoke.Play();
@@ -249,7 +149,7 @@ public sealed class PlayerInterection : Component
             SoundController.Instance?.PlaySpraySound();
             return;
         }
-        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
+        sprayHandle?.PlayLocalMoveY(SprayCan.HandleRestY, 0.12f);
         if (spraySmoke is { IsPlaying: true })
         {
             spraySmoke.Stop();
@@ -257,17 +157,7 @@ public sealed class PlayerInterection : Component
         SoundController.Instance?.MuteToolsSound();
     }
 
-    public IEnumerator RefillPower()
-    {
-        isRefilling = true;
-        while (currentPower < maxPower && isRefilling)
-        {
-            currentPower += refillRate * World.Clock.DeltaTime;
-            yield return null;
-        }
-        currentPower = maxPower;
-        isRefilling = false;
-    }
+    public IEnumerator RefillPower() => SprayCan.Refill(this, World.Clock);
 
     /// <summary>Switches a vacuumed body's collider off at once and the body off after the suction time.</summary>
     public IEnumerator DeactivateDeadPests(GameObject deadpest)
@@ -309,12 +199,7 @@ public sealed class PlayerInterection : Component
             }
             if (!waited)
             {
-                // Off at once, so the next frame's ray cannot catch the same body again.
-                var collider = body.GetComponent<Collider>();
-                if (collider is not null)
-                {
-                    collider.Enabled = false;
-                }
+                VacuumNozzle.Catch(body);
                 waited = true;
                 Current = suctionWait;
                 return true;
@@ -339,30 +224,12 @@ public sealed class PlayerInterection : Component
         public void Reset() => throw new NotSupportedException();
     }
 
-    private void RunDry()
+    void ISprayCan.RunDry()
     {
-        if (sprayButton is not null)
-        {
-            sprayButton.Interactable = false;
-        }
-        sprayCyllenderEmptyCount++;
-        if (sprayCyllenderEmptyCount == 1)
+        if (SprayCan.RunDry(ref sprayCyllenderEmptyCount, sprayButton, powerBtnAdIcon, spraySmoke, redButton: true))
         {
             StartCoroutine(RefillPower());
         }
-        if (sprayCyllenderEmptyCount < 2)
-        {
-            return;
-        }
-        powerBtnAdIcon?.SetActive(true);
-        var powerButton = PowerButton();
-        if (powerButton is not null)
-        {
-            SetImageColor(powerButton, Color.Red);
-            powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
-        }
-        spraySmoke?.Stop();
-        SoundController.Instance?.MuteToolsSound();
     }
 
     private void ReleaseTools()
@@ -371,25 +238,11 @@ public sealed class PlayerInterection : Component
         OnVaccumeButtonUp();
     }
 
-    private Transform? PowerButton() => powerBtnAdIcon?.Transform.Parent;
+    private bool CastRay(int mask, out RaycastHit hit) => ToolRay.Cast(World, playerCamera, RayLength, mask, ref fwd, out hit);
 
-    private static void SetImageColor(Transform target, Color color)
-    {
-        var image = target.GameObject.GetComponent<Image>();
-        if (image is not null)
-        {
-            image.Color = color;
-        }
-    }
-
-    private bool CastRay(int mask, out RaycastHit hit)
-    {
-        hit = default;
-        if (playerCamera is null)
-        {
-            return false;
-        }
-        fwd = playerCamera.TransformDirection(Vector3.UnitZ);
-        return PhysicsWorld.Of(World).Raycast(playerCamera.Position, fwd, RayLength, mask, out hit);
-    }
+    // The can's state as the shared spray parts see it.
+    float ISprayCan.Power { get => currentPower; set => currentPower = value; }
+    float ISprayCan.FullPower => maxPower;
+    float ISprayCan.RefillRate => refillRate;
+    bool ISprayCan.Refilling { get => isRefilling; set => isRefilling = value; }
 }

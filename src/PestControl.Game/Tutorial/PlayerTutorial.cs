@@ -9,15 +9,12 @@ namespace PestControl.Game;
 /// that is never counted and a vacuum that takes one body per press; it tells the tutorial when the
 /// player looks at the tutorial pest and when the player walks into a marked zone.
 /// </summary>
-public sealed class PlayerTutorial : Component, ITriggerEnterHandler
+public sealed class PlayerTutorial : Component, ITriggerEnterHandler, ISprayCan, IToolHand
 {
     public const float TutorialReach = 100f;
     public const float MatReach = 5f;
     public const string TriggerTag = "Trigger";
     private const float CatchHoldSeconds = 1.5f;
-    private const float SuctionSeconds = 0.2f;
-    private const float HandlePressedY = 0.12f;
-    private const float HandleRestY = 0.23f;
 
     public Image? powerBar;
     public float maxPower = 100f;
@@ -51,7 +48,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
     public bool isSpraying;
 
     private readonly WaitForSeconds catchHold = new(CatchHoldSeconds);
-    private readonly WaitForSeconds suction = new(SuctionSeconds);
+    private readonly WaitForSeconds suction = new(VacuumNozzle.SuctionSeconds);
 
     protected override void Start()
     {
@@ -62,16 +59,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
     protected override void Update()
     {
         DetectPestForTutorial();
-        UpdatePowerBar();
-        if (isSpraying)
-        {
-            DOSpray();
-        }
-        if (isVacumeOn)
-        {
-            PullPest();
-        }
-        DetectMatPlaceHolder();
+        HandFrame.Run(this, in isSpraying, in isVacumeOn);
     }
 
     /// <summary>Raised on every frame the tutorial pest is under the crosshair, so listeners must take repeats.</summary>
@@ -91,75 +79,41 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
 
     public void DetectDeadPest() => detectedDeadObj = CastRay(TutorialReach, deadPestLayer, out var hit) ? hit.GameObject : null;
 
+    /// <summary>No obstacle stops the tutorial's ray short of the floor, and its preview is never judged red here.</summary>
     public void DetectMatPlaceHolder()
     {
         if (CastRay(MatReach, validLayersPlaceHolder, out var hit) && matPlaceHolder is not null)
         {
-            matPlaceHolder.Position = hit.Point;
+            PadPlacement.Follow(matPlaceHolder, hit, validLayersPlaceHolder, preview: null);
         }
     }
 
     /// <summary>Lays a pad under the tutorial root and sends the tutorial mouse to it.</summary>
     public void InstantiateMat()
     {
-        if (matPrefab is null || matPlaceHolder is null)
-        {
-            return;
-        }
-        var mat = World.Instantiate(matPrefab, matPlaceHolder.Position, Quaternion.Identity, tutorialObject);
-        if (tutorialMouse is not null)
+        var mat = PadPlacement.Lay(World, matPrefab, matPlaceHolder, tutorialObject);
+        if (mat is not null && tutorialMouse is not null)
         {
             tutorialMouse._targetPoint = mat.Transform;
         }
     }
 
-    public void UpdatePowerBar()
-    {
-        if (powerBar is not null)
-        {
-            powerBar.FillAmount = currentPower / maxPower;
-        }
-        if (currentPower >= PlayerInterection.ReenableSprayPower && sprayButton is not null)
-        {
-            sprayButton.Interactable = true;
-        }
-    }
+    public void UpdatePowerBar() => SprayCan.ShowPower(powerBar, sprayButton, currentPower, maxPower);
 
-    public void OnSprayDown()
-    {
-        if (currentPower < 0f)
-        {
-            return;
-        }
-        isSpraying = true;
-        sprayHandle?.PlayLocalMoveY(HandlePressedY, 0.1f);
-        spraySmoke?.Play();
-        SoundController.Instance?.PlaySpraySound();
-    }
-
+    /// <summary>The tutorial's smoke keeps the looping it was built with.</summary>
     public void OnSprayUp()
     {
         isSpraying = false;
-        sprayHandle?.PlayLocalMoveY(HandleRestY, 0.12f);
-        spraySmoke?.Stop();
-        SoundController.Instance?.MuteToolsSound();
+        SprayCan.Release(sprayHandle, spraySmoke, loopsSmoke: false);
     }
 
+    public void OnSprayDown() => isSpraying |= SprayCan.Press(currentPower, sprayHandle, spraySmoke, loopsSmoke: false);
+
+    /// <summary>The target is refreshed only while the button is held.</summary>
     public void DOSpray()
     {
-        // The target is refreshed only while the button is held.
         DetectPestToKill();
-        if (currentPower <= 0f)
-        {
-            return;
-        }
-        Spray();
-        currentPower -= powerDrainRate * World.Clock.DeltaTime;
-        if (currentPower <= 0f)
-        {
-            RunDry();
-        }
-        isRefilling = false;
+        SprayCan.Drain(this, powerDrainRate, World.Clock.DeltaTime);
     }
 
     public void Spray()
@@ -173,87 +127,46 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
     /// <summary>Insects and mice take tutorial damage, which nothing counts; mosquitoes are left alone.</summary>
     public void KillPest() => detectedObj?.GetComponent<PestController>()?.TakeDamageTutorial();
 
+    /// <summary>The power button settles at the request, before any reward.</summary>
     public void WatchVideoToRefillSpray()
     {
-        var ads = AdsCaller.Instance;
-        if (ads is null)
-        {
-            World.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
-        }
-        else
-        {
-            ads.ShowRewardedVideo(RewardRefillSpray);
-            ads.timerAd?.StartAdTimer();
-        }
-        var powerButton = PowerButton();
-        if (powerButton is not null)
-        {
-            powerButton.KillTweens();
-            powerButton.PlayScale(Vector3.One, 0.1f);
-        }
+        SprayCan.OfferVideo(World, RewardRefillSpray, notice: null);
+        SprayCan.SettlePowerButton(powerBtnAdIcon, white: false);
     }
 
-    public void RewardRefillSpray()
+    public void RewardRefillSpray() => SprayCan.Refilled(this, powerBar, powerBtnAdIcon);
+
+    public void OnVaccumeButtonUp()
     {
-        currentPower = maxPower;
-        if (powerBar is not null)
-        {
-            powerBar.FillAmount = 1f;
-        }
-        powerBtnAdIcon?.SetActive(false);
+        isVacumeOn = false;
+        VacuumNozzle.Stop(vaccumeAir);
     }
 
     public void OnVaccumeButtonDown()
     {
-        vaccumeAir?.Play();
         isVacumeOn = true;
-        SoundController.Instance?.PlayVaccumeSound();
-    }
-
-    public void OnVaccumeButtonUp()
-    {
-        vaccumeAir?.Stop();
-        isVacumeOn = false;
-        SoundController.Instance?.MuteToolsSound();
+        VacuumNozzle.Start(vaccumeAir);
     }
 
     /// <summary>One body per press: the vacuum lets go as soon as it has caught one.</summary>
     public void PullPest()
     {
         DetectDeadPest();
-        if (detectedDeadObj is null)
+        if (detectedDeadObj is not null)
         {
-            return;
+            isVacumeOn = false;
+            RunCoroutine(DeactivateDeadPests(detectedDeadObj));
         }
-        isVacumeOn = false;
-        RunCoroutine(DeactivateDeadPests(detectedDeadObj));
     }
 
-    public IEnumerator RefillPower()
-    {
-        isRefilling = true;
-        while (currentPower < maxPower && isRefilling)
-        {
-            currentPower += refillRate * World.Clock.DeltaTime;
-            yield return null;
-        }
-        currentPower = maxPower;
-        isRefilling = false;
-    }
+    public IEnumerator RefillPower() => SprayCan.Refill(this, World.Clock);
 
     /// <summary>The body waits, flies to the nozzle and goes, with the air effect; nothing is counted.</summary>
     public IEnumerator DeactivateDeadPests(GameObject deadpest)
     {
-        var collider = deadpest.GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
+        VacuumNozzle.Catch(deadpest);
         yield return catchHold;
-        if (suctionPoint is not null)
-        {
-            deadpest.Transform.PlayMove(suctionPoint.Position, SuctionSeconds, Ease.OutQuad);
-        }
+        VacuumNozzle.Pull(deadpest, suctionPoint);
         yield return suction;
         deadpest.SetActive(false);
         vaccumeAir?.GameObject.SetActive(false);
@@ -276,37 +189,20 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler
         other.GameObject.SetActive(false);
     }
 
-    private void RunDry()
+    /// <summary>The second and later empty cans leave the power button its colour.</summary>
+    void ISprayCan.RunDry()
     {
-        if (sprayButton is not null)
-        {
-            sprayButton.Interactable = false;
-        }
-        sprayCyllenderEmptyCount++;
-        if (sprayCyllenderEmptyCount == 1)
+        if (SprayCan.RunDry(ref sprayCyllenderEmptyCount, sprayButton, powerBtnAdIcon, spraySmoke, redButton: false))
         {
             StartCoroutine(RefillPower());
         }
-        if (sprayCyllenderEmptyCount < 2)
-        {
-            return;
-        }
-        powerBtnAdIcon?.SetActive(true);
-        PowerButton()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
-        spraySmoke?.Stop();
-        SoundController.Instance?.MuteToolsSound();
     }
 
-    private Transform? PowerButton() => powerBtnAdIcon?.Transform.Parent;
+    private bool CastRay(float reach, int mask, out RaycastHit hit) => ToolRay.Cast(World, playerCamera, reach, mask, ref fwd, out hit);
 
-    private bool CastRay(float reach, int mask, out RaycastHit hit)
-    {
-        hit = default;
-        if (playerCamera is null)
-        {
-            return false;
-        }
-        fwd = playerCamera.TransformDirection(Vector3.UnitZ);
-        return PhysicsWorld.Of(World).Raycast(playerCamera.Position, fwd, reach, mask, out hit);
-    }
+    // The can's state as the shared spray parts see it.
+    float ISprayCan.Power { get => currentPower; set => currentPower = value; }
+    float ISprayCan.FullPower => maxPower;
+    float ISprayCan.RefillRate => refillRate;
+    bool ISprayCan.Refilling { get => isRefilling; set => isRefilling = value; }
 }

@@ -9,7 +9,7 @@ public class LevelFileTests
         {
           "title": "Test room",
           "floor": { "min": [-5, -4], "max": [5, 4], "color": "#C9B48A" },
-          "wallHeight": 3,
+          "wallHeight": 3.2,
           "wallColor": "#E8E2D0",
           "player": { "position": [0, 0, -3], "yaw": 0 },
           "furniture": [ { "name": "Table", "center": [1, 0.4, 1], "size": [1.6, 0.8, 0.9], "color": "#9B6B43" } ],
@@ -34,6 +34,8 @@ public class LevelFileTests
     [Theory]
     [InlineData("title", null, "title is missing")]
     [InlineData("wallHeight", "\"tall\"", "wallHeight must be a number")]
+    [InlineData("wallHeight", "2", "wallHeight 2 is below 3.15 m: dead mosquitoes settle 3 m up")]
+    [InlineData("wallHeight", "3.1", "wallHeight 3.1 is below 3.15 m")]
     [InlineData("floor", "{\"min\": [0, 0], \"max\": [1, 1], \"color\": \"#FFFFFF\"}", "at least 2 m")]
     [InlineData("wallColor", "\"red\"", "wallColor must be a colour")]
     [InlineData("player", "{\"position\": [50, 0, 0], \"yaw\": 0}", "player.position [50, 0, 0] is not on the floor")]

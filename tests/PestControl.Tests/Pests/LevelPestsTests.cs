@@ -109,7 +109,7 @@ public class LevelPestsTests
     private static LevelData Level(string points, string furniture = "", string pests = """{"insects": 2, "mice": 1}""") => LevelFile.Parse("Bad.json", $$"""
         {
           "title": "Test", "floor": { "min": [-3, -3], "max": [3, 3], "color": "#808080" },
-          "wallHeight": 2.5, "wallColor": "#FFFFFF", "player": { "position": [0, 0, -2], "yaw": 0 },
+          "wallHeight": 3.2, "wallColor": "#FFFFFF", "player": { "position": [0, 0, -2], "yaw": 0 },
           "furniture": [{{furniture}}],
           "points": { {{points}} },
           "pests": {{pests}}
@@ -126,7 +126,7 @@ public class LevelPestsTests
         { GoodPoints.Replace("[1, 0, -1]]", "[2.7, 0, -2.7]]"), """{"name": "Crate", "center": [2.2, 0.4, -2.2], "size": [0.2, 0.8, 1.6], "color": "#444444"}, {"name": "Shelf", "center": [2.2, 0.4, -2.2], "size": [1.6, 0.8, 0.2], "color": "#444444"}""", "Bad.json: points.Destinations[1] [2.7, 0, -2.7] cannot be reached" },
         { GoodPoints.Replace("\"MosquitoPath3\": [[0, 1.5, 0], [1, 1.5, 0], [1, 1.5, 1]]", "\"MosquitoPath3\": [[0, 1.5, 0], [1, 1.5, 0]]"), "", "Bad.json: points.MosquitoPath3 holds 2 points" },
         { GoodPoints.Replace("\"MosquitoPath3\"", "\"MosquitoPathX\""), "", "Bad.json: points.MosquitoPath3 is missing" },
-        { GoodPoints.Replace("\"MosquitoPath1\": [[0, 1.5, 0]", "\"MosquitoPath1\": [[0, 2.9, 0]"), "", "Bad.json: points.MosquitoPath1[0] [0, 2.9, 0] is outside the room's air" },
+        { GoodPoints.Replace("\"MosquitoPath1\": [[0, 1.5, 0]", "\"MosquitoPath1\": [[0, 3.1, 0]"), "", "Bad.json: points.MosquitoPath1[0] [0, 3.1, 0] is outside the room's air" },
     };
 
     [Theory]

@@ -14,6 +14,7 @@ public sealed class SprayTests
         var powerButton = tools.powerBtnAdIcon!.Transform.Parent!;
         tools.currentPower = 0.01f;
         tools.OnSprayDown();
+        Assert.True(tools.spraySmoke!.Loop);
         f.Frames(1);
         Assert.True(tools.currentPower < 1f);
         Assert.False(tools.sprayButton!.Interactable);
@@ -40,6 +41,7 @@ public sealed class SprayTests
         Assert.True(TweenRunner.Of(f.World).IsTweening(powerButton));
 
         tools.OnSprayUp();
+        Assert.False(tools.spraySmoke.Loop);
         tools.OnSprayDown();
         Assert.False(tools.isSpraying);
     }

@@ -57,6 +57,8 @@ public sealed class TutorialToolTests
         f.Frames(3);
         Assert.Equal(100f, mosquito.health);
         f.Tools.OnSprayUp();
+        // Unlike the game's, the tutorial's press and release leave the smoke's looping as it was built.
+        Assert.True(f.Tools.spraySmoke!.Loop);
         mosquito.GameObject.SetActive(false);
         f.Tools.OnSprayDown();
         f.Frames(3);
