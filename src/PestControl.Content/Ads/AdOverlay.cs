@@ -51,8 +51,6 @@ public sealed class AdOverlay : Component, IAdPresenter
     /// <summary>Seconds of real time the ad in front has been up.</summary>
     public float ShownFor => shownFor;
 
-    public int BannerCount => banners.Count;
-
     /// <summary>Canvas pixels a banner anchored at the top takes from the screen, so the game's panel can make room.</summary>
     public float TopInset
     {

@@ -26,10 +26,6 @@ internal sealed class ArtParts
     public void Cylinder(Vector3 centre, float radius, float height, Color color, int segments = 14, Surface surface = Surface.Plain) =>
         Add(Mesh.Cylinder(radius, height, segments), Matrix4x4.CreateTranslation(centre), color, surface);
 
-    /// <summary>A cylinder lying along x.</summary>
-    public void Rod(Vector3 centre, float radius, float length, Color color, int segments = 8) =>
-        Add(Mesh.Cylinder(radius, length, segments), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre), color, Surface.Plain);
-
     public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, Surface surface = Surface.Plain) =>
         Add(Mesh.Ellipsoid(radii, 6, 12), Matrix4x4.CreateTranslation(centre), color, surface);
 

@@ -12,7 +12,6 @@ public static class FurnitureArt
 {
     private static readonly Color Metal = Color.FromHex(0xB9BDC3);
     private static readonly Color DarkMetal = Color.FromHex(0x4A4D52);
-    private static readonly Color Porcelain = Color.FromHex(0xF4F6F8);
     private static readonly Color Worktop = Color.FromHex(0xCFC8BA);
     private static readonly Color Linen = Color.FromHex(0xEEEBE2);
     private static readonly Color Screen = Color.FromHex(0x121820);

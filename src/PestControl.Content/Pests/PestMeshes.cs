@@ -17,7 +17,6 @@ internal static class PestMeshes
     public static readonly Color MouseGrey = Color.FromHex(0x8A8A8E);
     public static readonly Color MousePink = Color.FromHex(0xD9A0A4);
     public static readonly Color MosquitoDark = Color.FromHex(0x262320);
-    public static readonly Color MosquitoLeg = Color.FromHex(0x3A3530);
     public static readonly Color Wing = Color.FromHex(0xDCEBF5, 0.55f);
 
     /// <summary>The pale edge that keeps a mosquito readable against grey and dark walls alike.</summary>

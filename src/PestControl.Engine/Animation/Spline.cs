@@ -37,7 +37,6 @@ public sealed class Spline
     public bool Closed { get; }
     public int SegmentCount { get; }
     public float Length { get; }
-    public IReadOnlyList<Vector3> ControlPoints => points;
 
     /// <summary>The point at a distance along the arc; a closed curve wraps, an open one clamps.</summary>
     public Vector3 PointAt(float distance) => Evaluate(ParameterAt(distance));

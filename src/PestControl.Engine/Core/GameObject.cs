@@ -153,18 +153,6 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
-    internal void RemoveComponent(Component component)
-    {
-        int index = Array.IndexOf(components, component, 0, componentCount);
-        if (index >= 0)
-        {
-            componentCount--;
-            Array.Copy(components, index + 1, components, index, componentCount - index);
-            components[componentCount] = null!;
-        }
-        ComponentsChanged();
-    }
-
     /// <summary>
     /// Counts changes to any object's component list (never 0), so a system that keeps what it
     /// learned from components (physics: who listens to contacts) knows when to look again.

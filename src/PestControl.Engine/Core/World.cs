@@ -323,17 +323,6 @@ public sealed class World
         return true;
     }
 
-    /// <summary>Calls <paramref name="visit"/> for every active object of the loaded scenes, persistent ones first.</summary>
-    public void VisitActive(Action<GameObject> visit)
-    {
-        VisitScene(Scenes.Persistent, visit);
-        var loaded = Scenes.LoadedScenes;
-        for (int i = 0; i < loaded.Count; i++)
-        {
-            VisitScene(loaded[i], visit);
-        }
-    }
-
     /// <summary>Calls <paramref name="visit"/> for every object of the loaded scenes, inactive ones too.</summary>
     public void VisitAll(Action<GameObject> visit)
     {
@@ -342,28 +331,6 @@ public sealed class World
         for (int i = 0; i < loaded.Count; i++)
         {
             VisitTree(loaded[i], visit);
-        }
-    }
-
-    private static void VisitScene(Scene scene, Action<GameObject> visit)
-    {
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            VisitActiveTree(roots[i], visit);
-        }
-    }
-
-    private static void VisitActiveTree(GameObject go, Action<GameObject> visit)
-    {
-        if (!go.ActiveInHierarchy || go.IsDestroyed)
-        {
-            return;
-        }
-        visit(go);
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            VisitActiveTree(go.Transform.GetChild(i).GameObject, visit);
         }
     }
 

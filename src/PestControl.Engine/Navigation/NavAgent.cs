@@ -53,9 +53,6 @@ public sealed class NavAgent : Component
     /// <summary>Index in <see cref="Corners"/> of the corner the agent heads for.</summary>
     public int NextCorner => next;
 
-    /// <summary>Where the agent heads now: its next corner, or its own position without a path.</summary>
-    public Vector3 SteeringTarget => hasPath && next < corners.Count ? corners[next] : Transform.Position;
-
     /// <summary>Distance along the path, over the ground plane, from the agent to its destination; 0 without a path.</summary>
     public float RemainingDistance
     {

@@ -132,7 +132,6 @@ public sealed partial class NavGrid
     public int Width { get; }
     public int Depth { get; }
     public float CellSize { get; }
-    public int CellCount => walkable.Length;
 
     private sealed class Holder
     {

@@ -80,22 +80,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The point of the collider nearest to a world point (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 position)
-    {
-        ComputeShape(Transform.LocalToWorld, out var shape);
-        if (shape.Kind == ShapeKind.Box)
-        {
-            return Geometry.ClosestPointBox(in shape, position);
-        }
-        float sq = Geometry.PointSegmentSq(position, shape.P0, shape.P1, out var onCore);
-        if (sq <= shape.Radius * shape.Radius)
-        {
-            return position;
-        }
-        return onCore + Vector3.Normalize(position - onCore) * shape.Radius;
-    }
-
     /// <summary>Casts a ray against this collider alone (enabled or not).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
@@ -288,11 +272,6 @@ public sealed class CapsuleCollider : Collider
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public bool IsKinematic { get; set; } = true;
-
-    /// <summary>Kept for game code that sets it; the engine simulates no gravity.</summary>
-    public bool UseGravity { get; set; }
-
     protected internal override void OnEnable() => PhysicsWorld.Of(World).BodiesChanged();
 
     protected internal override void OnDisable() => GameObject.World?.GetService<PhysicsWorld>()?.BodiesChanged();
@@ -321,12 +300,6 @@ public readonly struct Bounds : IEquatable<Bounds>
         var max = Max;
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
     }
-
-    public bool Intersects(Bounds other) => Geometry.AabbOverlap(Min, Max, other.Min, other.Max);
-
-    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
-    public Bounds Expand(float amount) => new(Center, Size + new Vector3(amount));
 
     public bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
     public override bool Equals(object? obj) => obj is Bounds b && Equals(b);

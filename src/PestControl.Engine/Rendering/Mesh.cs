@@ -132,8 +132,6 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<int> indices = new();
 
-    public int VertexCount => vertices.Count;
-
     public int Vertex(Vector3 position, Vector3 normal)
     {
         vertices.Add(position);

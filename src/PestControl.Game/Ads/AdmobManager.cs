@@ -83,10 +83,13 @@ public sealed class AdmobManager : Component
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsAdmobInitialized() => _isAdmobInitialized;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsBannerReady() => _isBannerReady;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsRectBannerReady() => _isRectBannerReady;
 
     /// <summary>Whether an ad of the format is held and showable, without starting a load (for the state dump).</summary>

@@ -222,6 +222,7 @@ public sealed class AdsCaller : Component
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void ShowRewardedInterstitial(Action callback)
     {
         if (IsRemoveAds() || _isRewardedInterCall)

@@ -92,6 +92,7 @@ public sealed class TimerAd : Component
 
     public void StopTimer() => _startTimer = false;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void ShowTimerAd()
     {
         if (!_adReady)
@@ -103,8 +104,10 @@ public sealed class TimerAd : Component
         showAd.Invoke();
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void SetTimerValue(float newValue) => _time = newValue;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsInterstitialAllowed() => _time < AdInterval() / 2f;
 
     private static float AdInterval() =>

@@ -97,6 +97,7 @@ public sealed partial class AnalyticsManager : Component
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> LevelNames = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ProgressionStatus, string), string> FirebaseProgressions = new();
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void ProgressionEventMultipleModes(ProgressionStatus status, int modeNo, int levelNo) =>
         SendProgression(status, UserModeString + modeNo.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + UserLevelString + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));

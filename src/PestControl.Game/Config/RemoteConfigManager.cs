@@ -64,13 +64,16 @@ public sealed class RemoteConfigManager : Component
 
     public bool GetRemoteConfigBoolValue(RemoteConfigPlaceHolders placeholder) => Find(placeholder)?.boolValue ?? false;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public int GetRemoteConfigIntegerValue(RemoteConfigPlaceHolders placeholder) => Find(placeholder)?.integerValue ?? 0;
 
     public float GetRemoteConfigFloatValue(RemoteConfigPlaceHolders placeholder) => Find(placeholder)?.floatValue ?? 0f;
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public string GetRemoteConfigStringValue(RemoteConfigPlaceHolders placeholder) => Find(placeholder)?.stringValue ?? "";
 
     /// <summary>Overrides a switch locally until the next applied fetch rewrites it.</summary>
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void SetCustomBoolPlaceholder(RemoteConfigPlaceHolders removeConfigPlaceHolders, bool value)
     {
         World.Preferences.SetInt(RemoteConfigKeys.Of(removeConfigPlaceHolders), ConvertBoolToInteger(value));

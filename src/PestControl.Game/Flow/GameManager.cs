@@ -3,6 +3,10 @@ using PestControl.Engine;
 namespace PestControl.Game;
 
 /// <summary>Loads levels by build index (2 to 6) beside the gameplay scene and keeps the two level keys.</summary>
+/// <remarks>
+/// No scene of ours carries it, so "LastPlayedLevel" only ever holds the level number the level
+/// manager writes; it is kept as a loader the game's design names.
+/// </remarks>
 public sealed class GameManager : Component
 {
     public const string LastPlayedLevelKey = "LastPlayedLevel";
@@ -42,6 +46,7 @@ public sealed class GameManager : Component
         World.Preferences.Save();
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void LoadNextLevel()
     {
         int next = currentLoadedLevel + 1;
@@ -52,6 +57,7 @@ public sealed class GameManager : Component
         LoadLevel(next);
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void CompleteLevel()
     {
         if (currentLoadedLevel + 1 <= GameScenes.LastLevelBuildIndex)
@@ -61,6 +67,7 @@ public sealed class GameManager : Component
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsLevelUnlocked(int levelIndex) =>
         World.Preferences.GetInt(UnlockedLevelKey, GameScenes.FirstLevelBuildIndex) >= levelIndex;
 }

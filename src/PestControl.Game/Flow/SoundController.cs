@@ -66,6 +66,7 @@ public sealed class SoundController : Component
 
     public void PlayGamePlayBackgroundMusic() => PlayMusic(gamePlayBackgroundMusic, GamePlayMusicVolume);
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void MuteBackgroundMusic()
     {
         if (bgAudioSource is null)
@@ -90,6 +91,7 @@ public sealed class SoundController : Component
 
     public void PlayRacketSound() => PlayBusy(soundAudioSource, racketSound);
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void MuteSound() => soundAudioSource?.Stop();
 
     public void PlaySpraySound() => PlayBusy(toolsAudioSource, spraySound);

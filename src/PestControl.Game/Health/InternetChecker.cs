@@ -41,6 +41,7 @@ public sealed class InternetChecker : Component
         canvas.SetActive(World.Device.InternetReachability == NetworkReachability.NotReachable);
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void StopInternetChecker()
     {
         StartCoroutine(CheckInternetRoutine());

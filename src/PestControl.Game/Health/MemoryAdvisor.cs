@@ -116,6 +116,7 @@ public sealed class MemoryAdvisor : Component
     }
 
     /// <summary>Safe from any thread: the listener list is swapped atomically.</summary>
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public static void AddOnMemoryStateChanged(MemoryStateChanged callback)
     {
         MemoryStateChanged? seen, updated;
@@ -127,6 +128,7 @@ public sealed class MemoryAdvisor : Component
         while (Interlocked.CompareExchange(ref onMemoryStateChanged, updated, seen) != seen);
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public static void RemoveOnMemoryStateChanged(MemoryStateChanged callback)
     {
         MemoryStateChanged? seen, updated;

@@ -99,6 +99,7 @@ public sealed class MosquitoController : Component
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void ResetPosition()
     {
         // Parent first: the glide starts from the offset under the new parent, as a tween that reads

@@ -83,6 +83,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
         Transform.Position = position + (target - position) * t;
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void AssignTargetPoint(Transform newTarget) => _targetPoint = newTarget;
 
     public IEnumerator DelayDeathEvent()

@@ -111,6 +111,7 @@ public sealed class PestManager : Component
         prompt.ShowLocalRateUsScreen();
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void AddPest()
     {
         totalPests += 1;
@@ -123,6 +124,7 @@ public sealed class PestManager : Component
         UpdateUI();
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void CleanDeadPest()
     {
         cleanPests += 0.5f;
@@ -149,5 +151,6 @@ public sealed class PestManager : Component
         levelManager?.OnLevelComplete();
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void LevelCompleteForTesting() => ShowRateUsThenComplete();
 }

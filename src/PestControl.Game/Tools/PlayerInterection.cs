@@ -136,6 +136,7 @@ public sealed class PlayerInterection : Component, ISprayCan, IToolHand
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void AutoKill()
     {
         if (detectedObj is not null)

@@ -112,9 +112,9 @@ public sealed class Racket : Component, ICollisionEnterHandler
             mosquito.TakeDamageTutorial(HitDamage);
         }
         var children = other.Transform;
-        if (children.ChildCount > 1)
+        if (children.ChildCount > MosquitoController.RacketHitEffectChild)
         {
-            children.GetChild(1).GameObject.SetActive(true);
+            children.GetChild(MosquitoController.RacketHitEffectChild).GameObject.SetActive(true);
         }
         if (children.ChildCount > 2)
         {

@@ -75,6 +75,7 @@ public sealed class GamePlayManager : Component
         }
     }
 
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void SprayToolButtonPressed(int index) => OnButtonClick(index);
 
     public void ActivateSprayButton()

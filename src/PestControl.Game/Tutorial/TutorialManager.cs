@@ -12,6 +12,7 @@ public sealed class TutorialManager : Component
     public void EndTutorialPestDetection() => TutorialFlagsHandler.allowTutorialPestDetection = false;
 
     /// <summary>Left without effect: turning sideways stays locked until the tutorial ends.</summary>
+    // Nothing in the game calls this; it is kept as an operation the game's design names.
     public void EndCameraInputRestriction()
     {
     }

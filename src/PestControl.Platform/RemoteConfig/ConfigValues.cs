@@ -43,9 +43,6 @@ public sealed class ConfigValues
 
     public bool TryGet(string key, out ConfigValue value) => values.TryGetValue(key, out value);
 
-    /// <summary>The document named the key but its value was refused and no earlier one was kept.</summary>
-    public bool IsRefused(string key) => refused.Contains(key);
-
     /// <summary>The document named the key, whether or not its value could be used.</summary>
     public bool Names(string key) => values.ContainsKey(key) || refused.Contains(key);
 

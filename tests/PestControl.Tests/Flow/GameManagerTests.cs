@@ -16,6 +16,27 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void No_scene_of_the_build_list_carries_the_build_index_loader_so_last_played_is_always_a_level_number()
+    {
+        var scenes = new GameFlowFixture().World.Scenes;
+        var names = new List<string>();
+        for (int index = 0; scenes.NameOf(index) is { } name; index++)
+        {
+            names.Add(name);
+        }
+        Assert.Contains("Level5", names);
+        foreach (var name in names)
+        {
+            var f = new GameFlowFixture(name);
+            f.Frames(3);
+            int loaders = 0;
+            f.World.VisitAll(go => loaders += go.GetComponent<GameManager>() is null ? 0 : 1);
+            Assert.True(loaders == 0, $"{name} carries a GameManager");
+        }
+        Assert.NotNull(new GameFlowFixture().World.FindObjectOfType<LevelManager>());
+    }
+
+    [Fact]
     public void With_no_stored_keys_it_opens_build_index_2_beside_the_gameplay_scene()
     {
         var (f, manager) = InLevelScene();
