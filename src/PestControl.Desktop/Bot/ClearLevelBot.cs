@@ -17,8 +17,8 @@ namespace PestControl.Desktop;
 public sealed class ClearLevelBot : ILevelBot
 {
     public const string Name = "clear-level";
-    private const int StickPointer = 301;
-    private const int ActionPointer = 302;
+    internal const int StickPointer = 301;
+    internal const int ActionPointer = 302;
     private const float EngageDistance = 3.0f;
     private const float PadLead = 0.35f;
     private const float PadWaitSeconds = 3f;

@@ -41,6 +41,8 @@ public static class CommandLine
           --bot-rate N               the stars the bot gives at the rate-us prompt, 1 to 5, or 0 for
                                      "No Thanks" (default 5)
           --bot-limit S              game seconds after which the bot gives up (default 280)
+          --bot-input touch|pad      how the bot plays: touch (taps, drags and keys, the default) or
+                                     pad (the gamepad alone: sticks, trigger, bumpers, A, B and Y)
           --fps-cap N                frames a second the window draws at most, for this run; 0 is uncapped
                                      and without vertical sync (default: the Frame cap setting, 60)
           --msaa on|off              4x anti-aliasing in the window (default: the Anti-aliasing setting, off)
@@ -160,6 +162,14 @@ public static class CommandLine
                 case "--bot-rate":
                     options.BotRateGiven = Stars(arg, Value(args, ref i));
                     break;
+                case "--bot-input":
+                    options.BotInput = Value(args, ref i) switch
+                    {
+                        "touch" => "touch",
+                        "pad" => "pad",
+                        var other => throw new ParseError($"--bot-input: '{other}' must be touch or pad"),
+                    };
+                    break;
                 case "--bot-vacuum-first":
                     options.BotVacuumFirst = true;
                     break;
@@ -203,6 +213,10 @@ public static class CommandLine
         if (options.BotSkillGiven && options.Bot is null)
         {
             throw new ParseError("--bot-skill needs --bot");
+        }
+        if (options.BotInput is not null && options.Bot is null)
+        {
+            throw new ParseError("--bot-input needs --bot");
         }
         if (options.BotRateGiven is not null && options.Bot != ClearLevelBot.Name)
         {

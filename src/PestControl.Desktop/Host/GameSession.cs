@@ -57,7 +57,8 @@ public sealed class GameSession
             Bot = options.Bot != ClearLevelBot.Name ? null
                 : human ? new HumanLevelBot(World, options.BotLimit, options.Seed, rating: options.BotRate)
                 : new ClearLevelBot(World, options.BotLimit, options.BotRate) { VacuumFirstBody = options.BotVacuumFirst };
-            Input.Player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
+            IStepSource player = Bot is null ? TutorialBot : new TutorialFirst(TutorialBot, Bot);
+            Input.Player = options.BotInput == "pad" ? new PadBotInput(World, player) : player;
         }
     }
 

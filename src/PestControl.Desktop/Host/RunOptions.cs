@@ -37,6 +37,9 @@ public sealed class RunOptions
     public string? Ads { get; set; }
     public bool BotVacuumFirst { get; set; }
     public string? Bot { get; set; }
+
+    /// <summary>"pad" when the bot plays with the gamepad alone; null or "touch" for taps, drags and keys.</summary>
+    public string? BotInput { get; set; }
     public string BotSkill { get; set; } = BotSkills.Perfect;
     public bool BotSkillGiven { get; set; }
     public int? BotRateGiven { get; set; }

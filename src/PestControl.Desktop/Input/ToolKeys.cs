@@ -203,7 +203,15 @@ public sealed class ToolKeys
             held = hold.IsHeld ? hold : null;
             return;
         }
-        action.GetComponent<Button>()?.Click();
+        if (action.GetComponent<Button>() is { } button && !button.Click())
+        {
+            // With the pads used up the place button is off and its video badge is the one thing to
+            // press; without this a keyboard or a pad could never ask for more pads.
+            if (GamePlayManager2.Instance is { matBtnAdIcon: { ActiveInHierarchy: true } badge } && ModalStack.Of(world).Accepts(badge))
+            {
+                badge.GetComponent<Button>()?.Click();
+            }
+        }
     }
 
     private GameObject? GameActionButton()

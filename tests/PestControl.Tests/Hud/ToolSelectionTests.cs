@@ -124,6 +124,27 @@ public sealed class ToolSelectionTests
     }
 
     [Fact]
+    public void With_the_pads_used_up_the_action_key_asks_for_the_restock_video_as_its_badge_does()
+    {
+        var f = new ToolFixture();
+        var m = f.Manager;
+        m.OnButtonClick(GamePlayManager2.MatTool);
+        var keys = new ToolKeys(f.World);
+        for (int i = 0; i < 4; i++)
+        {
+            keys.KeyDown(ToolKey.Action);
+            keys.KeyUp(ToolKey.Action);
+        }
+        Assert.Equal("Pads: 4/4", m.matText!.Value);
+        Assert.True(m.matBtnAdIcon!.ActiveSelf);
+        keys.KeyDown(ToolKey.Action);
+        keys.KeyUp(ToolKey.Action);
+        f.Ads.GrantAll();
+        Assert.False(m.matBtnAdIcon.ActiveSelf);
+        Assert.True(f.ActionButton(GamePlayManager2.MatTool).Interactable);
+    }
+
+    [Fact]
     public void Panel_toggle_settings_and_dump()
     {
         var f = new ToolFixture();
