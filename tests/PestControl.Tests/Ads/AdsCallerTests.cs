@@ -169,17 +169,35 @@ public class AdsCallerTests
         Assert.Equal(1, f.Network.Ads.Single(a => a.Format == AdFormat.AppOpen).Shows);
     }
 
-    [Fact]
-    public void Resume_app_open_ads_follow_remove_ads_and_their_switches()
+    [Theory]
+    [InlineData("remove-ads", 0)]
+    [InlineData("HideAllAds", 0)]
+    [InlineData("CanShowAppOpen", 0)]
+    [InlineData("CanShowAppOpenOnResume", 0)]
+    [InlineData("none", 1)]
+    public void Each_resume_gate_alone_keeps_the_app_open_ad_away(string closed, int loads)
     {
         var f = new AdsFixture();
-        f.World.Preferences.SetInt(AdsCaller.RemoveAdsString, 1);
-        f.Network.ChangeAppState(AppState.Foreground);
-        f.World.Preferences.SetInt(AdsCaller.RemoveAdsString, 0);
-        TestAds.Set(CanShowAppOpenOnResume, false);
+        switch (closed)
+        {
+            case "remove-ads":
+                f.World.Preferences.SetInt(AdsCaller.RemoveAdsString, 1);
+                break;
+            case "HideAllAds":
+                TestAds.Set(HideAllAds, true);
+                break;
+            case "CanShowAppOpen":
+                TestAds.Set(CanShowAppOpen, false);
+                break;
+            case "CanShowAppOpenOnResume":
+                TestAds.Set(CanShowAppOpenOnResume, false);
+                break;
+        }
+        // The notification is handled on a later frame: the gate must still be closed then.
         f.Network.ChangeAppState(AppState.Foreground);
         f.Frames(3);
-        Assert.Equal(0, f.Network.LoadsOf(AdFormat.AppOpen));
+        Assert.Equal(loads, f.Network.LoadsOf(AdFormat.AppOpen));
+        Assert.Equal(loads == 1, f.World.Log.Contains("App State is Foreground"));
     }
 
     [Fact]

@@ -96,15 +96,17 @@ public class TimerAdTests
     }
 
     [Fact]
-    public void A_rewarded_request_restarts_the_full_interval()
+    public void A_rewarded_request_50_s_into_the_interval_restarts_the_full_interval()
     {
-        var f = new AdsFixture();
+        // Through a game handler that asks for a video (the spray's refill), not the timer itself.
+        var f = new PestControl.Tests.Tools.ToolFixture();
         TestAds.Set(AdInterval, 60f);
         f.Ads.Timer.StartAdTimer();
         f.Seconds(50f);
-        f.Caller.ShowRewardedVideo(() => { });
-        f.Ads.Timer.StartAdTimer();
+        Assert.InRange(f.Ads.Timer.TimeLeft, 9.9f, 10.1f);
+        f.Tools.WatchVideoToRefillSpray();
         Assert.Equal(60f, f.Ads.Timer.TimeLeft);
+        Assert.Equal("counting", f.Ads.Timer.State);
     }
 
     [Fact]

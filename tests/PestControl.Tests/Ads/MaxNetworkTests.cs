@@ -124,3 +124,55 @@ public sealed class MaxNetworkTests : IDisposable
         Assert.Equal(new[] { "Show_AppLovinInterstitial", "ad_inter", "FailedShow_Interstitial" }, f.Firebase().Where(e => e.Contains("Interstitial", StringComparison.Ordinal) || e == "ad_inter").ToArray());
     }
 }
+
+/// <summary>The AppLovin MAX app-open ad: tried at start after the tutorial, and on each return when the switch picks MAX.</summary>
+public sealed class MaxAppOpenTests : IDisposable
+{
+    private AdSimulation? simulation;
+
+    public void Dispose() => simulation?.Dispose();
+
+    private AdsFixture Fixture(Preferences prefs) => new(prefs, max: world =>
+    {
+        var settings = new AdSettings();
+        settings.ApplyOption("latency=0");
+        simulation = new AdSimulation(settings, world.Log, MainLoopDispatcher.For(world)) { Presenter = new RecordingAdPresenter() };
+        world.AddSystem(FramePhase.Pointer, new AdNetworkClock(simulation.Thread));
+        return new DesktopMaxNetwork(simulation);
+    });
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void After_the_tutorial_the_start_loads_a_max_app_open_ad(bool tutorialDone, bool loaded)
+    {
+        var prefs = new Preferences(null);
+        // The cached switch, as a launch after a fetch that chose MAX for app-open ads reads it.
+        prefs.SetInt(nameof(UseNewAdmobAppOpen), 0);
+        if (tutorialDone)
+        {
+            prefs.SetInt("Tutorial", 1);
+        }
+        var f = Fixture(prefs);
+        f.Frames(10);
+        Assert.Equal(loaded, f.World.Log.Contains("AppOpen load"));
+        Assert.Equal(loaded, f.Ads.Max!.IsLoaded(AdFormat.AppOpen));
+    }
+
+    [Fact]
+    public void A_return_to_the_game_goes_to_max_when_the_switch_picks_it()
+    {
+        var f = Fixture(new Preferences(null));
+        f.Frames(10);
+        Assert.False(f.Ads.Max!.IsLoaded(AdFormat.AppOpen));
+        TestAds.Set(UseNewAdmobAppOpen, false);
+        f.Network.ChangeAppState(AppState.Foreground);
+        f.Frames(5);
+        Assert.True(f.Ads.Max.IsLoaded(AdFormat.AppOpen));
+        Assert.Equal(0, f.Network.LoadsOf(AdFormat.AppOpen));
+
+        f.Network.ChangeAppState(AppState.Foreground);
+        f.Frames(5);
+        Assert.Contains(AdsJournal.Of(f.World).Shown, s => s is { Format: AdFormat.AppOpen, Network: ApplovinMaxManager.NetworkName });
+    }
+}

@@ -40,6 +40,8 @@ public sealed class MenuFlowTests : IDisposable
 
     private static string[] Shown(JsonObject state) => state["menu"]!["shown"]!.AsArray().Select(n => (string)n!).ToArray();
 
+    private static string AdBreak(JsonObject state) => (string)state["ads"]!["adBreak"]!["state"]!;
+
     private static int Sent(JsonObject state, string name) =>
         state["analytics"]!.AsArray().Count(e => (string?)e!["event"] == name);
 
@@ -55,8 +57,10 @@ public sealed class MenuFlowTests : IDisposable
         var tutorial = session.CaptureState();
         Assert.Equal("tutorial", (string)tutorial["menu"]!["branch"]!);
         Assert.Equal(new[] { "tutorial" }, Shown(tutorial));
-        Assert.Equal(0, (int)tutorial["menu"]!["adTimerStarts"]!);
-        Assert.True((bool)tutorial["menu"]!["bannerRequested"]!);
+        // No ad break counts down in the tutorial; the banner was asked for all the same (the ad
+        // break's own first ask comes only at 13 s).
+        Assert.Equal("idle", AdBreak(tutorial));
+        Assert.Contains(session.Log.Recent(), l => l.Message.StartsWith("Admob ShowBanner:", StringComparison.Ordinal));
         var view = tutorial["menu"]!["view"]!;
         Assert.Equal("tutorialCamera", (string)view["camera"]!);
         Assert.Equal(0f, (float)view["yaw"]!, 3);
@@ -72,7 +76,7 @@ public sealed class MenuFlowTests : IDisposable
         var game = session.CaptureState();
         Assert.Equal("game", (string)game["menu"]!["branch"]!);
         Assert.Equal(new[] { "menuPanel", "gamePlay", "spawnManager" }, Shown(game));
-        Assert.Equal(1, (int)game["menu"]!["adTimerStarts"]!);
+        Assert.Equal("counting", AdBreak(game));
         Assert.Equal(1, Sent(game, MenuHandler.TutorialCompletedString));
         Assert.Equal(1, session.World.Preferences.GetInt(MenuHandler.TutorialKey));
         // The game's player, hidden while the tutorial ran, stands at the level's start once it shows.
@@ -108,8 +112,8 @@ public sealed class MenuFlowTests : IDisposable
         RunUntil(session, sceneStart + 1.05f);
         var onMenu = session.CaptureState();
         Assert.Equal(new[] { "menuPanel", "gamePlay", "spawnManager" }, Shown(onMenu));
-        Assert.True((bool)onMenu["menu"]!["bannerRequested"]!);
-        Assert.Equal(1, (int)onMenu["menu"]!["adTimerStarts"]!);
+        Assert.Contains(session.Log.Recent(), l => l.Message.StartsWith("Admob ShowBanner:", StringComparison.Ordinal));
+        Assert.Equal("counting", AdBreak(onMenu));
 
         RunUntil(session, 6.4f);
         Assert.Equal(new[] { "selectionPanel" }, session.CaptureState()["menu"]!["openPanels"]!.AsArray().Select(n => (string)n!));
@@ -140,7 +144,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.InRange(spawnShownAt - levelStart, 0.29f, 0.34f);
         var state = session.CaptureState();
         Assert.Equal(1, (int)state["level"]!);
-        Assert.Equal(1, (int)state["menu"]!["adTimerStarts"]!);
+        Assert.Equal("counting", AdBreak(state));
         Assert.DoesNotContain("loadingPanel", state["widgets"]!.AsArray().Select(n => (string)n!));
         // The chosen level's fresh scene reports one progression start, to each of the two services.
         Assert.Equal(Sent(beforeChoice, "StartLevel1") + 1, Sent(state, "StartLevel1"));
