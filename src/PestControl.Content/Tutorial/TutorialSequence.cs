@@ -31,7 +31,7 @@ public static class TutorialSequence
         new("pickPad", "Tap Tools, then Glue pad, or press {GluePads}"),
         new("placePad", "Look at the floor ahead, then tap Place pad, or press {UseTool}"),
         new("watch", "Watch the mouse walk onto the glue pad"),
-        new("finish", "Well done! Tap Start, or press Enter, to play your first level"),
+        new("finish", "Well done! Tap Start, or press Enter, for the main menu:\nPlay there picks your first level"),
     };
 
     private static readonly TutorialTips.Target Joystick = new(UiBuilder.BottomLeft, PlayerHud.JoystickMargin, PlayerHud.JoystickSize);
@@ -105,9 +105,24 @@ public static class TutorialSequence
             }
         });
         steps.PassWhen(PlacePad, PadLaid);
-        mouse.OnMouseDeath.AddListener(steps, () => steps.Complete(Watch));
+        // The mouse is caught sooner than a tip shows: the step waits until its tip has been read.
+        var watchTip = stepEvents[Watch].TipsPanel!;
+        mouse.OnMouseDeath.AddListener(steps, () => steps.RunCoroutine(CompleteOnceRead(steps, Watch, watchTip)));
         end.OnClick.AddListener(steps.Finish);
         return steps;
+    }
+
+    /// <summary>How long a tip stays up before a step that ends by itself moves on.</summary>
+    public const float TipReadSeconds = 2f;
+
+    private static System.Collections.IEnumerator CompleteOnceRead(TutorialSteps steps, int index, GameObject tip)
+    {
+        while (!tip.ActiveInHierarchy && steps.current == index)
+        {
+            yield return null;
+        }
+        yield return new WaitForSeconds(TipReadSeconds);
+        steps.Complete(index);
     }
 
     /// <summary>A pick step moves on when its tool is picked while it runs, or at once if that tool is already in hand.</summary>

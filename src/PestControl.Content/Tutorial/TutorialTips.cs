@@ -78,18 +78,27 @@ public static class TutorialTips
         return frame;
     }
 
-    /// <summary>Three bars under the crosshair, widest first: look down.</summary>
+    /// <summary>How far from the screen's middle the look-down arrows stand, in reference pixels.</summary>
+    public const float LookArrowOffset = 300f;
+
+    /// <summary>
+    /// Two arrows of three bars, widest first, one each side of the crosshair: look down. Beside it,
+    /// not under it, so the cockroach coming up the screen's middle shows clear of them.
+    /// </summary>
     public static void LookDownPointer(Transform parent)
     {
-        // Narrow enough to stay clear of the spray's power bar on a 4:3 screen.
-        var arrow = UiBuilder.Node(parent, "pointer", UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(160f, 200f));
-        for (int i = 0; i < 3; i++)
+        var arrows = UiBuilder.Node(parent, "pointer", UiBuilder.Middle, Vector2.Zero, new Vector2(2f * LookArrowOffset + 160f, 200f));
+        for (int side = 0; side < 2; side++)
         {
-            var bar = UiBuilder.Box(arrow.Transform, $"bar{i}", UiBuilder.Middle, new Vector2(0f, -60f + i * 60f), new Vector2(150f - i * 50f, 26f), Palette.Accent);
-            bar.Roundness = 1f;
-            bar.RaycastTarget = false;
+            float x = side == 0 ? -LookArrowOffset : LookArrowOffset;
+            for (int i = 0; i < 3; i++)
+            {
+                var bar = UiBuilder.Box(arrows.Transform, $"bar{side}{i}", UiBuilder.Middle, new Vector2(x, -60f + i * 60f), new Vector2(150f - i * 50f, 26f), Palette.Accent);
+                bar.Roundness = 1f;
+                bar.RaycastTarget = false;
+            }
         }
-        arrow.AddComponent(new TutorialPointer());
+        arrows.AddComponent(new TutorialPointer());
     }
 
     /// <summary>The last step's button, which hands over to the game.</summary>

@@ -87,12 +87,44 @@ public static class TutorialWorld
         cockroach.Transform.LocalPosition = layout.CockroachPosition;
         cockroach.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
         cockroach.GetComponent<PestController>()!.pestType = PestType.TutorialPest;
+        cockroach.Transform.GetChild(0).LocalScale = new Vector3(2f);
         if (cockroach.GetComponent<Collider>() is BoxCollider box)
         {
-            box.Center *= 2f;
-            box.Size *= 2f;
+            FitAround(box, cockroach.Transform, BoxMargin);
         }
-        cockroach.Transform.GetChild(0).LocalScale = new Vector3(2f);
+    }
+
+    /// <summary>A little more than the body on every side, so the look step registers wherever the crosshair is on the bug.</summary>
+    public const float BoxMargin = 0.02f;
+
+    /// <summary>Sets the box to hold every vertex drawn under the object (its legs too), plus a margin.</summary>
+    private static void FitAround(BoxCollider box, Transform root, float margin)
+    {
+        Matrix4x4.Invert(root.LocalToWorld, out var toRoot);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var renderers = new List<MeshRenderer>();
+        root.GameObject.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            var toLocal = renderer.Transform.LocalToWorld * toRoot;
+            for (int i = 0; i < mesh.Vertices.Length; i++)
+            {
+                var v = Vector3.Transform(mesh.Vertices[i], toLocal);
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        }
+        if (min.X > max.X)
+        {
+            return;
+        }
+        box.Center = (min + max) / 2f;
+        box.Size = max - min + new Vector3(2f * margin);
     }
 
     private static void PlaceMouse(Transform root, MouseController mouse, TutorialLayout layout)

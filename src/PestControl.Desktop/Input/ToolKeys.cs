@@ -127,6 +127,9 @@ public sealed class ToolKeys
         if (tool is { IsActiveAndEnabled: false })
         {
             Click(ToggleName);
+            // Looked up again: with the panel closed, a hidden namesake (the game's HUD behind the
+            // tutorial's) could have been found instead of the button the toggle just showed.
+            tool = Find(ToolButtonNames[index]);
         }
         if (tool is not null && ModalStack.Of(world).Accepts(tool.GameObject))
         {

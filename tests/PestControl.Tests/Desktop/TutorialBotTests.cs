@@ -107,4 +107,51 @@ public sealed class TutorialBotLimitTests : IDisposable
         Assert.False(session.TutorialBot.Completed);
         Assert.StartsWith("bot: gave up on the tutorial at its 'look' step", session.TutorialBot.Outcome, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("pickVacuum", InputKey.Digit3, "vacuum")]
+    [InlineData("pickPad", InputKey.Digit4, "placePad")]
+    public void One_press_of_the_tool_key_named_in_a_pick_step_picks_that_tool(string step, InputKey key, string next)
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "tutorial", "--data-dir", dir }));
+        TutorialSteps? steps = null;
+        for (int i = 0; i < 120 * 60 && steps?.CurrentStepName != step; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+            steps ??= session.World.FindObjectOfType<TutorialSteps>();
+        }
+        Assert.Equal(step, steps!.CurrentStepName);
+        // The bot's hands off the keys: this press is the only one.
+        session.Input.Player = null;
+        session.Input.Applier.Apply(session.World, InputStep.KeyChange(0, key, true));
+        session.Step(RunOptions.FixedStep);
+        session.Input.Applier.Apply(session.World, InputStep.KeyChange(0, key, false));
+        session.Step(RunOptions.FixedStep);
+        session.Shutdown();
+        Assert.Equal(next, steps.CurrentStepName);
+    }
+
+    [Fact]
+    public void Every_step_shows_its_tip_long_enough_to_read_before_the_tutorial_moves_on()
+    {
+        GameStatics.Reset();
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "tutorial", "--data-dir", dir }));
+        TutorialSteps? steps = null;
+        var shownFrames = new Dictionary<string, int>();
+        for (int i = 0; i < 120 * 60 && !session.Finished; i++)
+        {
+            session.Step(RunOptions.FixedStep);
+            steps ??= session.World.FindObjectOfType<TutorialSteps>();
+            if (steps is { IsRunning: true } && steps.steps[steps.current]!.GetComponent<TutorialEvents>()!.TipsPanel is { ActiveInHierarchy: true })
+            {
+                shownFrames[steps.CurrentStepName] = shownFrames.GetValueOrDefault(steps.CurrentStepName) + 1;
+            }
+        }
+        session.Shutdown();
+        Assert.True(session.TutorialBot!.Completed, session.TutorialBot.Outcome);
+        Assert.All(steps!.stepNames, name => Assert.True(shownFrames.ContainsKey(name), $"the tip of '{name}' never showed"));
+        // The one step that ends by itself keeps its tip up long enough to be read.
+        Assert.True(shownFrames["watch"] >= 60, $"the tip of 'watch' showed {shownFrames["watch"]} frames");
+    }
 }

@@ -6,6 +6,54 @@ namespace PestControl.Tests.Tutorial;
 
 public sealed class TutorialSequenceTests
 {
+    /// <summary>Every point drawn of the tutorial cockroach, in world space.</summary>
+    private static List<System.Numerics.Vector3> DrawnPoints(GameObject pest)
+    {
+        var renderers = new List<MeshRenderer>();
+        pest.GetComponentsInChildren(renderers);
+        var points = new List<System.Numerics.Vector3>();
+        foreach (var r in renderers)
+        {
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                points.Add(System.Numerics.Vector3.Transform(v, r.Transform.LocalToWorld));
+            }
+        }
+        return points;
+    }
+
+    [Theory]
+    [InlineData("back")]
+    [InlineData("nearest leg")]
+    [InlineData("farthest point")]
+    public void The_look_step_registers_wherever_the_crosshair_is_on_the_bug(string where)
+    {
+        var f = new TutorialFixture();
+        f.WalkForward();
+        f.Frames(1);
+        var bug = f.Parts.Cockroach;
+        var eye = f.Look.cameraTransform!.Position;
+        var points = DrawnPoints(bug);
+        var bounds = bug.GetComponent<Collider>()!.Bounds;
+        Assert.All(points, p => Assert.True(bounds.Contains(p), $"{p} is drawn outside the box {bounds.Min}..{bounds.Max}"));
+
+        // Sideways turning is locked, so the crosshair sweeps the bug's points straight ahead of the eye.
+        var right = f.Look.cameraTransform.Right;
+        var ahead = points.Where(p => MathF.Abs(System.Numerics.Vector3.Dot(p - eye, right)) < 0.01f).ToList();
+        Assert.NotEmpty(ahead);
+        var target = where switch
+        {
+            "back" => ahead.OrderByDescending(p => p.Y).First(),
+            "nearest leg" => ahead.OrderBy(p => System.Numerics.Vector3.DistanceSquared(p, eye)).First(),
+            _ => ahead.OrderByDescending(p => System.Numerics.Vector3.DistanceSquared(p, eye)).First(),
+        };
+        var d = target - eye;
+        // Just inside the drawn point, as the crosshair would sit on the bug's edge.
+        f.Look.xRotation = MathF.Atan2(-d.Y, new System.Numerics.Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        f.Frames(2);
+        Assert.Equal("spray", f.StepName);
+    }
+
     [Fact]
     public void A_player_walks_through_every_step_with_its_tip_and_the_camera_is_free_at_the_end()
     {

@@ -1,7 +1,7 @@
 using PestControl.Content;
 using PestControl.Engine;
 
-namespace PestControl.Tests.Audio;
+namespace PestControl.Tests.Sound;
 
 public sealed class GameClipsTests
 {

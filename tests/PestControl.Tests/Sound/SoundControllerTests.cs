@@ -2,7 +2,7 @@ using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 
-namespace PestControl.Tests.Flow;
+namespace PestControl.Tests.Sound;
 
 /// <summary>
 /// The shared sound controller as the game builds it: in a start scene that gives way to gameplay
