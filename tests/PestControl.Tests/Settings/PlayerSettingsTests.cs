@@ -1,3 +1,4 @@
+using PestControl.Content;
 using PestControl.Desktop;
 using PestControl.Engine;
 using PestControl.Game;

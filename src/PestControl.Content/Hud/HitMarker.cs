@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>
 /// The crosshair answers a spray that lands: its ticks turn red and stay so a moment after the last

@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>Keeps its rectangle, and the HUD below it, at the interface scale the player chose.</summary>
 public sealed class UiScaleFollower : Component

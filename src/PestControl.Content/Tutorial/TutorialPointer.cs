@@ -1,7 +1,8 @@
 using System.Numerics;
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>A pointer or highlight that pulses while it is shown, so the eye finds what a tip means.</summary>
 public sealed class TutorialPointer : Component

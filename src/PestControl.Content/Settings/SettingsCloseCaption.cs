@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>
 /// The settings panel's close button says what closing does where the panel is: "Back" to the main

@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>Tells a new player where to drag to look around, and goes once they have.</summary>
 public sealed class LookHint : Component

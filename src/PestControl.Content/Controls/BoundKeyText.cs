@@ -1,7 +1,8 @@
 using System.Text;
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>
 /// A text that names keys as the player bound them: each "{Action}" in <see cref="template"/>

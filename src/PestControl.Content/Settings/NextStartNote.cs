@@ -1,6 +1,7 @@
 using PestControl.Engine;
+using PestControl.Game;
 
-namespace PestControl.Game;
+namespace PestControl.Content;
 
 /// <summary>
 /// The line under the anti-aliasing switch: shown while the stored choice differs from what the
