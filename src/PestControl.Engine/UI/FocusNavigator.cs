@@ -89,7 +89,10 @@ public sealed class FocusNavigator
         return true;
     }
 
-    /// <summary>To the nearest button in that direction, weighing distance across twice; false when there is none.</summary>
+    /// <summary>
+    /// To the nearest button in that direction: one in line with the focused one (overlapping it
+    /// across) first, else the nearest weighing distance across twice; false when there is none.
+    /// </summary>
     public bool Move(FocusMove direction)
     {
         if (scope is null)
@@ -101,10 +104,12 @@ public sealed class FocusNavigator
             Focused = FirstInOrder();
             return Focused is not null;
         }
-        var from = Centre(Focused);
+        var from = RectOf(Focused);
         Collect();
         Button? best = null;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
+        bool sideways = direction is FocusMove.Left or FocusMove.Right;
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -112,17 +117,22 @@ public sealed class FocusNavigator
             {
                 continue;
             }
-            var d = Centre(c) - from;
+            var to = RectOf(c);
+            var d = to.Center - from.Center;
             float along = direction switch { FocusMove.Right => d.X, FocusMove.Left => -d.X, FocusMove.Down => d.Y, _ => -d.Y };
-            float across = direction is FocusMove.Left or FocusMove.Right ? MathF.Abs(d.Y) : MathF.Abs(d.X);
             if (along <= 1f)
             {
                 continue;
             }
-            float score = along + 2f * across;
-            if (score < bestScore)
+            float across = sideways ? MathF.Abs(d.Y) : MathF.Abs(d.X);
+            bool inLine = sideways
+                ? to.Y < from.Y + from.Height && from.Y < to.Y + to.Height
+                : to.X < from.X + from.Width && from.X < to.X + to.Width;
+            float score = inLine ? along : along + 2f * across;
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 bestScore = score;
+                bestInLine = inLine;
                 best = c;
             }
         }
@@ -213,7 +223,9 @@ public sealed class FocusNavigator
         }
     }
 
-    private static System.Numerics.Vector2 Centre(Button button) => button.GameObject.GetComponent<RectTransform>()?.WorldRect.Center ?? default;
+    private static Rect RectOf(Button button) => button.GameObject.GetComponent<RectTransform>()?.WorldRect ?? default;
+
+    private static System.Numerics.Vector2 Centre(Button button) => RectOf(button).Center;
 
     // Rows are bands of the canvas's height, so buttons a few pixels apart in height still read left to right.
     private static int ReadingOrder(System.Numerics.Vector2 a, System.Numerics.Vector2 b)

@@ -78,4 +78,23 @@ public class FocusNavigatorTests
             return focus.Focused;
         }
     }
+
+    [Fact]
+    public void A_button_in_line_wins_over_a_nearer_one_off_to_the_side()
+    {
+        // As on the Display page: Right from a row's "<" goes to its ">", not to the switch of the row below.
+        var ui = new UiFixture();
+        var clicks = new List<string>();
+        var page = UiFixture.Widget(ui.Canvas.GameObject, "page", 0, 0, 1920, 1080);
+        var previous = Add(page, "previous", 400, 200, clicks);
+        var next = Add(page, "next", 1100, 200, clicks);
+        var below = Add(page, "below", 650, 320, clicks);
+        page.AddComponent(new FocusScope { FirstFocus = previous });
+        var focus = FocusNavigator.Of(ui.World);
+        focus.Refresh(ui.World);
+        Assert.True(focus.Move(FocusMove.Right));
+        Assert.Same(next, focus.Focused);
+        Assert.True(focus.Move(FocusMove.Down));
+        Assert.Same(below, focus.Focused);
+    }
 }
