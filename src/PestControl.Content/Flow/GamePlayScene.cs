@@ -49,9 +49,9 @@ public static class GamePlayScene
         levelManager.loadingPanel = loading;
         selection.SetActive(false);
 
-        var fps = UiBuilder.Label(canvas.Transform, "fpsText", "", 28f, UiBuilder.TopRight, new Vector2(-20, 16), new Vector2(220, 40), Palette.Paper, TextAlign.Right);
+        // The frame rate is no player's business: its text stays unset (F3 shows the frame times).
         var fpsObject = new GameObject("FPS");
-        fpsObject.AddComponent(new FPS { fpsText = fps });
+        fpsObject.AddComponent(new FPS());
         scene.Add(fpsObject);
 
         var tools = ToolRig.Build(scene, player.Camera.Transform);

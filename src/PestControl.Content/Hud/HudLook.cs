@@ -10,7 +10,7 @@ namespace PestControl.Content;
 /// </summary>
 public static class HudLook
 {
-    private static readonly string[] PlatedTexts = { "lookHint", "fpsText", "matText", "toolrewardedPanel" };
+    private static readonly string[] PlatedTexts = { "lookHint", "matText", "toolrewardedPanel" };
 
     public static void Apply(Scene scene, GameObject canvas, ToolRig.Parts tools)
     {
@@ -63,8 +63,11 @@ public static class HudLook
         {
             mice.Align = TextAlign.Right;
         }
-        UiBuilder.Label(card, "insectsCaption", "insects", 30f, UiBuilder.Top, new Vector2(-100f, 118f), new Vector2(130f, 44f), Palette.Caption, TextAlign.Left).RaycastTarget = false;
-        UiBuilder.Label(card, "miceCaption", "mice", 30f, UiBuilder.Top, new Vector2(240f, 118f), new Vector2(130f, 44f), Palette.Caption, TextAlign.Left).RaycastTarget = false;
+        var insectsCaption = UiBuilder.Label(card, CounterCaptions.InsectsName, PestWords.Cockroaches, 30f, UiBuilder.Top, new Vector2(-100f, 118f), new Vector2(190f, 44f), Palette.Caption, TextAlign.Left);
+        insectsCaption.RaycastTarget = false;
+        var miceCaption = UiBuilder.Label(card, CounterCaptions.MiceName, PestWords.Mice, 30f, UiBuilder.Top, new Vector2(240f, 118f), new Vector2(130f, 44f), Palette.Caption, TextAlign.Left);
+        miceCaption.RaycastTarget = false;
+        card.GameObject.AddComponent(new CounterCaptions { insects = insectsCaption, mice = miceCaption });
     }
 
     private static GameObject? Place(Transform parent, string name, Vector2 position, Vector2 size, bool clear = false)

@@ -462,7 +462,7 @@ public sealed class ClearLevelBot : ILevelBot
         ? string.Create(CultureInfo.InvariantCulture, $"bot: gave up after {timeLimit:0} s: {ad}")
         : inPlay
         ? string.Create(CultureInfo.InvariantCulture,
-            $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
+            $"bot: gave up after {timeLimit:0} s at {pests!.Percent:0.#} % ({sight.Insects.Count} cockroaches, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left)")
         : string.Create(CultureInfo.InvariantCulture,
             $"bot: gave up after {timeLimit:0} s: no level was in play (scenes loaded: {string.Join(", ", world.Scenes.LoadedScenes.Select(static s => s.Name))})");
 

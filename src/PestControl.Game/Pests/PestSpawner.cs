@@ -59,6 +59,8 @@ public sealed class PestSpawner : Component
         {
             pestManager.mouseCount = CountActiveMice();
             World.Log.Info(CultureInfo.InvariantCulture, $"Mice in the level after spawning: {pestManager.mouseCount}");
+            // The counters show the pests placed from the first frame, not only from the first kill.
+            pestManager.UpdateUI();
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class HumanBotTests : IDisposable
         var session = Run("--bot", "clear-level", "--seed", "1", "--pref", "Tutorial=1", "--pref", "LastPlayedLevel=1", "--bot-limit", "12");
 
         Assert.False(session.Bot!.Cleared);
-        Assert.Matches(@"^bot: gave up after 12 s at \d+(\.\d)? %: \d+ insects, \d+ mosquitoes, \d+ mice and \d+ bodies left \(\d+ unseen, \d+ unreachable, \d+ missed; \d+ of \d+ shots missed\)$", session.Bot.Outcome);
+        Assert.Matches(@"^bot: gave up after 12 s at \d+(\.\d)? %: \d+ cockroaches, \d+ mosquitoes, \d+ mice and \d+ bodies left \(\d+ unseen, \d+ unreachable, \d+ missed; \d+ of \d+ shots missed\)$", session.Bot.Outcome);
         // Splash and menu leave a few seconds of play: some pests were never in view.
         Assert.DoesNotContain("(0 unseen", session.Bot.Outcome, StringComparison.Ordinal);
     }

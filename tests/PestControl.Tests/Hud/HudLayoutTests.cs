@@ -8,7 +8,7 @@ public class HudLayoutTests
 {
     private static readonly string[] Widgets =
     {
-        "background", "buttons[0]", "powerBarTrack", "toolsToggleButton", "pestProgress", "crosshair", "fpsText",
+        "background", "buttons[0]", "powerBarTrack", "toolsToggleButton", "pestProgress", "crosshair",
     };
 
     [Theory]

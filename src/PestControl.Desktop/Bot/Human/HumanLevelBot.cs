@@ -801,7 +801,7 @@ public sealed class HumanLevelBot : ILevelBot
         }
         Count(sight.Bodies, ref unseen, ref cannotReach, ref missed);
         return string.Create(CultureInfo.InvariantCulture,
-            $"bot: gave up after {timeLimit:0} s at {pests.Percent:0.#} %: {sight.Insects.Count} insects, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left ({unseen} unseen, {cannotReach} unreachable, {missed} missed; {MissedShots} of {Shots} shots missed)");
+            $"bot: gave up after {timeLimit:0} s at {pests.Percent:0.#} %: {sight.Insects.Count} cockroaches, {sight.Mosquitoes.Count} mosquitoes, {sight.Mice.Count} mice and {sight.Bodies.Count} bodies left ({unseen} unseen, {cannotReach} unreachable, {missed} missed; {MissedShots} of {Shots} shots missed)");
     }
 
     private void Count(List<GameObject> targets, ref int unseen, ref int cannotReach, ref int missed)
