@@ -138,14 +138,13 @@ public sealed class ToolKeys
     }
 
     /// <summary>
-    /// The tool panel key opens the panel with its toggle; with the panel open it moves the focus to
-    /// the next tool, as the pad's bumper does (Esc closes it). Moving never picks: a pick that costs a
-    /// video is always the player's own press.
+    /// The tool panel key opens the panel with its toggle; with the panel (or any panel) open it moves
+    /// the focus to the next button, as Tab and the pad's bumper do (Esc closes it). Moving never
+    /// picks: a pick that costs a video is always the player's own press.
     /// </summary>
     private void ToggleSelection()
     {
-        var stack = ModalStack.Of(world);
-        if (stack.Top is { } top && GamePlayManager2.Instance is { } hud && top.GameObject == hud.toolsSelectionBtn)
+        if (ModalStack.Of(world).Count > 0)
         {
             var focus = FocusNavigator.Of(world);
             focus.Refresh(world);

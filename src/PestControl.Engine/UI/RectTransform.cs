@@ -33,11 +33,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            float k = LayoutScale;
-            if (!StartsLayout && Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent)
-            {
-                k *= parent.EffectiveLayoutScale;
-            }
+            Layout(out float k);
             return k;
         }
     }
@@ -69,22 +65,23 @@ public sealed class RectTransform : Component
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
     /// <summary>This rectangle in the canvas's reference pixels.</summary>
-    public Rect WorldRect
+    public Rect WorldRect => Layout(out _);
+
+    // One walk up the parents gives both the rectangle and the layout scale that holds in it.
+    private Rect Layout(out float scale)
     {
-        get
-        {
-            var parentRect = ParentRect();
-            float x0 = parentRect.X + AnchorMin.X * parentRect.Width;
-            float y0 = parentRect.Y + AnchorMin.Y * parentRect.Height;
-            float x1 = parentRect.X + AnchorMax.X * parentRect.Width;
-            float y1 = parentRect.Y + AnchorMax.Y * parentRect.Height;
-            float k = EffectiveLayoutScale;
-            float width = x1 - x0 + SizeDelta.X * k;
-            float height = y1 - y0 + SizeDelta.Y * k;
-            float pivotX = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X * k;
-            float pivotY = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y * k;
-            return new Rect(pivotX - Pivot.X * width, pivotY - Pivot.Y * height, width, height);
-        }
+        var parentRect = ParentRect(out float parentScale);
+        scale = StartsLayout ? LayoutScale : LayoutScale * parentScale;
+        float k = scale;
+        float x0 = parentRect.X + AnchorMin.X * parentRect.Width;
+        float y0 = parentRect.Y + AnchorMin.Y * parentRect.Height;
+        float x1 = parentRect.X + AnchorMax.X * parentRect.Width;
+        float y1 = parentRect.Y + AnchorMax.Y * parentRect.Height;
+        float width = x1 - x0 + SizeDelta.X * k;
+        float height = y1 - y0 + SizeDelta.Y * k;
+        float pivotX = x0 + (x1 - x0) * Pivot.X + AnchoredPosition.X * k;
+        float pivotY = y0 + (y1 - y0) * Pivot.Y + AnchoredPosition.Y * k;
+        return new Rect(pivotX - Pivot.X * width, pivotY - Pivot.Y * height, width, height);
     }
 
     /// <summary>A canvas point relative to this rectangle's pivot, like a drag handler wants it.</summary>
@@ -114,8 +111,9 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle's centre in screen pixels, where a scripted tap lands.</summary>
     public Vector2 ScreenCenter => Canvas is { } canvas ? canvas.CanvasToScreen(WorldRect.Center) : WorldRect.Center;
 
-    private Rect ParentRect()
+    private Rect ParentRect(out float parentScale)
     {
+        parentScale = 1f;
         var parent = Transform.Parent;
         if (parent is null)
         {
@@ -125,7 +123,7 @@ public sealed class RectTransform : Component
         var parentRect = parent.GameObject.GetComponent<RectTransform>();
         if (parentRect is not null)
         {
-            return parentRect.WorldRect;
+            return parentRect.Layout(out parentScale);
         }
         var canvas = parent.GameObject.GetComponent<Canvas>();
         return canvas is null ? new Rect(0, 0, 0, 0) : new Rect(0, 0, canvas.Size.X, canvas.Size.Y);

@@ -220,30 +220,15 @@ public sealed class GamePlayManager2 : Component
         SetPlaceButtonInteractable(false);
         matPlaceHolder?.SetActive(false);
         matBtnAdIcon?.SetActive(true);
-        MatBadgeParent()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
+        VideoOffer.Pulse(MatBadgeParent());
     }
 
     private PadAim PadAimNow() => matPlaceHolder?.GetComponent<PlaceHolder>()?.Aim ?? PadAim.Floor;
 
     public void WatchVideoToGetExtraMat()
     {
-        var ads = AdsCaller.Instance;
-        if (ads is null)
-        {
-            World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
-            Notices.Of(World).Post(PlayerNotices.NoVideoForPads);
-        }
-        else
-        {
-            ads.ShowRewardedVideo(GetExtraMat);
-            ads.timerAd?.StartAdTimer();
-        }
-        var pulsing = MatBadgeParent();
-        if (pulsing is not null)
-        {
-            pulsing.KillTweens();
-            pulsing.PlayScale(Vector3.One, 0.1f);
-        }
+        VideoOffer.Ask(World, GetExtraMat, VideoOffer.NoExtraPads, PlayerNotices.NoVideoForPads);
+        VideoOffer.Settle(MatBadgeParent());
     }
 
     public void GetExtraMat()

@@ -111,7 +111,7 @@ public sealed class PlayerInterection : Component, ISprayCan, IToolHand
         SprayCan.SettlePowerButton(powerBtnAdIcon, white: true);
     }
 
-    public void WatchVideoToRefillSpray() => SprayCan.OfferVideo(World, RewardRefillSpray, PlayerNotices.NoVideoForSpray);
+    public void WatchVideoToRefillSpray() => VideoOffer.Ask(World, RewardRefillSpray, VideoOffer.SprayStaysEmpty, PlayerNotices.NoVideoForSpray);
 
     public void OnVaccumeButtonDown()
     {

@@ -121,7 +121,7 @@ public static class SprayCan
             {
                 SetImageColor(powerButton, Color.Red);
             }
-            powerButton.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
+            VideoOffer.Pulse(powerButton);
         }
         spraySmoke?.Stop();
         SoundController.Instance?.MuteToolsSound();
@@ -152,40 +152,15 @@ public static class SprayCan
         powerBtnAdIcon?.SetActive(false);
     }
 
-    /// <summary>
-    /// Asks for a rewarded video that refills the can; without an ad facade it says so (and posts
-    /// <paramref name="notice"/> where given) and the can stays empty.
-    /// </summary>
-    public static void OfferVideo(World world, Action reward, string? notice)
-    {
-        var ads = AdsCaller.Instance;
-        if (ads is null)
-        {
-            world.Log.Warning("No rewarded video can be shown right now; the spray stays empty.");
-            if (notice is not null)
-            {
-                Notices.Of(world).Post(notice);
-            }
-            return;
-        }
-        ads.ShowRewardedVideo(reward);
-        ads.timerAd?.StartAdTimer();
-    }
-
-    /// <summary>The power button stops bouncing and settles at its size; white again where <paramref name="white"/>.</summary>
+    /// <summary>The power button stops pulsing and settles at its size; white again where <paramref name="white"/>.</summary>
     public static void SettlePowerButton(GameObject? powerBtnAdIcon, bool white)
     {
         var powerButton = PowerButton(powerBtnAdIcon);
-        if (powerButton is null)
-        {
-            return;
-        }
-        if (white)
+        if (white && powerButton is not null)
         {
             SetImageColor(powerButton, Color.White);
         }
-        powerButton.KillTweens();
-        powerButton.PlayScale(Vector3.One, 0.1f);
+        VideoOffer.Settle(powerButton);
     }
 
     /// <summary>The video icon sits on the power button, whose image and scale carry the offer.</summary>

@@ -161,27 +161,13 @@ public sealed class GamePlayManager : Component
         SetMatButtonInteractable(false);
         matPlaceHolder?.SetActive(false);
         matBtnAdIcon?.SetActive(true);
-        MatBadgeParent()?.TweenScale(new Vector3(0.8f), 0.5f).SetEase(Ease.InOutBounce).SetLoops(-1, LoopType.Yoyo);
+        VideoOffer.Pulse(MatBadgeParent());
     }
 
     public void WatchVideoToGetExtraMat()
     {
-        var ads = AdsCaller.Instance;
-        if (ads is null)
-        {
-            World.Log.Warning("No rewarded video can be shown right now; no extra pads.");
-        }
-        else
-        {
-            ads.ShowRewardedVideo(GetExtraMat);
-            ads.timerAd?.StartAdTimer();
-        }
-        var pulsing = MatBadgeParent();
-        if (pulsing is not null)
-        {
-            pulsing.KillTweens();
-            pulsing.PlayScale(Vector3.One, 0.1f);
-        }
+        VideoOffer.Ask(World, GetExtraMat, VideoOffer.NoExtraPads, notice: null);
+        VideoOffer.Settle(MatBadgeParent());
     }
 
     /// <summary>The reward: five pads; the placeholder comes back with the next pick of the pad tool.</summary>

@@ -130,7 +130,7 @@ public sealed class PlayerTutorial : Component, ITriggerEnterHandler, ISprayCan,
     /// <summary>The power button settles at the request, before any reward.</summary>
     public void WatchVideoToRefillSpray()
     {
-        SprayCan.OfferVideo(World, RewardRefillSpray, notice: null);
+        VideoOffer.Ask(World, RewardRefillSpray, VideoOffer.SprayStaysEmpty, notice: null);
         SprayCan.SettlePowerButton(powerBtnAdIcon, white: false);
     }
 

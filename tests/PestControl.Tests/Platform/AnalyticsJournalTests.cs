@@ -1,6 +1,7 @@
 using System.Text.Json;
 using PestControl.Engine;
 using PestControl.Platform;
+using PestControl.Tests.Config;
 using PestControl.Tests.Services;
 
 namespace PestControl.Tests.Platform;

@@ -1,11 +1,12 @@
 using PestControl.Testing;
+using PestControl.Tests.Services;
 using System.Text.Json;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
 using static PestControl.Game.AnalyticsManager;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Analytics;
 
 public class AnalyticsManagerTests
 {

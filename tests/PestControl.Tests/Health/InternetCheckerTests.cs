@@ -1,7 +1,8 @@
 using PestControl.Engine;
 using PestControl.Game;
+using PestControl.Tests.Services;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Health;
 
 public class InternetCheckerTests
 {

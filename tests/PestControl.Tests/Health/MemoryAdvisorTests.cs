@@ -2,9 +2,10 @@ using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
 using PestControl.Testing;
+using PestControl.Tests.Services;
 using static PestControl.Game.MemoryAdvisor;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Health;
 
 public class MemoryAdvisorTests
 {

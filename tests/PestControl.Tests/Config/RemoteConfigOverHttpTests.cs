@@ -2,9 +2,10 @@ using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
 using PestControl.Tests.Platform;
+using PestControl.Tests.Services;
 using static PestControl.Game.RemoteConfigPlaceHolders;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Config;
 
 /// <summary>The remote table against the desktop service and a real HTTP server, across launches.</summary>
 public class RemoteConfigOverHttpTests

@@ -2,8 +2,9 @@ using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
 using PestControl.Testing;
+using PestControl.Tests.Services;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Analytics;
 
 public class FirebaseManagerTests
 {

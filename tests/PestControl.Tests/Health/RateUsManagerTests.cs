@@ -1,11 +1,12 @@
-using PestControl.Testing;
 using System.Numerics;
 using PestControl.Content;
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Testing;
+using PestControl.Tests.Services;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Health;
 
 public class RateUsManagerTests
 {

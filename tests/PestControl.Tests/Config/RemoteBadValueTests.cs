@@ -1,9 +1,10 @@
 using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
+using PestControl.Tests.Services;
 using static PestControl.Game.RemoteConfigPlaceHolders;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Config;
 
 /// <summary>A fetched document naming a key with a value its entry cannot use.</summary>
 public class RemoteBadValueTests

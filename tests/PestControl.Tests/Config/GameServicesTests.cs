@@ -3,8 +3,9 @@ using PestControl.Engine;
 using PestControl.Game;
 using PestControl.Platform;
 using PestControl.Tests.Platform;
+using PestControl.Tests.Services;
 
-namespace PestControl.Tests.Services;
+namespace PestControl.Tests.Config;
 
 public class GameServicesTests
 {

@@ -1,7 +1,7 @@
 using PestControl.Engine;
 using PestControl.Tests.Animation;
 
-namespace PestControl.Tests.Audio;
+namespace PestControl.Tests.Engine;
 
 public class AudioSourceTests
 {
