@@ -18,7 +18,7 @@ public static class EarnAndWait
     {
         ["level cleared"] = new(LevelManager.UnlockKey(2), Bot: ClearLevelBot.Name, Taps: [], Shown: w => RateUsManager.instance is { IsOpen: true }),
         ["tutorial ended"] = new(MenuHandler.TutorialKey, Bot: "tutorial", Taps: [], Shown: w => w.FindObjectOfType<MenuHandler>() is { InGame: true } && !TutorialFlagsHandler.isTutorialRunning),
-        ["level unlocked by a video"] = new(LevelManager.UnlockKey(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "adCloseButton"],
+        ["level unlocked by a video"] = new(LevelManager.UnlockKey(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "videoWatchButton", "adCloseButton"],
             Shown: w => w.FindObjectOfType<LevelManager>() is { } levels && levels.levelButtons[1].Interactable),
         ["music off"] = Setting(SoundController.MusicPrefKey, "musicButton", w => SoundController.Instance is { musicOn: false }),
         ["effects off"] = Setting(SoundController.SfxPrefKey, "sfxButton", w => SoundController.Instance is { sfxOn: false }),
@@ -29,11 +29,24 @@ public static class EarnAndWait
         ["effects volume down"] = Setting(PlayerSettings.EffectsVolumeKey, "EffectsVolumeMinus", w => PlayerSettings.Of(w).EffectsVolume.Value < 1f),
         ["fullscreen on"] = Setting(PlayerSettings.FullscreenKey, "FullscreenSwitch", w => PlayerSettings.Of(w).Fullscreen.Value),
         ["anti-aliasing on"] = Setting(PlayerSettings.AntiAliasingKey, "AntiAliasingSwitch", w => PlayerSettings.Of(w).AntiAliasing.Value),
+        ["window size changed"] = Display(PlayerSettings.WindowSizeKey, "WindowSizeNext", w => PlayerSettings.Of(w).WindowSize.Index != PlayerSettings.Of(w).WindowSize.DefaultIndex),
+        ["vertical sync off"] = Display(PlayerSettings.VSyncKey, "VSyncSwitch", w => !PlayerSettings.Of(w).VSync.Value),
+        ["frame cap changed"] = Display(PlayerSettings.FrameCapKey, "FrameCapNext", w => PlayerSettings.Of(w).FrameCap.Index != PlayerSettings.Of(w).FrameCap.DefaultIndex),
+        ["interface scale up"] = Display(PlayerSettings.UiScaleKey, "UiScalePlus", w => PlayerSettings.Of(w).UiScale.Value > 1f),
+        ["stick dead zone up"] = Controls(PlayerSettings.StickDeadZoneKey, "StickDeadZonePlus", w => PlayerSettings.Of(w).StickDeadZone.Value > 0.15f),
+        ["stick curve up"] = Controls(PlayerSettings.StickCurveKey, "StickCurvePlus", w => PlayerSettings.Of(w).StickCurve.Value > 1.5f),
+        ["walk key rebound"] = new(ControlBindings.KeyPrefix + nameof(ControlAction.WalkForward), Bot: null,
+            Taps: ["settingsButton", "controlsButton", "bindKey[0]", "key:K"],
+            Shown: w => ControlBindings.Of(w) is { ListeningFor: null } bindings && bindings.Key(ControlAction.WalkForward) == "K"),
     };
 
     public sealed record Moment(string Key, string? Bot, string[] Taps, Func<World, bool> Shown);
 
     private static Moment Setting(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", widget], Shown: shown);
+
+    private static Moment Display(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "displayButton", widget], Shown: shown);
+
+    private static Moment Controls(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "controlsButton", widget], Shown: shown);
 
     public static int Run(string directory, string momentName)
     {
@@ -80,6 +93,14 @@ public static class EarnAndWait
         {
             if (next >= widgets.Length)
             {
+                return;
+            }
+            // "key:K" presses and lets go of a key, as the controls page waits for one to bind.
+            if (widgets[next].StartsWith("key:", StringComparison.Ordinal) && Enum.TryParse<InputKey>(widgets[next][4..], out var key))
+            {
+                output.Add(InputStep.KeyChange(time, key, true));
+                output.Add(InputStep.KeyChange(time, key, false));
+                next++;
                 return;
             }
             var widget = UiQuery.Find(world, widgets[next]);

@@ -42,7 +42,7 @@ public sealed class InputApplier
                 break;
             case StepKind.Key:
                 Keys.Set(step.Key, step.Down);
-                if (step.Down && (Rebind(world, step.Key) || NavigateByKey(world, step.Key)))
+                if (step.Down && (FocusKeys.Rebind(world, step.Key) || FocusKeys.Navigate(world, step.Key, Keys)))
                 {
                     break;
                 }
@@ -98,107 +98,10 @@ public sealed class InputApplier
         }
     }
 
-    /// <summary>While the Controls page waits for a key, the next one pressed is offered to it (Esc cancels) and does nothing else.</summary>
-    private static bool Rebind(World world, InputKey key)
-    {
-        var bindings = ControlBindings.Of(world);
-        if (bindings.ListeningFor is null)
-        {
-            return false;
-        }
-        if (key == InputKey.Escape)
-        {
-            bindings.CancelListening();
-        }
-        else
-        {
-            bindings.Offer(InputKeys.Name(key));
-        }
-        return true;
-    }
-
-    /// <summary>While the Controls page waits for a pad button, the next one pressed is offered to it (B cancels).</summary>
-    private static bool RebindPad(World world, PadButton button)
-    {
-        var bindings = ControlBindings.Of(world);
-        if (bindings.ListeningFor is null)
-        {
-            return false;
-        }
-        if (button == PadButton.B)
-        {
-            bindings.CancelListening();
-        }
-        else
-        {
-            bindings.OfferPad(button);
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// While a menu or panel is open, the arrows and Tab (Shift+Tab back) move its focus and Enter or
-    /// Space press it; in play they are the game's keys. True when the key went to the focus.
-    /// </summary>
-    private bool NavigateByKey(World world, InputKey key)
-    {
-        var focus = FocusNavigator.Of(world);
-        focus.Refresh(world);
-        if (focus.Scope is null)
-        {
-            return false;
-        }
-        // Under the cover of a scene's first second the menu is not yet there to be pressed.
-        if (UiQuery.Find(world, ToolKeys.StartCoverName) is { ActiveInHierarchy: true })
-        {
-            return key is InputKey.Up or InputKey.Down or InputKey.Left or InputKey.Right or InputKey.Tab or InputKey.Enter or InputKey.Space;
-        }
-        switch (key)
-        {
-            case InputKey.Up: focus.Move(FocusMove.Up); return true;
-            case InputKey.Down: focus.Move(FocusMove.Down); return true;
-            case InputKey.Left: focus.Move(FocusMove.Left); return true;
-            case InputKey.Right: focus.Move(FocusMove.Right); return true;
-            case InputKey.Tab: focus.Next(Keys.IsDown(InputKey.LeftShift) ? -1 : 1); return true;
-            case InputKey.Enter:
-            case InputKey.Space:
-                focus.Press();
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>While a menu or panel is open, the D-pad moves its focus, the bumpers step through it and A presses it.</summary>
-    private static bool NavigateByPad(World world, PadButton button)
-    {
-        var focus = FocusNavigator.Of(world);
-        focus.Refresh(world);
-        if (focus.Scope is null)
-        {
-            return false;
-        }
-        if (UiQuery.Find(world, ToolKeys.StartCoverName) is { ActiveInHierarchy: true })
-        {
-            return button is PadButton.A or PadButton.LeftBumper or PadButton.RightBumper or >= PadButton.DpadUp;
-        }
-        switch (button)
-        {
-            case PadButton.DpadUp: focus.Move(FocusMove.Up); return true;
-            case PadButton.DpadDown: focus.Move(FocusMove.Down); return true;
-            case PadButton.DpadLeft: focus.Move(FocusMove.Left); return true;
-            case PadButton.DpadRight: focus.Move(FocusMove.Right); return true;
-            case PadButton.LeftBumper: focus.Next(-1); return true;
-            case PadButton.RightBumper: focus.Next(1); return true;
-            case PadButton.A: focus.Press(); return true;
-            default: return false;
-        }
-    }
-
     /// <summary>A pad button acts as its bound key; A, B and Start as Enter, Esc and the pause, which are never rebound.</summary>
     private void ApplyPadButton(World world, PadButton button, bool down)
     {
-        if (down && (RebindPad(world, button) || NavigateByPad(world, button)))
+        if (down && (FocusKeys.Rebind(world, button) || FocusKeys.Navigate(world, button)))
         {
             return;
         }

@@ -17,8 +17,6 @@ public sealed class PadState
     private readonly bool[] triggers = new bool[2];
     private readonly float[] axes = new float[PadButtons.AxisCount];
 
-    public float Axis(PadAxis axis) => axes[(int)axis];
-
     /// <summary>Held as a button, or, for a trigger, pulled past half way.</summary>
     public bool IsDown(PadButton button) => buttons[(int)button] || button switch
     {

@@ -23,7 +23,6 @@ public sealed class ChoiceSetting
     public string Key { get; }
     public int DefaultIndex { get; }
     public int Index { get; private set; }
-    public int Count => values.Length;
     public string Value => values[Index];
     public string Caption => captions[Index];
 
@@ -40,19 +39,6 @@ public sealed class ChoiceSetting
 
     /// <summary>The next option (positive) or the one before (negative), wrapping round.</summary>
     public void Nudge(int direction) => Set(((Index + Math.Sign(direction)) % values.Length + values.Length) % values.Length);
-
-    /// <summary>The option with this value for this run only (from the command line), or false when there is none.</summary>
-    public bool Override(string value)
-    {
-        int i = Array.IndexOf(values, value);
-        if (i < 0)
-        {
-            return false;
-        }
-        Index = i;
-        Version++;
-        return true;
-    }
 
     private int Read(Log log)
     {
