@@ -18,7 +18,7 @@ public static class EarnAndWait
     {
         ["level cleared"] = new(LevelManager.UnlockKey(2), Bot: ClearLevelBot.Name, Taps: [], Shown: w => RateUsManager.instance is { IsOpen: true }),
         ["tutorial ended"] = new(MenuHandler.TutorialKey, Bot: "tutorial", Taps: [], Shown: w => w.FindObjectOfType<MenuHandler>() is { InGame: true } && !TutorialFlagsHandler.isTutorialRunning),
-        ["level unlocked by a video"] = new(LevelManager.UnlockKey(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "adCloseButton"],
+        ["level unlocked by a video"] = new(LevelManager.UnlockKey(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "videoWatchButton", "adCloseButton"],
             Shown: w => w.FindObjectOfType<LevelManager>() is { } levels && levels.levelButtons[1].Interactable),
         ["music off"] = Setting(SoundController.MusicPrefKey, "musicButton", w => SoundController.Instance is { musicOn: false }),
         ["effects off"] = Setting(SoundController.SfxPrefKey, "sfxButton", w => SoundController.Instance is { sfxOn: false }),

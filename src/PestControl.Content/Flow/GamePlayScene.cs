@@ -81,6 +81,8 @@ public static class GamePlayScene
         menu.startLoadingPanel = cover;
         menu.levelManager = levelManager;
         HudLook.Apply(scene, canvas, tools);
+        var videoQuestion = VideoQuestionPopup.Build(canvas.Transform);
+        VideoQuestionPopup.GuardPaidButtons(videoQuestion, toolHud.Manager, levelManager.lockIcons ?? Array.Empty<GameObject>());
     }
 
     /// <summary>

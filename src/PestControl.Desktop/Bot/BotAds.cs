@@ -51,6 +51,16 @@ internal sealed class BotAds(World world)
             }
             return true;
         }
+        // It asked for the paid pick itself, so it answers the question before the video with Watch.
+        if (UiQuery.Find(world, VideoQuestionPopup.PanelName) is { ActiveInHierarchy: true } question)
+        {
+            if (Noticed(question))
+            {
+                output.Add(InputStep.OnWidget(now, StepKind.Tap, VideoQuestionPopup.WatchName));
+                seen = null;
+            }
+            return true;
+        }
         var popup = AdsCaller.Instance?.noVideoAvailablePopup;
         if (popup is { ActiveInHierarchy: true })
         {

@@ -78,6 +78,9 @@ public sealed class Button : Component
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>Something that may hold a click back and ask first (it runs the click later, or never).</summary>
+    public IClickGate? Gate { get; set; }
+
     /// <summary>Clicks the button as a tap would: nothing happens unless it is interactable and shown.</summary>
     public bool Click()
     {
@@ -85,10 +88,23 @@ public sealed class Button : Component
         {
             return false;
         }
+        if (Gate is { } gate && gate.HoldsBack(this))
+        {
+            return true;
+        }
         OnClick.Invoke();
         return true;
     }
 
+    /// <summary>Runs the click's listeners without asking the gate again: the answer to its question.</summary>
+    public void ClickConfirmed() => OnClick.Invoke();
+
     /// <summary>The tint the renderer multiplies into the button's image.</summary>
     public Color Tint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+}
+
+/// <summary>Asks before a button's click goes through; true when it keeps the click back for now.</summary>
+public interface IClickGate
+{
+    bool HoldsBack(Button button);
 }

@@ -129,6 +129,10 @@ public sealed class GamePlayManager2 : Component
         ads.timerAd?.StartAdTimer();
     }
 
+    /// <summary>Whether pressing tool <paramref name="index"/> now would ask for a rewarded video.</summary>
+    public bool CostsVideo(int index) =>
+        (uint)index < ToolCount && buttonsFlag[index] && !(index == currentButtonIndex && InHand(index));
+
     private bool InHand(int index) => index >= hands.Length || hands[index] is not { } hand || hand.ActiveInHierarchy;
 
     public void SwitchTool()

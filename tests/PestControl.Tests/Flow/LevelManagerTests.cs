@@ -153,6 +153,8 @@ public class LevelManagerTests
         var icon = lm.lockIcons![2].GetComponent<Button>()!;
 
         icon.Click();
+        Assert.Empty(ads.Pending);
+        Watch(f);
         Assert.Single(ads.Pending);
         Assert.True(ads.TimerCounting);
         ads.DropAll();
@@ -161,6 +163,7 @@ public class LevelManagerTests
 
         f.Seconds(0.5f);
         icon.Click();
+        Watch(f);
         ads.GrantAll();
         Assert.True(lm.levelButtons[2].Interactable);
         Assert.False(lm.lockIcons[2].ActiveSelf);
@@ -175,7 +178,15 @@ public class LevelManagerTests
         var lm = f.Find<LevelManager>();
         OpenSelection(f);
         lm.lockIcons![1].GetComponent<Button>()!.Click();
+        Watch(f);
         Assert.False(lm.levelButtons[1].Interactable);
         Assert.True(f.World.Log.Contains("No rewarded video"));
+    }
+
+    /// <summary>Answers "Watch a video to unlock?" with Watch.</summary>
+    private static void Watch(GameFlowFixture f)
+    {
+        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.PanelName) is { ActiveInHierarchy: true });
+        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.WatchName)!.GetComponent<Button>()!.Click());
     }
 }

@@ -1,0 +1,74 @@
+using PestControl.Content;
+using PestControl.Engine;
+using PestControl.Game;
+using PestControl.Tests.Flow;
+
+namespace PestControl.Tests.Hud;
+
+public class VideoQuestionTests
+{
+    private static Button Widget(GameFlowFixture f, string name) => UiQuery.Find(f.World, name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void A_used_tool_asks_first_Cancel_leaves_everything_as_it_was_and_Watch_runs_the_tool_button()
+    {
+        var f = new GameFlowFixture(inPlay: true);
+        var ads = new PestControl.Tests.Ads.TestAds().Build(f.World.Scenes.ActiveScene!);
+        f.Frames(2);
+        ads.Start();
+        var hud = f.Find<GamePlayManager2>();
+        var question = UiQuery.Find(f.World, VideoQuestionPopup.PanelName)!;
+        hud.ToggleToolSelection();
+        Assert.True(Widget(f, "toolsButtons[1]").Click());
+        Assert.False(question.ActiveSelf, "a free pick asks nothing");
+        Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
+
+        hud.ToggleToolSelection();
+        bool crosshair = hud.crosshair!.ActiveSelf;
+        Widget(f, "toolsButtons[0]").Click();
+        Assert.True(question.ActiveInHierarchy);
+        Assert.Contains(VideoQuestion.Question, StateTexts(question));
+        Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
+
+        Widget(f, VideoQuestionPopup.CancelName).Click();
+        Assert.False(question.ActiveSelf);
+        Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
+        Assert.Equal(crosshair, hud.crosshair.ActiveSelf);
+        Assert.True(hud.toolsSelectionBtn!.ActiveSelf, "the tool panel is still open");
+        Assert.Empty(ads.Pending);
+
+        Widget(f, "toolsButtons[0]").Click();
+        Widget(f, VideoQuestionPopup.WatchName).Click();
+        Assert.False(question.ActiveSelf);
+        // The tool button's own handler ran: it asked for the video, and the reward brings the spray.
+        Assert.Single(ads.Pending);
+        ads.GrantAll();
+        f.Frames(1);
+        Assert.Equal(GamePlayManager2.SprayTool, hud.currentButtonIndex);
+    }
+
+    [Fact]
+    public void Esc_on_the_question_is_Cancel()
+    {
+        var f = new GameFlowFixture(tutorialDone: true);
+        f.Frames(2);
+        var levels = f.Find<LevelManager>();
+        levels.selectionPanel!.SetActive(true);
+        levels.SetupLevelButtons();
+        f.Frames(1);
+        levels.lockIcons![1].GetComponent<Button>()!.Click();
+        var question = UiQuery.Find(f.World, VideoQuestionPopup.PanelName)!;
+        Assert.True(question.ActiveSelf);
+        Assert.True(ModalStack.Of(f.World).Back());
+        Assert.False(question.ActiveSelf);
+        Assert.True(levels.selectionPanel.ActiveSelf);
+        Assert.False(levels.levelButtons[1].Interactable);
+    }
+
+    private static List<string> StateTexts(GameObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        return texts.Select(t => t.Value).ToList();
+    }
+}
