@@ -59,8 +59,8 @@ public static class SettingsPages
         }
         float below = ControlsTop + bindings.Length * ControlsPitch;
         var status = UiBuilder.Label(page, "controlsStatus", "", 32f, UiBuilder.Middle, new Vector2(0f, below), new Vector2(1500f, 50f), Palette.Accent);
-        SettingsScreen.FloatRow(page, PlayerSettings.StickDeadZoneKey, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
-        SettingsScreen.FloatRow(page, PlayerSettings.StickCurveKey, "Stick curve", below + 70f, x: 420f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickDeadZone, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickCurve, "Stick curve", below + 70f, x: 420f);
         var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, 486f), new Vector2(420f, 90f), Palette.Paper);
         reset.OnClick.AddListener(reset, () =>
         {
@@ -72,10 +72,10 @@ public static class SettingsPages
 
     private static void DisplayRows(Transform page)
     {
-        ChoiceRow(page, PlayerSettings.WindowSizeKey, "Window size", -200f);
-        SettingsScreen.SwitchRow(page, PlayerSettings.VSyncKey, "Vertical sync", -110f);
-        ChoiceRow(page, PlayerSettings.FrameCapKey, "Frame cap", -20f);
-        SettingsScreen.FloatRow(page, PlayerSettings.UiScaleKey, "Interface scale", 70f, asPercent: true);
+        ChoiceRow(page, PrefKeys.WindowSize, "Window size", -200f);
+        SettingsScreen.SwitchRow(page, PrefKeys.VSync, "Vertical sync", -110f);
+        ChoiceRow(page, PrefKeys.FrameCap, "Frame cap", -20f);
+        SettingsScreen.FloatRow(page, PrefKeys.UiScale, "Interface scale", 70f, asPercent: true);
         UiBuilder.Label(page, "displayNote", "The window size applies while the game is not fullscreen; the interface scale sizes the buttons and texts of play.", 28f, UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(1400f, 50f), Palette.Caption);
     }
 

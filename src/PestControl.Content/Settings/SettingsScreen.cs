@@ -47,12 +47,12 @@ public static class SettingsScreen
         // Keys and pads start at the top of the panel, on the music switch.
         modal.FirstFocus = SoundSwitches.Build(panel.Transform).musicButton;
 
-        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", Row(0));
-        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", Row(1));
-        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", Row(2));
-        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", Row(3), asPercent: true);
-        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", Row(4), asPercent: true);
-        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", Row(5));
+        FloatRow(panel.Transform, PrefKeys.LookSensitivity, "Look sensitivity", Row(0));
+        SwitchRow(panel.Transform, PrefKeys.InvertY, "Invert Y", Row(1));
+        FloatRow(panel.Transform, PrefKeys.FieldOfView, "Field of view", Row(2));
+        FloatRow(panel.Transform, PrefKeys.MusicVolume, "Music volume", Row(3), asPercent: true);
+        FloatRow(panel.Transform, PrefKeys.EffectsVolume, "Effects volume", Row(4), asPercent: true);
+        SwitchRow(panel.Transform, PrefKeys.Fullscreen, "Fullscreen", Row(5));
         AntiAliasingRow(panel.Transform, Row(6));
         KeyList(panel.Transform);
         SettingsPages.Build(panel.Transform);
@@ -68,8 +68,8 @@ public static class SettingsScreen
     /// <summary>The window takes anti-aliasing only as it opens, so the row says when a change applies.</summary>
     private static void AntiAliasingRow(Transform parent, float y)
     {
-        SwitchRow(parent, PlayerSettings.AntiAliasingKey, "Anti-aliasing", y);
-        var row = parent.FindChild(SceneNames.Joined(PlayerSettings.AntiAliasingKey, "Row"))!;
+        SwitchRow(parent, PrefKeys.AntiAliasing, "Anti-aliasing", y);
+        var row = parent.FindChild(SceneNames.Joined(PrefKeys.AntiAliasing, "Row"))!;
         var caption = row.FindChild("caption")!.GameObject.GetComponent<RectTransform>()!;
         caption.At(UiBuilder.Left, new Vector2(0f, -14f), new Vector2(380f, 50f));
         var note = UiBuilder.Label(row, "nextStartNote", "", 24f, UiBuilder.Left, new Vector2(0f, 24f), new Vector2(380f, 30f), Palette.Accent, TextAlign.Left);

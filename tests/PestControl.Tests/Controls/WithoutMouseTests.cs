@@ -43,8 +43,8 @@ public class WithoutMouseTests
         GameStatics.Reset();
         string dataDir = Path.Combine(Path.GetTempPath(), $"pc-nomouse-{Guid.NewGuid():N}");
         var options = new RunOptions { Headless = true, DataDir = dataDir };
-        options.Prefs.Add(new("Tutorial", "1"));
-        options.Prefs.Add(new("LastPlayedLevel", "3"));
+        options.Prefs.Add(new(PrefKeys.Tutorial, "1"));
+        options.Prefs.Add(new(PrefKeys.LastPlayedLevel, "3"));
         options.Prefs.Add(new("LevelUnlocked_3", "1"));
         var session = new GameSession(options, script: script);
         var tops = new List<string>();
@@ -94,7 +94,7 @@ public class WithoutMouseTests
         {
             Assert.True(session.QuitRequested, string.Join(" > ", tops));
             Assert.Equal(Expected, tops.Where(static t => !t.StartsWith("startLoadingPanel", StringComparison.Ordinal) && !t.StartsWith("loadingPanel", StringComparison.Ordinal)).ToArray());
-            Assert.Equal(3, session.World.Preferences.GetInt("LastPlayedLevel"));
+            Assert.Equal(3, session.World.Preferences.GetInt(PrefKeys.LastPlayedLevel));
             Assert.Contains(session.World.Scenes.LoadedScenes, static s => s.Name == "Level3");
             Assert.DoesNotContain(session.World.Log.Recent(), static l => l.Level == LogLevel.Error);
         }

@@ -53,7 +53,7 @@ public sealed class BotTests : IDisposable
         // Completing a level unlocks the next one.
         if (level < 5)
         {
-            Assert.Equal(1, (int)state["prefs"]![LevelManager.UnlockKey(level + 1)]!);
+            Assert.Equal(1, (int)state["prefs"]![PrefKeys.LevelUnlocked(level + 1)]!);
         }
     }
 }
@@ -117,7 +117,7 @@ public sealed class NextLevelTests : IDisposable
         session.Shutdown();
         Assert.Equal(new[] { "GamePlay", $"Level{level}" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(level, (int)state["level"]!);
-        Assert.Equal(level, (int)state["prefs"]!["LastPlayedLevel"]!);
+        Assert.Equal(level, (int)state["prefs"]![PrefKeys.LastPlayedLevel]!);
         Assert.False((bool)state["completePanel"]!);
         var shown = state["menu"]!["shown"]!.AsArray().Select(n => (string)n!).ToArray();
         Assert.Equal(inPlay, shown.Contains("gamePlayPanel"));

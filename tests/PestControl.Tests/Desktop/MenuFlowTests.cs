@@ -65,7 +65,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("tutorialCamera", (string)view["camera"]!);
         Assert.Equal(0f, (float)view["yaw"]!, 3);
         Assert.NotEqual(0f, (float)view["pitch"]!);
-        Assert.False(session.World.Preferences.HasKey(MenuHandler.TutorialKey));
+        Assert.False(session.World.Preferences.HasKey(PrefKeys.Tutorial));
 
         // The tutorial's last step hands over, as its Start button does.
         RunUntil(session, 7.5f);
@@ -78,7 +78,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(new[] { "menuPanel", "gamePlay", "spawnManager" }, Shown(game));
         Assert.Equal("counting", AdBreak(game));
         Assert.Equal(1, Sent(game, MenuHandler.TutorialCompletedString));
-        Assert.Equal(1, session.World.Preferences.GetInt(MenuHandler.TutorialKey));
+        Assert.Equal(1, session.World.Preferences.GetInt(PrefKeys.Tutorial));
         // The game's player, hidden while the tutorial ran, stands at the level's start once it shows.
         var start = session.World.FindObjectOfType<PlayerStart>()!.Transform.Position;
         var player = session.World.FindWithTag(PlayerStart.PlayerTag)!.Transform.Position;

@@ -89,7 +89,7 @@ public sealed class RateUsBotTests : IDisposable
         Assert.False((bool)rateUs["thankYouShown"]!, "the bot tapped the thank-you screen away");
         Assert.Equal(reviewed, (bool)rateUs["reviewRequested"]!);
         Assert.Equal(reviewed ? 1 : 0, (int)rateUs["rateUsShown"]!);
-        Assert.Equal(1, (int)state["prefs"]![LevelManager.UnlockKey(2)]!);
+        Assert.Equal(1, (int)state["prefs"]![PrefKeys.LevelUnlocked(2)]!);
     }
 
     private static void Press(ToolKeys keys, ToolKey key)

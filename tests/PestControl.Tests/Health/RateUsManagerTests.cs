@@ -82,7 +82,7 @@ public class RateUsManagerTests
         Assert.Equal(0, p.LitStars);
         Assert.True(p.Manager.starsObjects.All(static s => s.Transform.Parent!.GameObject.GetComponent<Button>()!.Interactable));
         Assert.Equal(0, p.Review.Requests);
-        Assert.Equal(0, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(0, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
 
         p.T.Seconds(5f);
         Assert.True(p.Shown("thankYouScreen"), "the thank-you screen waits for the player");
@@ -131,7 +131,7 @@ public class RateUsManagerTests
         Assert.True(p.Tap("starButtons[4]"));
         Assert.Equal(5, p.LitStars);
         Assert.True(p.Shown("loadingImage"));
-        Assert.Equal(1, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(1, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
         Assert.Equal(1, p.Logged("RequestReview Sent"));
 
         p.T.Seconds(3.9f);
@@ -200,7 +200,7 @@ public class RateUsManagerTests
         p.Manager.reviewService = null;
         p.Tap("starButtons[4]");
         Assert.Equal(1, p.Logged("RequestReviewFlowError"));
-        Assert.Equal(1, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(1, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
         p.T.Seconds(4.1f);
         Assert.Equal(1, p.Closes);
     }
