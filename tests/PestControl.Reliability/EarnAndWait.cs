@@ -18,10 +18,10 @@ public static class EarnAndWait
     {
         ["level cleared"] = new(PrefKeys.LevelUnlocked(2), Bot: ClearLevelBot.Name, Taps: [], Shown: w => RateUsManager.instance is { IsOpen: true }),
         ["tutorial ended"] = new(PrefKeys.Tutorial, Bot: "tutorial", Taps: [], Shown: w => w.FindObjectOfType<MenuHandler>() is { InGame: true } && !TutorialFlagsHandler.isTutorialRunning),
-        ["level unlocked by a video"] = new(PrefKeys.LevelUnlocked(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "videoWatchButton", "adCloseButton"],
+        ["level unlocked by a video"] = new(PrefKeys.LevelUnlocked(2), Bot: null, Taps: [WidgetNames.PlayButton, WidgetNames.LockIcon(1), WidgetNames.VideoWatchButton, WidgetNames.AdCloseButton],
             Shown: w => w.FindObjectOfType<LevelManager>() is { } levels && levels.levelButtons[1].Interactable),
-        ["music off"] = Setting(SoundController.MusicPrefKey, "musicButton", w => SoundController.Instance is { musicOn: false }),
-        ["effects off"] = Setting(SoundController.SfxPrefKey, "sfxButton", w => SoundController.Instance is { sfxOn: false }),
+        ["music off"] = Setting(SoundController.MusicPrefKey, WidgetNames.MusicButton, w => SoundController.Instance is { musicOn: false }),
+        ["effects off"] = Setting(SoundController.SfxPrefKey, WidgetNames.SfxButton, w => SoundController.Instance is { sfxOn: false }),
         ["look sensitivity up"] = Setting(PrefKeys.LookSensitivity, "LookSensitivityPlus", w => PlayerSettings.Of(w).LookSensitivity.Value > 1f),
         ["invert Y on"] = Setting(PrefKeys.InvertY, "InvertYSwitch", w => PlayerSettings.Of(w).InvertY.Value),
         ["field of view up"] = Setting(PrefKeys.FieldOfView, "FieldOfViewPlus", w => PlayerSettings.Of(w).FieldOfView.Value > 65f),
@@ -36,17 +36,17 @@ public static class EarnAndWait
         ["stick dead zone up"] = Controls(PrefKeys.StickDeadZone, "StickDeadZonePlus", w => PlayerSettings.Of(w).StickDeadZone.Value > 0.15f),
         ["stick curve up"] = Controls(PrefKeys.StickCurve, "StickCurvePlus", w => PlayerSettings.Of(w).StickCurve.Value > 1.5f),
         ["walk key rebound"] = new(PrefKeys.KeyBindingPrefix + nameof(ControlAction.WalkForward), Bot: null,
-            Taps: ["settingsButton", "controlsButton", "bindKey[0]", "key:K"],
+            Taps: [WidgetNames.SettingsButton, WidgetNames.ControlsButton, "bindKey[0]", "key:K"],
             Shown: w => ControlBindings.Of(w) is { ListeningFor: null } bindings && bindings.Key(ControlAction.WalkForward) == "K"),
     };
 
     public sealed record Moment(string Key, string? Bot, string[] Taps, Func<World, bool> Shown);
 
-    private static Moment Setting(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", widget], Shown: shown);
+    private static Moment Setting(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, widget], Shown: shown);
 
-    private static Moment Display(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "displayButton", widget], Shown: shown);
+    private static Moment Display(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, WidgetNames.DisplayButton, widget], Shown: shown);
 
-    private static Moment Controls(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "controlsButton", widget], Shown: shown);
+    private static Moment Controls(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, WidgetNames.ControlsButton, widget], Shown: shown);
 
     public static int Run(string directory, string momentName)
     {
@@ -105,7 +105,7 @@ public static class EarnAndWait
             }
             var widget = UiQuery.Find(world, widgets[next]);
             bool ready = widget is { ActiveInHierarchy: true } && widget.GetComponent<Button>() is { Interactable: true } && OnTop(widget)
-                && (widgets[next] != "adCloseButton" || PestControl.Content.AdOverlay.Of(world) is { Watched: true });
+                && (widgets[next] != WidgetNames.AdCloseButton || PestControl.Content.AdOverlay.Of(world) is { Watched: true });
             if (!ready)
             {
                 seenAt = float.NaN;

@@ -26,7 +26,7 @@ public static class GamePlayScene
         scene.Add(canvas);
         RateUsPanel.Build(scene);
 
-        var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        var gamePlayPanel = UiBuilder.Panel(canvas.Transform, WidgetNames.GamePlayPanel);
         gamePlayPanel.AddComponent(new BannerInset());
         gamePlayPanel.AddComponent(new UiScaleFollower());
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
@@ -40,9 +40,9 @@ public static class GamePlayScene
 
         var selection = BuildSelectionPanel(canvas.Transform, levelManager, menu);
         var loading = BuildLoadingPanel(canvas.Transform);
-        BuildCompletePanel(canvas.Transform, levelManager);
-        var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
-        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, gamePlayPanel, levelManager, pestManager);
+        var complete = BuildCompletePanel(canvas.Transform, levelManager);
+        var pestManager = PestSetup.Build(scene, complete, gamePlayPanel, levelManager);
+        LevelSummary.Build(scene, complete, gamePlayPanel, levelManager, pestManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
@@ -63,8 +63,7 @@ public static class GamePlayScene
         gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
 
-        var menuPanel = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
-        var quitQuestion = canvas.Transform.Find(MainMenu.QuitQuestionName)!.GameObject;
+        var (menuPanel, quitQuestion) = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
         var pausePanel = PauseMenu.Build(canvas.Transform, levelManager, toolHud.SettingsPanel, quitQuestion);
         var closeCaption = toolHud.SettingsPanel.GetComponent<SettingsCloseCaption>()!;
         closeCaption.menuPanel = menuPanel;
@@ -119,12 +118,12 @@ public static class GamePlayScene
         {
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
-            var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
+            var button = UiBuilder.Button(panel.Transform, WidgetNames.LevelButton(i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
             UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
             buttons[i] = button;
 
-            var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            var icon = UiBuilder.Box(button.Transform, WidgetNames.LockIcon(i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
             icons[i] = icon.GameObject;
@@ -136,7 +135,7 @@ public static class GamePlayScene
 
     private static GameObject BuildLoadingPanel(Transform canvas)
     {
-        var panel = UiBuilder.Panel(canvas, "loadingPanel", Color.FromHex(0x1E3B2F));
+        var panel = UiBuilder.Panel(canvas, WidgetNames.LoadingPanel, Color.FromHex(0x1E3B2F));
         UiBuilder.Label(panel.Transform, "loadingText", "Loading...", 72f, UiBuilder.Middle, new Vector2(0, -80), new Vector2(900, 100), Palette.Paper);
         var fill = UiBuilder.Bar(panel.Transform, "fillBarTrack", "fillBar", UiBuilder.Middle, new Vector2(0, 60), new Vector2(800, 40), Palette.Good, 0f);
         panel.AddComponent(new LoadingHandler { loadingPanel = panel, fillBar = fill });
@@ -144,19 +143,20 @@ public static class GamePlayScene
         return panel;
     }
 
-    private static void BuildCompletePanel(Transform canvas, LevelManager levelManager)
+    private static GameObject BuildCompletePanel(Transform canvas, LevelManager levelManager)
     {
-        var panel = UiBuilder.Panel(canvas, "completePanel", Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, WidgetNames.CompletePanel, Palette.Shade);
         panel.AddComponent(new RectBannerSpot());
         UiBuilder.Label(panel.Transform, "title", "Level Complete!", 96f, UiBuilder.Middle, new Vector2(0, -200), new Vector2(1200, 120), Palette.Accent);
         var size = new Vector2(320, 120);
         UiBuilder.Button(panel.Transform, "menuButton", "Menu", UiBuilder.Middle, new Vector2(-380, 60), size, Palette.Paper)
             .OnClick.AddListener(levelManager.OnMenuButtonClicked);
-        UiBuilder.Button(panel.Transform, "restartButton", "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
+        UiBuilder.Button(panel.Transform, WidgetNames.RestartButton, "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
             .OnClick.AddListener(levelManager.OnRestartButtonClicked);
         var next = UiBuilder.Button(panel.Transform, "nextButton", "Next", UiBuilder.Middle, new Vector2(380, 60), size, Palette.Good);
         next.OnClick.AddListener(levelManager.OnNextButtonClicked);
         panel.AddComponent(new FocusScope { FirstFocus = next });
         panel.SetActive(false);
+        return panel;
     }
 }

@@ -30,7 +30,7 @@ public static class SettingsScreen
 
     public static GameObject Build(Transform parent, GamePlayManager2 hud)
     {
-        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
+        var panel = UiBuilder.Panel(parent, WidgetNames.SettingsPanel, Palette.Modal);
         var modal = panel.AddComponent(new ModalPanel());
         panel.AddComponent(new PauseWhileShown());
         var closeCaption = new SettingsCloseCaption();
@@ -57,10 +57,10 @@ public static class SettingsScreen
         KeyList(panel.Transform);
         SettingsPages.Build(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good, out var closeText);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         modal.BackButton = close;
-        closeCaption.caption = close.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        closeCaption.caption = closeText;
     }
 
     private static float Row(int index) => FirstRowY + index * RowPitch;
@@ -88,8 +88,7 @@ public static class SettingsScreen
     internal static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
-        var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
-        var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent, out var state);
         row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
     }
 

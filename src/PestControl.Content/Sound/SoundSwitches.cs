@@ -16,8 +16,8 @@ public static class SoundSwitches
         var row = UiBuilder.Node(settingsPanel, "soundSwitches", UiBuilder.Middle, Vector2.Zero, Vector2.Zero);
         var switches = row.AddComponent(new SoundSwitchButtons());
         // The controller paints the real icons as soon as the panel shows; these are the first-start state.
-        var music = Switch(settingsPanel, "musicButton", "Music", -OffsetX, SoundSetup.MusicOnIcon);
-        var sfx = Switch(settingsPanel, "sfxButton", "Effects", OffsetX, SoundSetup.SfxOnIcon);
+        var music = Switch(settingsPanel, WidgetNames.MusicButton, "Music", -OffsetX, SoundSetup.MusicOnIcon);
+        var sfx = Switch(settingsPanel, WidgetNames.SfxButton, "Effects", OffsetX, SoundSetup.SfxOnIcon);
         music.OnClick.AddListener(switches.ToggleMusic);
         sfx.OnClick.AddListener(switches.ToggleSFX);
         switches.musicButton = music;

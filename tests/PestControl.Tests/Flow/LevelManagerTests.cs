@@ -55,7 +55,7 @@ public class LevelManagerTests
     }
 
     private static void OpenSelection(GameFlowFixture f) =>
-        Assert.True(UiQuery.Find(f.World, "playButton")!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.PlayButton)!.GetComponent<Button>()!.Click());
 
     [Fact]
     public void A_chosen_level_opens_in_play_in_a_fresh_gameplay_scene()
@@ -186,7 +186,7 @@ public class LevelManagerTests
     /// <summary>Answers "Watch a video to unlock?" with Watch.</summary>
     private static void Watch(GameFlowFixture f)
     {
-        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.PanelName) is { ActiveInHierarchy: true });
-        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.WatchName)!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.VideoQuestion) is { ActiveInHierarchy: true });
+        Assert.True(UiQuery.Find(f.World, WidgetNames.VideoWatchButton)!.GetComponent<Button>()!.Click());
     }
 }

@@ -63,7 +63,7 @@ public class PlayerSettingsTests
     public void The_panel_steps_a_setting_within_its_range_saves_it_and_the_camera_follows()
     {
         var f = new GameFlowFixture(inPlay: true);
-        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.SettingsPanel)!.SetActive(true);
         var plus = UiQuery.Find(f.World, "FieldOfViewPlus")!.GetComponent<Button>()!;
         var value = UiQuery.Find(f.World, "FieldOfViewValue")!.GetComponent<Text>()!;
         Assert.Equal("65", value.Value);
@@ -106,7 +106,7 @@ public class PlayerSettingsTests
     {
         var f = new GameFlowFixture(inPlay: true);
         var settings = PlayerSettings.Of(f.World);
-        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.SettingsPanel)!.SetActive(true);
         var toggle = UiQuery.Find(f.World, "AntiAliasingSwitch")!.GetComponent<Button>()!;
         var note = UiQuery.Find(f.World, "nextStartNote")!.GetComponent<Text>()!;
         f.Frames(1);
