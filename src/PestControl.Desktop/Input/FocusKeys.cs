@@ -9,6 +9,9 @@ namespace PestControl.Desktop;
 /// </summary>
 public static class FocusKeys
 {
+    /// <summary>How long a panel that has just come up ignores a key that is also bound to an action.</summary>
+    public const float FreshPanelSeconds = 0.3f;
+
     /// <summary>While the Controls page waits for a key, the next one pressed is offered to it (Esc cancels) and does nothing else.</summary>
     public static bool Rebind(World world, InputKey key)
     {
@@ -73,7 +76,12 @@ public static class FocusKeys
             case InputKey.Tab: focus.Next(keys.IsDown(InputKey.LeftShift) ? -1 : 1); return true;
             case InputKey.Enter:
             case InputKey.Space:
-                focus.Press();
+                // Space is also the tool's key: a tap meant for the spray must not answer a prompt
+                // that has just come up (the rate-us prompt at the last pest), so it waits a moment.
+                if (focus.ScopeAge(world) >= FreshPanelSeconds || ControlBindings.Of(world).ActionOfKey(InputKeys.Name(key)) is null)
+                {
+                    focus.Press();
+                }
                 return true;
             default:
                 return false;

@@ -35,16 +35,25 @@ public sealed class Log
     public event Action<LogLine>? Written;
 
     // Each line is given the source of the file that wrote it (see LogSource), so no call names its own.
-    public void Info(string message, [CallerFilePath] string file = "") => Write(LogLevel.Info, message, LogSource.Of(file));
-    public void Warning(string message, [CallerFilePath] string file = "") => Write(LogLevel.Warning, message, LogSource.Of(file));
-    public void Error(string message, [CallerFilePath] string file = "") => Write(LogLevel.Error, message, LogSource.Of(file));
+    public void Info(string message, [CallerFilePath] string file = "") => WriteFrom(LogLevel.Info, message, file);
+    public void Warning(string message, [CallerFilePath] string file = "") => WriteFrom(LogLevel.Warning, message, file);
+    public void Error(string message, [CallerFilePath] string file = "") => WriteFrom(LogLevel.Error, message, file);
 
     /// <summary>An info line formatted with <paramref name="provider"/>, and only when the log is on.</summary>
     public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument("", "provider")] ref LogText message, [CallerFilePath] string file = "")
     {
         if (message.Enabled)
         {
-            Write(LogLevel.Info, message.ToStringAndClear(), LogSource.Of(file));
+            WriteFrom(LogLevel.Info, message.ToStringAndClear(), file);
+        }
+    }
+
+    // The source is looked up only for a line that is written.
+    private void WriteFrom(LogLevel level, string message, string file)
+    {
+        if (Enabled)
+        {
+            Write(level, message, LogSource.Of(file));
         }
     }
 

@@ -40,6 +40,11 @@ public sealed class FocusNavigator
     /// <summary>The panel or screen the focus lies in, or null in play.</summary>
     public GameObject? Scope => scope;
 
+    /// <summary>Seconds of real time since the focus came to its panel or screen.</summary>
+    public float ScopeAge(World world) => world.Clock.UnscaledTime - scopeShownAt;
+
+    private float scopeShownAt;
+
     internal void Register(FocusScope screen)
     {
         scopes.Remove(screen);
@@ -69,6 +74,7 @@ public sealed class FocusNavigator
         if (!ReferenceEquals(now, scope))
         {
             scope = now;
+            scopeShownAt = world.Clock.UnscaledTime;
             Focused = now is null ? null : Valid(first) ? first : FirstInOrder();
             return;
         }

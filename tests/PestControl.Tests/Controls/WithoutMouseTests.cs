@@ -103,4 +103,26 @@ public class WithoutMouseTests
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Space_meant_for_the_tool_does_not_press_a_panel_that_has_just_come_up_but_presses_it_a_moment_later()
+    {
+        var script = InputScript.Parse("""
+            [
+              {"at": 1.6, "key": "Escape", "down": true}, {"at": 1.65, "key": "Escape", "down": false},
+              {"at": 1.75, "key": "Space", "down": true}, {"at": 1.8, "key": "Space", "down": false},
+              {"at": 2.0, "key": "Space", "down": true}, {"at": 2.05, "key": "Space", "down": false}
+            ]
+            """);
+        using var game = new PestControl.Tests.Desktop.SessionFixture(script);
+        var shown = new List<bool>();
+        for (int i = 0; i < 130; i++)
+        {
+            game.Frame();
+            shown.Add(UiQuery.Find(game.World, "pausePanel") is { ActiveInHierarchy: true });
+        }
+        // Open from Esc (frame 96) through the early Space (105) until the later one presses Resume (120).
+        Assert.True(shown[97] && shown[110]);
+        Assert.False(shown[^1]);
+    }
 }

@@ -100,4 +100,16 @@ public class DisplayOptionsTests
         Assert.Equal(1f, inside.GetComponent<RectTransform>()!.EffectiveLayoutScale);
         Assert.Equal(100f, inside.GetComponent<RectTransform>()!.WorldRect.Width);
     }
+
+    [Theory]
+    [InlineData(1920f, 1080f, 1.3f, 1.3f)]
+    [InlineData(1024f, 768f, 1.3f, 1.0286f)]
+    [InlineData(1280f, 1024f, 1.3f, 1f)]
+    [InlineData(800f, 600f, 0.8f, 0.8f)]
+    public void A_scale_above_one_is_held_to_what_the_window_is_wide_enough_for(float width, float height, float chosen, float expected)
+    {
+        var ui = new PestControl.Tests.UI.UiFixture(new Vector2(width, height));
+        ui.Canvas.MinimumWidth = 1400f;
+        Assert.Equal(expected, UiScaleFollower.Fitting(chosen, ui.Canvas), 3);
+    }
 }
