@@ -64,6 +64,9 @@ public static class GamePlayScene
         scene.Add(initializer);
 
         var (menuPanel, quitQuestion) = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
+        var offMenu = new GameObject("HandsOffMenu");
+        offMenu.AddComponent(new HandsOffMenu { hands = tools.Hands, menuPanel = menuPanel });
+        scene.Add(offMenu);
         var pausePanel = PauseMenu.Build(canvas.Transform, levelManager, toolHud.SettingsPanel, quitQuestion);
         var closeCaption = toolHud.SettingsPanel.GetComponent<SettingsCloseCaption>()!;
         closeCaption.menuPanel = menuPanel;

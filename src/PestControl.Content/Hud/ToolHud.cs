@@ -16,6 +16,8 @@ public static class ToolHud
     public static readonly Vector2 ToolButtonSize = new(220f, 220f);
     public static readonly Vector2 SprayBarSize = new(250f, 96f);
     private const float SprayBarGap = 16f;
+    public const string PadsCaptionName = "matCaption";
+    public const string PadsCaption = "laid / in stock";
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pads" };
     private static readonly string[] ToolIcons = { "spray", "racket", "vacuum", "pad" };
@@ -46,6 +48,10 @@ public static class ToolHud
         var pads = UiBuilder.Label(gamePlayButtons.Transform, "matText", "Pads: 0/4", 44f, UiBuilder.BottomRight, ActionMargin + new Vector2(0f, -ActionButtonSize.Y - 20f), new Vector2(300f, 60f), Palette.Paper);
         pads.GameObject.SetActive(false);
         manager.matText = pads;
+        // The count's own text is fixed ("Pads: 0/4" reads as none left); the caption says which number is which.
+        var padsCaption = UiBuilder.Label(pads.Transform, PadsCaptionName, PadsCaption, 28f, UiBuilder.Top, new Vector2(0f, -38f), new Vector2(300f, 36f), Palette.Caption);
+        padsCaption.RaycastTarget = false;
+        HudLook.Plate(padsCaption.GameObject, 0.5f);
 
         var toggle = UiBuilder.Button(panel, WidgetNames.ToolsToggleButton, "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);

@@ -12,8 +12,11 @@ namespace PestControl.Content;
 public static class SettingsScreen
 {
     private const float RowX = -290f;
-    private const float FirstRowY = -76f;
-    private const float RowPitch = 78f;
+    private const float FirstRowY = -90f;
+    private const float RowPitch = 72f;
+
+    /// <summary>The close button's middle: its lower edge keeps clear of the window's bottom edge.</summary>
+    public const float CloseY = 450f;
     private static readonly Vector2 StepButton = new(90f, 70f);
 
     private static readonly string[] KeyLines =
@@ -57,7 +60,7 @@ public static class SettingsScreen
         KeyList(panel.Transform);
         SettingsPages.Build(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good, out var closeText);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, CloseY), new Vector2(360f, 90f), Palette.Good, out var closeText);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         modal.BackButton = close;
         closeCaption.caption = closeText;
@@ -80,16 +83,28 @@ public static class SettingsScreen
     {
         var row = RowNode(parent, key, caption, y, x);
         var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
+        // Between the steps a slider: its track fills to the value, and a press or a drag on it sets the value there.
+        var track = UiBuilder.Box(row, SceneNames.Joined(key, "Slider"), UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Track);
+        track.Roundness = 0.2f;
+        var fill = UiBuilder.Box(track.Transform, "fill", UiBuilder.Left, Vector2.Zero, new Vector2(150f, 70f), Palette.SprayAction);
+        fill.Roundness = 0.2f;
+        fill.RaycastTarget = false;
         var value = UiBuilder.Label(row, SceneNames.Joined(key, "Value"), "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
+        value.RaycastTarget = false;
         var plus = UiBuilder.Button(row, SceneNames.Joined(key, "Plus"), "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
-        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent });
+        row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent, fill = fill });
+        track.GameObject.AddComponent(new SettingSlider { key = key, track = track.GetComponent<RectTransform>() });
     }
 
     internal static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
         var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent, out var state);
-        row.GameObject.AddComponent(new SettingSwitch { key = key, button = button, stateText = state });
+        row.GameObject.AddComponent(new SettingSwitch
+        {
+            key = key, button = button, stateText = state, face = button.GetComponent<Image>(),
+            onColor = Palette.Good, offColor = Palette.Track, onCaption = Palette.Ink, offCaption = Palette.Paper,
+        });
     }
 
     internal static Transform RowNode(Transform parent, string key, string caption, float y, float x = RowX)

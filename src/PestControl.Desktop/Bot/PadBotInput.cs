@@ -116,6 +116,18 @@ public sealed class PadBotInput : IStepSource
         }
         var focus = FocusNavigator.Of(world);
         focus.Refresh(world);
+        if (InHand(widget))
+        {
+            // Asked again while a paid pick was on its way: the tool is in hand now, so only an open
+            // panel is left to close.
+            taps.Dequeue();
+            bumped = 0;
+            if (GamePlayManager2.Instance is { toolsSelectionBtn: { ActiveInHierarchy: true } })
+            {
+                Press(PadButton.B, time, output);
+            }
+            return;
+        }
         if (focus.Focused?.GameObject.Name == widget || (focus.Scope is null && widget == TutorialKeys.EndButtonName))
         {
             taps.Dequeue();
@@ -133,6 +145,17 @@ public sealed class PadBotInput : IStepSource
         }
         // With no panel open, the bumper opens the tool panel; inside one it steps to the next button.
         Press(PadButton.RightBumper, time, output);
+    }
+
+    private bool InHand(string widget)
+    {
+        var hud = GamePlayManager2.Instance;
+        if (hud is null || hud.IsDestroyed || hud.GameObject.World != world)
+        {
+            return false;
+        }
+        int current = hud.currentButtonIndex;
+        return (uint)current < (uint)hud.toolsButtons.Length && hud.toolsButtons[current]?.GameObject.Name == widget;
     }
 
     /// <summary>A press as short as a thumb's: down and up within the frame, as a tap shorter than a frame arrives.</summary>

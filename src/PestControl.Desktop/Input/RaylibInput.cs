@@ -17,7 +17,26 @@ internal sealed class RaylibInput : IRawDevices
 
     public DeviceFrame Frame { get; } = new();
 
-    public DeviceFrame Read() => DeviceFrameReader.Read(this, Frame, touches);
+    // A press and release inside one of raylib's polls leave it no edge; the X server's raw events count them.
+    private readonly X11RawButtons? rawButtons = X11RawButtons.Open();
+    private readonly MissedPresses missedLeft = new();
+    private readonly MissedPresses missedRight = new();
+    private bool leftMissed;
+    private bool rightMissed;
+
+    public DeviceFrame Read()
+    {
+        rawButtons?.Poll();
+        if (rawButtons is not null)
+        {
+            // Presses elsewhere on the screen, or while another window has the focus, are not ours.
+            var at = Raylib.GetMousePosition();
+            bool ours = Raylib.IsWindowFocused() && at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            leftMissed = missedLeft.Frame(ours ? rawButtons.Presses(1) : 0, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+            rightMissed = missedRight.Frame(ours ? rawButtons.Presses(3) : 0, Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
+        return DeviceFrameReader.Read(this, Frame, touches);
+    }
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     public bool Focused => Raylib.IsWindowFocused();
@@ -27,7 +46,8 @@ internal sealed class RaylibInput : IRawDevices
 
     public bool IsMouseDown(InputKey button) => Raylib.IsMouseButtonDown(Button(button));
 
-    public bool IsMousePressed(InputKey button) => Raylib.IsMouseButtonPressed(Button(button));
+    public bool IsMousePressed(InputKey button) =>
+        Raylib.IsMouseButtonPressed(Button(button)) || (button == InputKey.RightMouse ? rightMissed : leftMissed);
 
     public bool IsKeyDown(InputKey key) => Keys[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[(int)key]);
 

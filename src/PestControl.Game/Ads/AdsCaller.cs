@@ -23,8 +23,9 @@ public sealed class AdsCaller : Component
     public ApplovinMaxManager? applovinMaxManager;
 
     /// <summary>
-    /// Seconds of real time after an interstitial closes before another may show, whatever the remote
-    /// interval says (a fetched document without one reads 0); set by the scene from the settings.
+    /// Seconds of real time after an interstitial showed, and after it closed, before another may show,
+    /// whatever the remote interval says (a fetched document without one reads 0); set by the scene from
+    /// the settings.
     /// </summary>
     public float interstitialFloorSeconds = DefaultInterstitialFloorSeconds;
     public const float DefaultInterstitialFloorSeconds = 30f;

@@ -142,7 +142,14 @@ public sealed class GamePlayManager2 : Component
         {
             SetBadge(i, i < buttonsFlag.Length && buttonsFlag[i] && i != currentButtonIndex);
         }
-        toolsSelectionBtn?.SetActive(false);
+        // Closed as the toggle closes it: a panel opened again while a paid pick's video was on its way
+        // had hidden the action buttons and the crosshair, and the reward would leave them hidden.
+        if (toolsSelectionBtn is { ActiveSelf: true })
+        {
+            toolsSelectionBtn.SetActive(false);
+            gamePlayButtons?.SetActive(true);
+            crosshair?.SetActive(currentButtonIndex is SprayTool or VacuumTool);
+        }
     }
 
     public void ActivateTool(int index)

@@ -11,6 +11,9 @@ public sealed class SettingRow : Component
     public Button? plusButton;
     public Text? valueText;
 
+    /// <summary>The slider's fill, as wide a share of its track as the value is of its range.</summary>
+    public Image? fill;
+
     /// <summary>Shows the value as a percentage (volumes) instead of a plain number.</summary>
     public bool asPercent;
 
@@ -30,6 +33,9 @@ public sealed class SettingRow : Component
 
     protected override void OnEnable() => Show();
 
+    // The slider sets the value by dragging; the row shows it as it changes.
+    protected override void Update() => Show();
+
     private void Change(int direction)
     {
         SoundController.Instance?.PlayBtnClickSound();
@@ -46,6 +52,10 @@ public sealed class SettingRow : Component
         valueText.Value = asPercent
             ? (setting.Value * 100f).ToString("0", CultureInfo.InvariantCulture) + " %"
             : setting.Value.ToString(setting.Step < 1f ? "0.0" : "0", CultureInfo.InvariantCulture);
+        if (fill is not null)
+        {
+            fill.FillAmount = setting.Max > setting.Min ? (setting.Value - setting.Min) / (setting.Max - setting.Min) : 1f;
+        }
         if (minusButton is not null)
         {
             minusButton.Interactable = setting.Value > setting.Min + setting.Step * 0.01f;

@@ -12,6 +12,13 @@ public sealed class SettingSwitch : Component
     public Button? button;
     public Text? stateText;
 
+    /// <summary>The switch's face and caption colours for on and off, so the two never look alike.</summary>
+    public Image? face;
+    public Color onColor = Color.White;
+    public Color offColor = Color.White;
+    public Color onCaption = Color.White;
+    public Color offCaption = Color.White;
+
     private BoolSetting? setting;
 
     protected override void Awake()
@@ -42,6 +49,11 @@ public sealed class SettingSwitch : Component
         if (setting is not null && stateText is not null)
         {
             stateText.Value = setting.Value ? OnText : OffText;
+            stateText.Color = setting.Value ? onCaption : offCaption;
+        }
+        if (setting is not null && face is not null)
+        {
+            face.Color = setting.Value ? onColor : offColor;
         }
     }
 }

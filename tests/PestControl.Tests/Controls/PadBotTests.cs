@@ -16,16 +16,22 @@ public sealed class PadBotTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    public void With_the_pad_alone_the_bot_goes_through_the_menu_and_clears_each_level(int level, bool firstStart)
+    [InlineData(1, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, false)]
+    [InlineData(5, false, false)]
+    // Picking used tools again through the question and two rewarded videos, all with the pad.
+    [InlineData(1, false, true)]
+    public void With_the_pad_alone_the_bot_goes_through_the_menu_and_clears_each_level(int level, bool firstStart, bool vacuumFirst)
     {
         GameStatics.Reset();
         var args = new List<string> { "--headless", "--bot", "clear-level", "--bot-input", "pad", "--seconds", "300", "--data-dir", dir, "--record", Path.Combine(dir, "run.json") };
+        if (vacuumFirst)
+        {
+            args.Add("--bot-vacuum-first");
+        }
         if (!firstStart)
         {
             args.AddRange(new[] { "--pref", "Tutorial=1", "--pref", $"LastPlayedLevel={level}", "--pref", $"LevelUnlocked_{level}=1" });

@@ -90,4 +90,26 @@ public class ShortPressTests
         game.Frame(device);
         Assert.Contains(WidgetNames.ToolsButton(0), StateDump.ShownWidgets(game.World));
     }
+
+    /// <summary>Frames of (presses the X server counted, the library's edge, the library's held state) and whether a missed press is reported.</summary>
+    public static TheoryData<string, (int Counted, bool Pressed, bool Down)[], bool[]> PollCases => new()
+    {
+        { "press and release inside one poll", new[] { (1, false, false), (0, false, false), (0, false, false) }, new[] { false, true, false } },
+        { "a held click the library saw", new[] { (1, true, true), (0, false, true), (0, false, false) }, new[] { false, false, false } },
+        { "counted just before the library's poll saw it", new[] { (1, false, false), (0, true, true), (0, false, false) }, new[] { false, false, false } },
+        { "a tap the library caught as an edge between frames", new[] { (1, true, false), (0, false, false) }, new[] { false, false } },
+        { "two quick clicks in one poll", new[] { (2, false, false), (0, false, false), (0, false, false), (0, false, false) }, new[] { false, true, true, false } },
+        { "one seen, one lost, in the same frame", new[] { (2, true, false), (0, false, false), (0, false, false) }, new[] { false, true, false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PollCases))]
+    public void A_press_the_library_missed_inside_one_poll_is_reported_once_and_a_seen_one_never(string what, (int Counted, bool Pressed, bool Down)[] frames, bool[] missed)
+    {
+        var presses = new MissedPresses();
+        for (int i = 0; i < frames.Length; i++)
+        {
+            Assert.True(missed[i] == presses.Frame(frames[i].Counted, frames[i].Pressed, frames[i].Down), $"{what}: frame {i}");
+        }
+    }
 }

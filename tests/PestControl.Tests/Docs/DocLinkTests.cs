@@ -60,6 +60,18 @@ public partial class DocLinkTests
     }
 
     [Fact]
+    public void The_readme_links_every_docs_page()
+    {
+        string root = RepoRoot();
+        string readme = File.ReadAllText(Path.Combine(root, "README.md"));
+        var unlinked = Directory.GetFiles(Path.Combine(root, "docs"), "*.md")
+            .Select(page => "docs/" + Path.GetFileName(page))
+            .Where(page => !readme.Contains("](" + page, StringComparison.Ordinal))
+            .ToList();
+        Assert.Empty(unlinked);
+    }
+
+    [Fact]
     public void A_link_to_a_missing_file_is_found_and_outside_links_are_not_followed()
     {
         string readme = Path.Combine(RepoRoot(), "README.md");

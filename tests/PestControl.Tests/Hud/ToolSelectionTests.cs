@@ -124,6 +124,25 @@ public sealed class ToolSelectionTests
     }
 
     [Fact]
+    public void A_reward_that_arrives_with_the_panel_opened_again_closes_it_as_the_toggle_does()
+    {
+        var f = new ToolFixture();
+        var m = f.Manager;
+        m.OnButtonClick(GamePlayManager2.RacketTool);
+        f.Seconds(0.6f);
+        // Back to the used spray: a video; the panel is opened again before the reward comes.
+        m.OnButtonClick(GamePlayManager2.SprayTool);
+        m.ToggleToolSelection();
+        Assert.True(m.toolsSelectionBtn!.ActiveSelf);
+        Assert.False(m.gamePlayButtons!.ActiveSelf);
+        f.Ads.GrantAll();
+        Assert.False(m.toolsSelectionBtn.ActiveSelf);
+        Assert.True(m.gamePlayButtons.ActiveSelf);
+        Assert.True(m.crosshair!.ActiveSelf);
+        Assert.True(f.ActionButton(GamePlayManager2.SprayTool).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_the_pads_used_up_the_action_key_asks_for_the_restock_video_as_its_badge_does()
     {
         var f = new ToolFixture();
