@@ -32,7 +32,8 @@ public static class SettingsPages
     /// <summary>A row an action: its name, its key and its pad button, each a button that waits for the next press.</summary>
     private static void ControlRows(Transform page)
     {
-        var header = new Vector2(0f, ControlsTop - ControlsPitch);
+        // Clear of the first row's focus ring.
+        var header = new Vector2(0f, ControlsTop - ControlsPitch - 14f);
         UiBuilder.Label(page, "keyHeader", "Key", 34f, UiBuilder.Middle, header + new Vector2(-20f, 0f), new Vector2(260f, 50f), Palette.Accent);
         UiBuilder.Label(page, "padHeader", "Pad", 34f, UiBuilder.Middle, header + new Vector2(280f, 0f), new Vector2(260f, 50f), Palette.Accent);
         var bindings = ControlActions.Defaults;
@@ -61,7 +62,7 @@ public static class SettingsPages
         var status = UiBuilder.Label(page, "controlsStatus", "", 32f, UiBuilder.Middle, new Vector2(0f, below), new Vector2(1500f, 50f), Palette.Accent);
         SettingsScreen.FloatRow(page, PlayerSettings.StickDeadZoneKey, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
         SettingsScreen.FloatRow(page, PlayerSettings.StickCurveKey, "Stick curve", below + 70f, x: 420f);
-        var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, 486f), new Vector2(420f, 90f), Palette.Paper);
+        var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, SettingsScreen.CloseY), new Vector2(420f, 90f), Palette.Paper);
         reset.OnClick.AddListener(reset, () =>
         {
             SoundController.Instance?.PlayBtnClickSound();
@@ -84,7 +85,7 @@ public static class SettingsPages
     {
         var page = UiBuilder.Panel(settings, name, Palette.Ink);
         UiBuilder.Label(page.Transform, "title", title, 80f, UiBuilder.Top, new Vector2(0f, 40f), new Vector2(900f, 100f), Palette.Paper);
-        var back = UiBuilder.Button(page.Transform, SceneNames.Joined(name, "Back"), "Back", UiBuilder.Middle, new Vector2(0f, 486f), new Vector2(360f, 90f), Palette.Good);
+        var back = UiBuilder.Button(page.Transform, SceneNames.Joined(name, "Back"), "Back", UiBuilder.Middle, new Vector2(0f, SettingsScreen.CloseY), new Vector2(360f, 90f), Palette.Good);
         back.OnClick.AddListener(back, () =>
         {
             SoundController.Instance?.PlayBtnClickSound();

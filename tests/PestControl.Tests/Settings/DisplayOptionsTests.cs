@@ -110,6 +110,6 @@ public class DisplayOptionsTests
     {
         var ui = new PestControl.Tests.UI.UiFixture(new Vector2(width, height));
         ui.Canvas.MinimumWidth = 1400f;
-        Assert.Equal(expected, UiScaleFollower.Fitting(chosen, ui.Canvas), 3);
+        Assert.Equal(expected, PestControl.Content.UiScaleFollower.Fitting(chosen, ui.Canvas), 3);
     }
 }
