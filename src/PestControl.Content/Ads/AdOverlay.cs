@@ -41,6 +41,7 @@ public sealed class AdOverlay : Component, IAdPresenter
     // Set when the close control is pressed while it still says "Skip (no reward)": the player chose
     // to skip, so a release that lands after the video's end does not pay.
     private bool skipPressed;
+    private bool shownSkipPressed;
 
     /// <summary>The full-screen ad in front of the game, if any.</summary>
     public AdShowRequest? Current => current;
@@ -154,15 +155,19 @@ public sealed class AdOverlay : Component, IAdPresenter
             adProgress.FillAmount = current.WatchSeconds > 0 ? Math.Clamp(shownFor / (float)current.WatchSeconds, 0f, 1f) : 1f;
         }
         int left = (int)MathF.Ceiling((float)current.WatchSeconds - shownFor);
-        if (left == lastWholeSecond)
+        if (left == lastWholeSecond && skipPressed == shownSkipPressed)
         {
             return;
         }
         lastWholeSecond = left;
+        shownSkipPressed = skipPressed;
         if (rewarded)
         {
-            SetText(adCountdown, left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Reward earned!");
-            SetText(adCloseCaption, left > 0 ? SkipText : CloseText);
+            // A press on Skip held past the end still skips on release, so the reward is not announced yet.
+            bool earned = left <= 0 && !skipPressed;
+            SetText(adCountdown, earned ? "Reward earned!"
+                : left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Let go to skip (no reward)");
+            SetText(adCloseCaption, earned ? CloseText : SkipText);
             // Esc would otherwise be a skip the player never saw coming.
             SetClosesOnBack(left <= 0);
         }
@@ -198,6 +203,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         shownFor = 0f;
         lastWholeSecond = -1;
         skipPressed = false;
+        shownSkipPressed = false;
         PauseLedger.Of(World).Hold(this, PauseName);
         bool rewarded = current.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         SetText(adTitle, current.Format switch

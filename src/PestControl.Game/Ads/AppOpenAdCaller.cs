@@ -70,7 +70,11 @@ public sealed class AppOpenAdCaller : Component
         PrintStatus("App Open ad loaded. Please background the app and return.");
         _appOpenAd = ad;
         _appOpenExpireTime = localClock() + _appOpenTimeout;
-        ad.Closed += () => dispatcher?.Post(() => PrintStatus("App open ad closed."));
+        ad.Closed += () => dispatcher?.Post(() =>
+        {
+            AdsJournal.Of(World).RecordClose(AdFormat.AppOpen);
+            PrintStatus("App open ad closed.");
+        });
         ad.FailedToShow += e => dispatcher?.Post(() => PrintStatus("App open ad failed to show with error: " + e.Message));
         ad.Paid += value => dispatcher?.Post(() => AnalyticsManager.Instance?.RevReport_Admob(value, unit));
     }

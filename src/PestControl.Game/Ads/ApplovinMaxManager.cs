@@ -137,6 +137,9 @@ public sealed class ApplovinMaxManager : Component
             case AdFormat.RectBanner:
                 OnRectBanner(n);
                 break;
+            case AdFormat.AppOpen when n.Kind == MaxEventKind.Hidden:
+                AdsJournal.Of(World).RecordClose(AdFormat.AppOpen);
+                break;
         }
     }
 

@@ -96,6 +96,28 @@ public sealed class AdOverlayTests
     }
 
     [Fact]
+    public void A_press_on_skip_held_across_the_end_never_shows_reward_earned_and_sliding_off_earns_it()
+    {
+        var w = new OverlayWorld();
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        var router = PointerRouter.Of(w.World);
+        var at = w.Overlay.adCloseButton!.GetComponent<RectTransform>()!.ScreenCenter;
+        w.Seconds(4.5f);
+        router.Queue(1, PointerPhase.Down, at);
+        w.Seconds(1f);
+        // The release will skip, so the screen must not promise the reward meanwhile.
+        Assert.Equal(AdOverlay.SkipText, w.Overlay.adCloseCaption!.Value);
+        Assert.DoesNotContain("earned", w.Overlay.adCountdown!.Value, StringComparison.OrdinalIgnoreCase);
+        router.Queue(1, PointerPhase.Up, System.Numerics.Vector2.Zero);
+        w.Seconds(0.1f);
+        Assert.Equal("Reward earned!", w.Overlay.adCountdown.Value);
+        Assert.Equal(AdOverlay.CloseText, w.Overlay.adCloseCaption.Value);
+        w.Overlay.adCloseButton.Click();
+        Assert.Equal(new[] { true }, closes);
+    }
+
+    [Fact]
     public void A_press_on_skip_that_slid_off_skipped_nothing_and_closing_after_the_end_pays()
     {
         var w = new OverlayWorld();

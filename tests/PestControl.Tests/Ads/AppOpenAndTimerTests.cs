@@ -32,6 +32,20 @@ public class AppOpenTests
     }
 
     [Fact]
+    public void An_app_open_ad_closed_by_the_player_is_journalled_closed()
+    {
+        var f = new AdsFixture();
+        f.Ads.AppOpen.ShowAppOpenAd();
+        f.Frames(2);
+        f.Ads.AppOpen.ShowAppOpenAd();
+        var journal = AdsJournal.Of(f.World);
+        Assert.True(float.IsNaN(journal.Shown.Single(s => s.Format == AdFormat.AppOpen).ClosedAt));
+        f.Network.Ads.Last(a => a.Format == AdFormat.AppOpen).Close();
+        f.Frames(2);
+        Assert.False(float.IsNaN(journal.Shown.Single(s => s.Format == AdFormat.AppOpen).ClosedAt));
+    }
+
+    [Fact]
     public void Two_requests_during_a_load_start_two_loads_and_the_later_answer_is_held()
     {
         var f = new AdsFixture(start: false);

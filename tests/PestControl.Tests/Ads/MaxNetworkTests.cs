@@ -175,4 +175,20 @@ public sealed class MaxAppOpenTests : IDisposable
         f.Frames(5);
         Assert.Contains(AdsJournal.Of(f.World).Shown, s => s is { Format: AdFormat.AppOpen, Network: ApplovinMaxManager.NetworkName });
     }
+
+    [Fact]
+    public void A_max_app_open_ad_closed_by_the_player_is_journalled_closed()
+    {
+        var f = Fixture(new Preferences(null));
+        f.Frames(10);
+        TestAds.Set(UseNewAdmobAppOpen, false);
+        f.Network.ChangeAppState(AppState.Foreground);
+        f.Frames(5);
+        f.Network.ChangeAppState(AppState.Foreground);
+        f.Frames(5);
+        Assert.True(float.IsNaN(AdsJournal.Of(f.World).Shown.Single(s => s.Format == AdFormat.AppOpen).ClosedAt));
+        ((RecordingAdPresenter)simulation!.Presenter!).Close(watched: true);
+        f.Frames(5);
+        Assert.False(float.IsNaN(AdsJournal.Of(f.World).Shown.Single(s => s.Format == AdFormat.AppOpen).ClosedAt));
+    }
 }

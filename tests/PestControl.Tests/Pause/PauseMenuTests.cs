@@ -54,6 +54,14 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_help_says_esc_in_play_opens_the_pause_menu()
+    {
+        string keys = CommandLine.Usage[CommandLine.Usage.IndexOf("Keys:", StringComparison.Ordinal)..];
+        Assert.Contains("the pause menu in play", keys.ReplaceLineEndings(" "), StringComparison.Ordinal);
+        Assert.DoesNotContain("settings in play", keys.ReplaceLineEndings(" "), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Quit_asks_first_over_the_pause_menu_and_stay_gives_the_pause_menu_back()
     {
         var f = InPlay();
