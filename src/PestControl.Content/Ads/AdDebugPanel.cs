@@ -65,7 +65,8 @@ public sealed class AdDebugPanel : Component
     private static Text Caption(Button button)
     {
         var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
-        caption.FontSize = 26f;
+        // Its caption changes by a letter or so as the switch flips; a space of slack covers it.
+        caption.FontSize = UiBuilder.FitFont(caption.Value + " ", button.GetComponent<RectTransform>()!.SizeDelta.X, 26f);
         return caption;
     }
 

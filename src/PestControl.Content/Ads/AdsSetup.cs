@@ -102,9 +102,9 @@ public static class AdsSetup
         var progress = UiBuilder.Bar(screen.Transform, "adProgressTrack", "adProgress", UiBuilder.Bottom, new Vector2(0, -250), new Vector2(1100, 24), Palette.Accent, 0f);
         var countdown = UiBuilder.Label(screen.Transform, "adCountdown", "", 44f, UiBuilder.Bottom, new Vector2(0, -150), new Vector2(1200, 70), Palette.Paper);
         UiBuilder.Label(screen.Transform, "adBadge", "Ad", 34f, UiBuilder.TopLeft, new Vector2(30, 24), new Vector2(90, 50), Palette.Accent);
-        var close = UiBuilder.Button(screen.Transform, "adCloseButton", "Close", UiBuilder.TopRight, new Vector2(-30, 30), new Vector2(360, 100), Palette.Paper);
+        // Sized for its longest caption, which it shows while a rewarded video still plays.
+        var close = UiBuilder.Button(screen.Transform, "adCloseButton", AdOverlay.SkipText, UiBuilder.TopRight, new Vector2(-30, 30), new Vector2(360, 100), Palette.Paper);
         var caption = close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
-        caption.FontSize = 38f;
         title.RaycastTarget = false;
         body.RaycastTarget = false;
         // On the modal stack: drawn over every panel, and only its close control answers.

@@ -124,12 +124,16 @@ public static class GamePlayScene
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
-            UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 46), new Vector2(size + gap, 40), Palette.Paper);
+            // Backed, so a name reads over whatever line of the room runs behind it.
+            var room = UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 50), new Vector2(size + gap - 10f, 44), Palette.Paper);
+            HudLook.Plate(room.GameObject, 0.5f);
             buttons[i] = button;
 
             var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
+            // A locked level opens with a video: its tile says so before it is pressed.
+            ToolHud.AdBadgeOn(icon.Transform, "lockAdBadge", new Vector2(80f, 80f)).SetActive(true);
             icons[i] = icon.GameObject;
         }
         levelManager.levelButtons = buttons;

@@ -199,6 +199,7 @@ public static class ToolHud
     {
         var picture = UiBuilder.Box(button, "icon", UiBuilder.Middle, new Vector2(0f, -size.Y * 0.1f), new Vector2(iconSize, iconSize), Color.Clear, icon);
         picture.RaycastTarget = false;
+        fontSize = UiBuilder.FitFont(caption, size.X, fontSize);
         var label = UiBuilder.Label(button, "Text", caption, fontSize, UiBuilder.Bottom, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X * 0.86f, fontSize * 1.3f), textColor);
         label.RaycastTarget = false;
     }

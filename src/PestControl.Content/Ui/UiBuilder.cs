@@ -60,6 +60,13 @@ public static class UiBuilder
         return go.AddComponent(new Text { Value = text, FontSize = fontSize, Color = color ?? Color.White, Align = align });
     }
 
+    /// <summary>
+    /// The font size, at most <paramref name="wanted"/>, at which <paramref name="text"/> leaves a
+    /// tenth of <paramref name="width"/> clear at each side (a bold character is about 0.55 em wide).
+    /// </summary>
+    public static float FitFont(string text, float width, float wanted) =>
+        MathF.Min(wanted, width * 0.8f / (Math.Max(1, text.Length) * 0.55f));
+
     /// <summary>A button with an image and an optional centred caption child named "Text".</summary>
     public static Button Button(Transform parent, string name, string? caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, string? icon = null)
     {
@@ -67,7 +74,7 @@ public static class UiBuilder
         image.Roundness = 0.2f;
         if (caption is not null)
         {
-            Label(image.Transform, "Text", caption, MathF.Min(size.Y * 0.45f, 48f), Middle, Vector2.Zero, size, Palette.Ink);
+            Label(image.Transform, "Text", caption, FitFont(caption, size.X, MathF.Min(size.Y * 0.45f, 48f)), Middle, Vector2.Zero, size, Palette.Ink);
         }
         return image.GameObject.AddComponent(new Button());
     }

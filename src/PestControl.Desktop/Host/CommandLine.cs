@@ -61,9 +61,12 @@ public static class CommandLine
         press C to capture the cursor (Esc frees it), to look with the mouse; the left button and
         touch points press the on-screen widgets; 1-4 pick a tool, Tab opens the tool panel, Space
         uses the tool, F finds the last pests; Esc closes the open panel, asks to quit on the main
-        menu and opens the pause menu in play (Resume, Settings, Restart level, Main menu, Quit);
-        F11 switches fullscreen; F3 shows frame times; F8 shows the ad panel; F9 forces the network
-        off and on; with --debug-keys, F10 tests the watchdog.
+        menu and opens the pause menu in play (Resume, Settings, Restart level, Main menu, Quit); in
+        menus and panels the arrows and Tab move the focus and Enter or Space press it; F11 switches
+        fullscreen; F3 shows frame times; F8 shows the ad panel; F9 forces the network off and on;
+        with --debug-keys, F10 tests the watchdog. A gamepad: the left stick walks, the right stick
+        looks, RT uses the tool, RB opens the tool panel, A presses, B goes back, Start pauses. Keys
+        and pad buttons are rebound on the settings' Controls page.
         """;
 
     public sealed class ParseError(string message) : Exception(message);

@@ -65,6 +65,27 @@ public class VideoQuestionTests
         Assert.False(levels.levelButtons[1].Interactable);
     }
 
+    [Fact]
+    public void A_locked_tile_shows_a_video_badge_and_every_level_name_sits_on_a_plate()
+    {
+        var f = new GameFlowFixture(tutorialDone: true);
+        f.Frames(2);
+        var levels = f.Find<LevelManager>();
+        levels.selectionPanel!.SetActive(true);
+        levels.SetupLevelButtons();
+        f.Frames(1);
+        for (int i = 0; i < levels.levelButtons.Length; i++)
+        {
+            bool locked = !levels.levelButtons[i].Interactable;
+            Assert.Equal(locked, levels.lockIcons![i].ActiveSelf);
+            if (locked)
+            {
+                Assert.True(levels.lockIcons[i].Transform.Find("lockAdBadge")!.GameObject.ActiveInHierarchy);
+            }
+            Assert.Equal(Palette.Plate, levels.levelButtons[i].Transform.Find("roomName")!.GameObject.GetComponent<Image>()!.Color);
+        }
+    }
+
     private static List<string> StateTexts(GameObject root)
     {
         var texts = new List<Text>();
