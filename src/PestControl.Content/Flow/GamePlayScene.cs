@@ -65,7 +65,7 @@ public static class GamePlayScene
 
         var menuPanel = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
         var offMenu = new GameObject("HandsOffMenu");
-        offMenu.AddComponent(new HandsOffMenu { hands = tools.Hands, menuPanel = menuPanel });
+        offMenu.AddComponent(new HandsOffMenu { hands = tools.Hands, menus = new[] { menuPanel, selection } });
         scene.Add(offMenu);
         var quitQuestion = canvas.Transform.Find(MainMenu.QuitQuestionName)!.GameObject;
         var pausePanel = PauseMenu.Build(canvas.Transform, levelManager, toolHud.SettingsPanel, quitQuestion);
@@ -124,16 +124,21 @@ public static class GamePlayScene
             var position = new Vector2(start + i * (size + gap), 0f);
             var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
-            // Backed, so a name reads over whatever line of the room runs behind it.
-            var room = UiBuilder.Label(button.Transform, "roomName", LevelCatalog.TitleOf(level), 30f, UiBuilder.Bottom, new Vector2(0, 50), new Vector2(size + gap - 10f, 44), Palette.Paper);
+            // Backed, so a name reads over whatever line of the room runs behind it; beside the tile
+            // rather than on it, so a locked tile's grey does not dim it.
+            var room = UiBuilder.Label(panel.Transform, SceneNames.Numbered("roomName", level), LevelCatalog.TitleOf(level), 30f, UiBuilder.Middle, position + new Vector2(0f, size / 2f + 30f), new Vector2(size + gap - 10f, 44), Palette.Paper);
+            room.RaycastTarget = false;
             HudLook.Plate(room.GameObject, 0.5f);
             buttons[i] = button;
 
             var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
-            // A locked level opens with a video: its tile says so before it is pressed.
-            ToolHud.AdBadgeOn(icon.Transform, "lockAdBadge", new Vector2(80f, 80f)).SetActive(true);
+            // A locked level opens with a video: its tile says so before it is pressed (the badge
+            // hangs on the lock, which shows only while the level is locked, undimmed by the tile).
+            var badge = ToolHud.AdBadgeOn(icon.Transform, "lockAdBadge", new Vector2(80f, 80f));
+            badge.GetComponent<Image>()!.RaycastTarget = false;
+            badge.SetActive(true);
             icons[i] = icon.GameObject;
         }
         levelManager.levelButtons = buttons;

@@ -3,13 +3,13 @@ using PestControl.Engine;
 namespace PestControl.Content;
 
 /// <summary>
-/// The tool in hand is not drawn while the main menu is over the room: nobody holds a spray on a
-/// menu. Only the hands' renderers are switched, so which hand is shown stays the HUD's business.
+/// The tool in hand is not drawn while the main menu or the level selection is over the room:
+/// nobody holds a spray on a menu. Only the hands' renderers are switched, so which hand is shown stays the HUD's business.
 /// </summary>
 public sealed class HandsOffMenu : Component
 {
     public GameObject[] hands = Array.Empty<GameObject>();
-    public GameObject? menuPanel;
+    public GameObject[] menus = Array.Empty<GameObject>();
     private readonly List<MeshRenderer> renderers = new();
     private bool? hidden;
 
@@ -23,7 +23,11 @@ public sealed class HandsOffMenu : Component
 
     protected override void LateUpdate()
     {
-        bool hide = menuPanel is { ActiveInHierarchy: true };
+        bool hide = false;
+        for (int i = 0; i < menus.Length; i++)
+        {
+            hide |= menus[i] is { ActiveInHierarchy: true };
+        }
         if (hide == hidden)
         {
             return;

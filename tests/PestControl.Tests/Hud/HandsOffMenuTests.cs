@@ -16,11 +16,15 @@ public class HandsOffMenuTests
     }
 
     [Fact]
-    public void The_tool_in_hand_is_not_drawn_over_the_main_menu_and_is_again_in_play()
+    public void The_tool_in_hand_is_not_drawn_over_the_main_menu_or_the_level_selection_and_is_again_in_play()
     {
         var menu = new GameFlowFixture(tutorialDone: true);
         menu.Frames(2);
         Assert.True(menu.Find<MenuHandler>().menuPanel!.ActiveInHierarchy);
+        Assert.All(SprayHand(menu), r => Assert.False(r.Enabled));
+        UiQuery.Find(menu.World, "playButton")!.GetComponent<Button>()!.Click();
+        menu.Frames(1);
+        Assert.True(menu.Find<LevelManager>().selectionPanel!.ActiveInHierarchy);
         Assert.All(SprayHand(menu), r => Assert.False(r.Enabled));
 
         var play = new GameFlowFixture(inPlay: true);

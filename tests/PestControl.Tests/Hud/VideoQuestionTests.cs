@@ -82,7 +82,7 @@ public class VideoQuestionTests
             {
                 Assert.True(levels.lockIcons[i].Transform.Find("lockAdBadge")!.GameObject.ActiveInHierarchy);
             }
-            Assert.Equal(Palette.Plate, levels.levelButtons[i].Transform.Find("roomName")!.GameObject.GetComponent<Image>()!.Color);
+            Assert.Equal(Palette.Plate, UiQuery.Find(f.World, $"roomName{i + 1}")!.GetComponent<Image>()!.Color);
         }
     }
 
