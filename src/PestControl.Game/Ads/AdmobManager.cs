@@ -203,6 +203,8 @@ public sealed class AdmobManager : Component
         {
             PrintStatus("Rewarded ad failed to show with error: " + e.Message, false);
             AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
+            // Without a word the Watch tap looks broken: nothing opens and nothing is paid.
+            Notices.Of(World).Post(PlayerNotices.VideoFailedToOpen);
         });
         ad.Paid += value => OnMainLoop(() => SendPaidEvent(value, ad.AdUnitId));
     }

@@ -224,6 +224,7 @@ public sealed class ApplovinMaxManager : Component
             case MaxEventKind.DisplayFailed:
                 PrintStatus("Rewarded ad failed to display with error code: " + n.Error, true);
                 AdsJournal.Of(World).RecordFailedOpen(AdFormat.Rewarded);
+                Notices.Of(World).Post(PlayerNotices.VideoFailedToOpen);
                 break;
             case MaxEventKind.Displayed:
                 AdsCaller.IsInterstitialAdPresent = true;

@@ -8,6 +8,7 @@ public static class PlayerNotices
     public const string NoVideoForSpray = "No video to watch right now, so the spray stays empty.";
     public const string NoVideoForLevel = "No video to watch right now, so the level stays locked.";
     public const string VideosOff = "Videos are off right now";
+    public const string VideoFailedToOpen = "The video could not be opened. Try again soon.";
     public const string NoRoomForPad = "A pad can't go there. Aim at open floor.";
     public const string NoPadsLeft = "No pads left. Tap the Ad badge for more.";
     public const string PadOffFloor = "Pads go on open floor, not on furniture or walls.";

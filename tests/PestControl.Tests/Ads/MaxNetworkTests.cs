@@ -109,6 +109,20 @@ public sealed class MaxNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_video_that_fails_to_open_tells_the_player_and_never_rewards()
+    {
+        var f = Fixture(fill: 1);
+        UseMax();
+        simulation!.Settings.Of(AdFormat.Rewarded).Failure = 1;
+        f.Seconds(0.3f);
+        int rewards = 0;
+        f.Caller.ShowRewardedVideo(() => rewards++);
+        f.Frames(3);
+        Assert.Equal(PlayerNotices.VideoFailedToOpen, Notices.Of(f.World).Latest);
+        Assert.Equal(0, rewards);
+    }
+
+    [Fact]
     public void One_load_gives_one_show()
     {
         var presenter = new RecordingAdPresenter();

@@ -102,10 +102,10 @@ public sealed class AdsSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--pref CanShowRewarded=0", "videos are switched off (the remote switch CanShowRewarded is false)")]
-    [InlineData("--ads failure=1", "none could be watched: ")]
-    [InlineData("--ads watch=600 --bot-limit 60", "gave up after 60 s: a Rewarded ad of 600 s was still playing (")]
-    public void When_a_paid_tool_cannot_be_had_the_bot_says_why(string args, string said)
+    [InlineData("--pref CanShowRewarded=0", "videos are switched off (the remote switch CanShowRewarded is false)", PestControl.Game.PlayerNotices.VideosOff)]
+    [InlineData("--ads failure=1", "none could be watched: ", PestControl.Game.PlayerNotices.VideoFailedToOpen)]
+    [InlineData("--ads watch=600 --bot-limit 60", "gave up after 60 s: a Rewarded ad of 600 s was still playing (", "")]
+    public void When_a_paid_tool_cannot_be_had_the_bot_says_why(string args, string said, string told)
     {
         var session = Run(new[] { "--bot", "clear-level", "--bot-vacuum-first" }.Concat(args.Split(' ')).ToArray());
         Play(session);
@@ -113,6 +113,8 @@ public sealed class AdsSessionTests : IDisposable
 
         Assert.False(session.Bot!.Cleared);
         Assert.Contains(said, session.Bot.Outcome, StringComparison.Ordinal);
+        // The player sees why the tap brought no video, not only the log.
+        Assert.Equal(told, PestControl.Engine.Notices.Of(session.World).Latest);
         if (args.Contains("CanShowRewarded", StringComparison.Ordinal))
         {
             // It gave up at its first ask, not at its time limit, and the player was told.
