@@ -17,6 +17,7 @@ namespace PestControl.Tests.Pause;
 /// play. It reads only what a player sees, the time scale and the open layers, never the pause
 /// ledger, so it judges the ledger from outside. A failing sequence prints itself.
 /// </summary>
+[Trait("Category", Categories.Long)]
 public sealed class PauseModelTests : IDisposable
 {
     private const int Seed = 18;
