@@ -29,7 +29,7 @@ public static class AdRhythm
         Directory.CreateDirectory(directory);
         File.WriteAllText(Path.Combine(directory, "remote.json"), DocumentWithoutInterval);
         var options = new RunOptions { Headless = true, DataDir = directory, Seconds = (float)seconds, RemoteConfig = "remote.json" };
-        options.Prefs.Add(new(MenuHandler.TutorialKey, "1"));
+        options.Prefs.Add(new(PrefKeys.Tutorial, "1"));
         var session = new GameSession(options);
         var bot = new ClearLevelBot(session.World, float.MaxValue) { Replay = true };
         session.Input.Player = bot;

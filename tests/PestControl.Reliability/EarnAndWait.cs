@@ -16,37 +16,37 @@ public static class EarnAndWait
     /// <summary>The moments: how to reach each, what shows it, and the preference it writes.</summary>
     public static readonly IReadOnlyDictionary<string, Moment> Moments = new Dictionary<string, Moment>
     {
-        ["level cleared"] = new(LevelManager.UnlockKey(2), Bot: ClearLevelBot.Name, Taps: [], Shown: w => RateUsManager.instance is { IsOpen: true }),
-        ["tutorial ended"] = new(MenuHandler.TutorialKey, Bot: "tutorial", Taps: [], Shown: w => w.FindObjectOfType<MenuHandler>() is { InGame: true } && !TutorialFlagsHandler.isTutorialRunning),
-        ["level unlocked by a video"] = new(LevelManager.UnlockKey(2), Bot: null, Taps: ["playButton", "lockIcons[1]", "videoWatchButton", "adCloseButton"],
+        ["level cleared"] = new(PrefKeys.LevelUnlocked(2), Bot: ClearLevelBot.Name, Taps: [], Shown: w => RateUsManager.instance is { IsOpen: true }),
+        ["tutorial ended"] = new(PrefKeys.Tutorial, Bot: "tutorial", Taps: [], Shown: w => w.FindObjectOfType<MenuHandler>() is { InGame: true } && !TutorialFlagsHandler.isTutorialRunning),
+        ["level unlocked by a video"] = new(PrefKeys.LevelUnlocked(2), Bot: null, Taps: [WidgetNames.PlayButton, WidgetNames.LockIcon(1), WidgetNames.VideoWatchButton, WidgetNames.AdCloseButton],
             Shown: w => w.FindObjectOfType<LevelManager>() is { } levels && levels.levelButtons[1].Interactable),
-        ["music off"] = Setting(SoundController.MusicPrefKey, "musicButton", w => SoundController.Instance is { musicOn: false }),
-        ["effects off"] = Setting(SoundController.SfxPrefKey, "sfxButton", w => SoundController.Instance is { sfxOn: false }),
-        ["look sensitivity up"] = Setting(PlayerSettings.LookSensitivityKey, "LookSensitivityPlus", w => PlayerSettings.Of(w).LookSensitivity.Value > 1f),
-        ["invert Y on"] = Setting(PlayerSettings.InvertYKey, "InvertYSwitch", w => PlayerSettings.Of(w).InvertY.Value),
-        ["field of view up"] = Setting(PlayerSettings.FieldOfViewKey, "FieldOfViewPlus", w => PlayerSettings.Of(w).FieldOfView.Value > 65f),
-        ["music volume down"] = Setting(PlayerSettings.MusicVolumeKey, "MusicVolumeMinus", w => PlayerSettings.Of(w).MusicVolume.Value < 1f),
-        ["effects volume down"] = Setting(PlayerSettings.EffectsVolumeKey, "EffectsVolumeMinus", w => PlayerSettings.Of(w).EffectsVolume.Value < 1f),
-        ["fullscreen on"] = Setting(PlayerSettings.FullscreenKey, "FullscreenSwitch", w => PlayerSettings.Of(w).Fullscreen.Value),
-        ["anti-aliasing on"] = Setting(PlayerSettings.AntiAliasingKey, "AntiAliasingSwitch", w => PlayerSettings.Of(w).AntiAliasing.Value),
-        ["window size changed"] = Display(PlayerSettings.WindowSizeKey, "WindowSizeNext", w => PlayerSettings.Of(w).WindowSize.Index != PlayerSettings.Of(w).WindowSize.DefaultIndex),
-        ["vertical sync off"] = Display(PlayerSettings.VSyncKey, "VSyncSwitch", w => !PlayerSettings.Of(w).VSync.Value),
-        ["frame cap changed"] = Display(PlayerSettings.FrameCapKey, "FrameCapNext", w => PlayerSettings.Of(w).FrameCap.Index != PlayerSettings.Of(w).FrameCap.DefaultIndex),
-        ["interface scale up"] = Display(PlayerSettings.UiScaleKey, "UiScalePlus", w => PlayerSettings.Of(w).UiScale.Value > 1f),
-        ["stick dead zone up"] = Controls(PlayerSettings.StickDeadZoneKey, "StickDeadZonePlus", w => PlayerSettings.Of(w).StickDeadZone.Value > 0.15f),
-        ["stick curve up"] = Controls(PlayerSettings.StickCurveKey, "StickCurvePlus", w => PlayerSettings.Of(w).StickCurve.Value > 1.5f),
-        ["walk key rebound"] = new(ControlBindings.KeyPrefix + nameof(ControlAction.WalkForward), Bot: null,
-            Taps: ["settingsButton", "controlsButton", "bindKey[0]", "key:K"],
+        ["music off"] = Setting(SoundController.MusicPrefKey, WidgetNames.MusicButton, w => SoundController.Instance is { musicOn: false }),
+        ["effects off"] = Setting(SoundController.SfxPrefKey, WidgetNames.SfxButton, w => SoundController.Instance is { sfxOn: false }),
+        ["look sensitivity up"] = Setting(PrefKeys.LookSensitivity, "LookSensitivityPlus", w => PlayerSettings.Of(w).LookSensitivity.Value > 1f),
+        ["invert Y on"] = Setting(PrefKeys.InvertY, "InvertYSwitch", w => PlayerSettings.Of(w).InvertY.Value),
+        ["field of view up"] = Setting(PrefKeys.FieldOfView, "FieldOfViewPlus", w => PlayerSettings.Of(w).FieldOfView.Value > 65f),
+        ["music volume down"] = Setting(PrefKeys.MusicVolume, "MusicVolumeMinus", w => PlayerSettings.Of(w).MusicVolume.Value < 1f),
+        ["effects volume down"] = Setting(PrefKeys.EffectsVolume, "EffectsVolumeMinus", w => PlayerSettings.Of(w).EffectsVolume.Value < 1f),
+        ["fullscreen on"] = Setting(PrefKeys.Fullscreen, "FullscreenSwitch", w => PlayerSettings.Of(w).Fullscreen.Value),
+        ["anti-aliasing on"] = Setting(PrefKeys.AntiAliasing, "AntiAliasingSwitch", w => PlayerSettings.Of(w).AntiAliasing.Value),
+        ["window size changed"] = Display(PrefKeys.WindowSize, "WindowSizeNext", w => PlayerSettings.Of(w).WindowSize.Index != PlayerSettings.Of(w).WindowSize.DefaultIndex),
+        ["vertical sync off"] = Display(PrefKeys.VSync, "VSyncSwitch", w => !PlayerSettings.Of(w).VSync.Value),
+        ["frame cap changed"] = Display(PrefKeys.FrameCap, "FrameCapNext", w => PlayerSettings.Of(w).FrameCap.Index != PlayerSettings.Of(w).FrameCap.DefaultIndex),
+        ["interface scale up"] = Display(PrefKeys.UiScale, "UiScalePlus", w => PlayerSettings.Of(w).UiScale.Value > 1f),
+        ["stick dead zone up"] = Controls(PrefKeys.StickDeadZone, "StickDeadZonePlus", w => PlayerSettings.Of(w).StickDeadZone.Value > 0.15f),
+        ["stick curve up"] = Controls(PrefKeys.StickCurve, "StickCurvePlus", w => PlayerSettings.Of(w).StickCurve.Value > 1.5f),
+        ["walk key rebound"] = new(PrefKeys.KeyBindingPrefix + nameof(ControlAction.WalkForward), Bot: null,
+            Taps: [WidgetNames.SettingsButton, WidgetNames.ControlsButton, "bindKey[0]", "key:K"],
             Shown: w => ControlBindings.Of(w) is { ListeningFor: null } bindings && bindings.Key(ControlAction.WalkForward) == "K"),
     };
 
     public sealed record Moment(string Key, string? Bot, string[] Taps, Func<World, bool> Shown);
 
-    private static Moment Setting(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", widget], Shown: shown);
+    private static Moment Setting(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, widget], Shown: shown);
 
-    private static Moment Display(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "displayButton", widget], Shown: shown);
+    private static Moment Display(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, WidgetNames.DisplayButton, widget], Shown: shown);
 
-    private static Moment Controls(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: ["settingsButton", "controlsButton", widget], Shown: shown);
+    private static Moment Controls(string key, string widget, Func<World, bool> shown) => new(key, Bot: null, Taps: [WidgetNames.SettingsButton, WidgetNames.ControlsButton, widget], Shown: shown);
 
     public static int Run(string directory, string momentName)
     {
@@ -58,7 +58,7 @@ public static class EarnAndWait
         var options = new RunOptions { Headless = true, DataDir = directory, Seconds = 600f, Bot = moment.Bot, Ads = "latency=0.2,watch=1" };
         if (moment.Bot != "tutorial")
         {
-            options.Prefs.Add(new(MenuHandler.TutorialKey, "1"));
+            options.Prefs.Add(new(PrefKeys.Tutorial, "1"));
         }
         var session = new GameSession(options);
         if (moment.Bot is null)
@@ -105,7 +105,7 @@ public static class EarnAndWait
             }
             var widget = UiQuery.Find(world, widgets[next]);
             bool ready = widget is { ActiveInHierarchy: true } && widget.GetComponent<Button>() is { Interactable: true } && OnTop(widget)
-                && (widgets[next] != "adCloseButton" || PestControl.Content.AdOverlay.Of(world) is { Watched: true });
+                && (widgets[next] != WidgetNames.AdCloseButton || PestControl.Content.AdOverlay.Of(world) is { Watched: true });
             if (!ready)
             {
                 seenAt = float.NaN;

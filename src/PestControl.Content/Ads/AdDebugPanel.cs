@@ -50,10 +50,10 @@ public sealed class AdDebugPanel : Component
             var format = Formats[i];
             float y = RowTop + i * RowHeight;
             debug.stateTexts[i] = UiBuilder.Label(box.Transform, $"adDebugState{format}", "", 26f, UiBuilder.TopLeft, new Vector2(30, y), new Vector2(610, 70), Palette.Paper, TextAlign.Left);
-            var noFill = UiBuilder.Button(box.Transform, $"adDebugNoFill{format}", "No fill: off", UiBuilder.TopLeft, new Vector2(650, y + 5), new Vector2(200, 62), Palette.Paper);
-            var failure = UiBuilder.Button(box.Transform, $"adDebugShowFailure{format}", "Fail show: off", UiBuilder.TopLeft, new Vector2(870, y + 5), new Vector2(210, 62), Palette.Paper);
-            debug.noFillCaptions[i] = Caption(noFill);
-            debug.failureCaptions[i] = Caption(failure);
+            var noFill = UiBuilder.Button(box.Transform, $"adDebugNoFill{format}", "No fill: off", UiBuilder.TopLeft, new Vector2(650, y + 5), new Vector2(200, 62), Palette.Paper, out var noFillText);
+            var failure = UiBuilder.Button(box.Transform, $"adDebugShowFailure{format}", "Fail show: off", UiBuilder.TopLeft, new Vector2(870, y + 5), new Vector2(210, 62), Palette.Paper, out var failureText);
+            debug.noFillCaptions[i] = Small(noFillText, noFill);
+            debug.failureCaptions[i] = Small(failureText, failure);
             noFill.OnClick.AddListener(() => debug.ToggleNoFill(format));
             failure.OnClick.AddListener(() => debug.ToggleShowFailure(format));
         }
@@ -62,9 +62,8 @@ public sealed class AdDebugPanel : Component
         return debug;
     }
 
-    private static Text Caption(Button button)
+    private static Text Small(Text caption, Button button)
     {
-        var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         // Its caption changes by a letter or so as the switch flips; a space of slack covers it.
         caption.FontSize = UiBuilder.FitFont(caption.Value + " ", button.GetComponent<RectTransform>()!.SizeDelta.X, 26f);
         return caption;

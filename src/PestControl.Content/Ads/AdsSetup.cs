@@ -103,8 +103,7 @@ public static class AdsSetup
         var countdown = UiBuilder.Label(screen.Transform, "adCountdown", "", 44f, UiBuilder.Bottom, new Vector2(0, -150), new Vector2(1200, 70), Palette.Paper);
         UiBuilder.Label(screen.Transform, "adBadge", "Ad", 34f, UiBuilder.TopLeft, new Vector2(30, 24), new Vector2(90, 50), Palette.Accent);
         // Sized for its longest caption, which it shows while a rewarded video still plays.
-        var close = UiBuilder.Button(screen.Transform, "adCloseButton", AdOverlay.SkipText, UiBuilder.TopRight, new Vector2(-30, 30), new Vector2(360, 100), Palette.Paper);
-        var caption = close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        var close = UiBuilder.Button(screen.Transform, WidgetNames.AdCloseButton, AdOverlay.SkipText, UiBuilder.TopRight, new Vector2(-30, 30), new Vector2(360, 100), Palette.Paper, out var caption);
         title.RaycastTarget = false;
         body.RaycastTarget = false;
         // On the modal stack: drawn over every panel, and only its close control answers.
@@ -148,7 +147,7 @@ public static class AdsSetup
         card.Roundness = 0.1f;
         UiBuilder.Label(card.Transform, "noVideoTitle", "No Video Available", 60f, UiBuilder.Top, new Vector2(0, 60), new Vector2(860, 90), Palette.Ink);
         UiBuilder.Label(card.Transform, "noVideoMessage", "There is no video to watch right now. Try again soon.", 32f, UiBuilder.Middle, new Vector2(0, -10), new Vector2(1040, 80), Palette.Ink);
-        var ok = UiBuilder.Button(card.Transform, "noVideoOkButton", "OK", UiBuilder.Bottom, new Vector2(0, -40), new Vector2(300, 100), Palette.Good);
+        var ok = UiBuilder.Button(card.Transform, WidgetNames.NoVideoOkButton, "OK", UiBuilder.Bottom, new Vector2(0, -40), new Vector2(300, 100), Palette.Good);
         ok.OnClick.AddListener(ok, () => canvas.SetActive(false));
         shade.AddComponent(new ModalPanel { BackButton = ok, HidesBelow = false });
         canvas.SetActive(false);

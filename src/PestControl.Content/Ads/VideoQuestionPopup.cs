@@ -10,22 +10,19 @@ namespace PestControl.Content;
 /// </summary>
 public static class VideoQuestionPopup
 {
-    public const string PanelName = "videoQuestion";
-    public const string WatchName = "videoWatchButton";
-    public const string CancelName = "videoCancelButton";
 
     public static VideoQuestion Build(Transform canvas)
     {
-        var panel = UiBuilder.Panel(canvas, PanelName, Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, WidgetNames.VideoQuestion, Palette.Shade);
         var box = UiBuilder.Box(panel.Transform, "videoQuestionBox", UiBuilder.Middle, Vector2.Zero, new Vector2(1000f, 420f), Palette.Track);
         box.Roundness = 0.12f;
         var question = new GameObject("VideoQuestion");
         var asks = question.AddComponent(new VideoQuestion { panel = panel });
         question.Transform.SetParent(panel.Transform, keepWorldPose: false);
         UiBuilder.Label(box.Transform, "question", VideoQuestion.Question, 64f, UiBuilder.Middle, new Vector2(0f, -90f), new Vector2(920f, 100f), Palette.Paper);
-        var watch = UiBuilder.Button(box.Transform, WatchName, "Watch", UiBuilder.Middle, new Vector2(-200f, 90f), new Vector2(340f, 110f), Palette.Good);
+        var watch = UiBuilder.Button(box.Transform, WidgetNames.VideoWatchButton, "Watch", UiBuilder.Middle, new Vector2(-200f, 90f), new Vector2(340f, 110f), Palette.Good);
         watch.OnClick.AddListener(asks, asks.Watch);
-        var cancel = UiBuilder.Button(box.Transform, CancelName, "Cancel", UiBuilder.Middle, new Vector2(200f, 90f), new Vector2(340f, 110f), Palette.Paper);
+        var cancel = UiBuilder.Button(box.Transform, WidgetNames.VideoCancelButton, "Cancel", UiBuilder.Middle, new Vector2(200f, 90f), new Vector2(340f, 110f), Palette.Paper);
         cancel.OnClick.AddListener(asks, asks.Cancel);
         panel.AddComponent(new ModalPanel { BackButton = cancel, FirstFocus = watch });
         panel.SetActive(false);

@@ -26,7 +26,7 @@ public static class GamePlayScene
         scene.Add(canvas);
         RateUsPanel.Build(scene);
 
-        var gamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        var gamePlayPanel = UiBuilder.Panel(canvas.Transform, WidgetNames.GamePlayPanel);
         gamePlayPanel.AddComponent(new BannerInset());
         gamePlayPanel.AddComponent(new UiScaleFollower());
         gamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
@@ -40,9 +40,9 @@ public static class GamePlayScene
 
         var selection = BuildSelectionPanel(canvas.Transform, levelManager, menu);
         var loading = BuildLoadingPanel(canvas.Transform);
-        BuildCompletePanel(canvas.Transform, levelManager);
-        var pestManager = PestSetup.Build(scene, canvas, gamePlayPanel, levelManager);
-        LevelSummary.Build(scene, canvas.Transform.Find("completePanel")!.GameObject, gamePlayPanel, levelManager, pestManager);
+        var complete = BuildCompletePanel(canvas.Transform, levelManager);
+        var pestManager = PestSetup.Build(scene, complete, gamePlayPanel, levelManager);
+        LevelSummary.Build(scene, complete, gamePlayPanel, levelManager, pestManager);
 
         levelManager.gamePlayPanel = gamePlayPanel;
         levelManager.selectionPanel = selection;
@@ -63,11 +63,10 @@ public static class GamePlayScene
         gameInitializer.hitButton = toolHud.HitButton;
         scene.Add(initializer);
 
-        var menuPanel = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
+        var (menuPanel, quitQuestion) = MainMenu.Build(canvas.Transform, menu, toolHud.SettingsPanel, gameInitializer);
         var offMenu = new GameObject("HandsOffMenu");
         offMenu.AddComponent(new HandsOffMenu { hands = tools.Hands, menus = new[] { menuPanel, selection } });
         scene.Add(offMenu);
-        var quitQuestion = canvas.Transform.Find(MainMenu.QuitQuestionName)!.GameObject;
         var pausePanel = PauseMenu.Build(canvas.Transform, levelManager, toolHud.SettingsPanel, quitQuestion);
         var closeCaption = toolHud.SettingsPanel.GetComponent<SettingsCloseCaption>()!;
         closeCaption.menuPanel = menuPanel;
@@ -122,7 +121,7 @@ public static class GamePlayScene
         {
             int level = i + 1;
             var position = new Vector2(start + i * (size + gap), 0f);
-            var button = UiBuilder.Button(panel.Transform, SceneNames.Indexed("levelButtons", i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
+            var button = UiBuilder.Button(panel.Transform, WidgetNames.LevelButton(i), level.ToString(CultureInfo.InvariantCulture), UiBuilder.Middle, position, new Vector2(size, size), Palette.Accent);
             button.OnClick.AddListener(levelManager, () => levelManager.OnLevelButtonClicked(level));
             // Backed, so a name reads over whatever line of the room runs behind it; beside the tile
             // rather than on it, so a locked tile's grey does not dim it.
@@ -131,7 +130,7 @@ public static class GamePlayScene
             HudLook.Plate(room.GameObject, 0.5f);
             buttons[i] = button;
 
-            var icon = UiBuilder.Box(button.Transform, SceneNames.Indexed("lockIcons", i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            var icon = UiBuilder.Box(button.Transform, WidgetNames.LockIcon(i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
             // A locked level opens with a video: its tile says so before it is pressed (the badge
@@ -148,7 +147,7 @@ public static class GamePlayScene
 
     private static GameObject BuildLoadingPanel(Transform canvas)
     {
-        var panel = UiBuilder.Panel(canvas, "loadingPanel", Color.FromHex(0x1E3B2F));
+        var panel = UiBuilder.Panel(canvas, WidgetNames.LoadingPanel, Color.FromHex(0x1E3B2F));
         UiBuilder.Label(panel.Transform, "loadingText", "Loading...", 72f, UiBuilder.Middle, new Vector2(0, -80), new Vector2(900, 100), Palette.Paper);
         var fill = UiBuilder.Bar(panel.Transform, "fillBarTrack", "fillBar", UiBuilder.Middle, new Vector2(0, 60), new Vector2(800, 40), Palette.Good, 0f);
         panel.AddComponent(new LoadingHandler { loadingPanel = panel, fillBar = fill });
@@ -156,19 +155,20 @@ public static class GamePlayScene
         return panel;
     }
 
-    private static void BuildCompletePanel(Transform canvas, LevelManager levelManager)
+    private static GameObject BuildCompletePanel(Transform canvas, LevelManager levelManager)
     {
-        var panel = UiBuilder.Panel(canvas, "completePanel", Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, WidgetNames.CompletePanel, Palette.Shade);
         panel.AddComponent(new RectBannerSpot());
         UiBuilder.Label(panel.Transform, "title", "Level Complete!", 96f, UiBuilder.Middle, new Vector2(0, -200), new Vector2(1200, 120), Palette.Accent);
         var size = new Vector2(320, 120);
         UiBuilder.Button(panel.Transform, "menuButton", "Menu", UiBuilder.Middle, new Vector2(-380, 60), size, Palette.Paper)
             .OnClick.AddListener(levelManager.OnMenuButtonClicked);
-        UiBuilder.Button(panel.Transform, "restartButton", "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
+        UiBuilder.Button(panel.Transform, WidgetNames.RestartButton, "Restart", UiBuilder.Middle, new Vector2(0, 60), size, Palette.Paper)
             .OnClick.AddListener(levelManager.OnRestartButtonClicked);
         var next = UiBuilder.Button(panel.Transform, "nextButton", "Next", UiBuilder.Middle, new Vector2(380, 60), size, Palette.Good);
         next.OnClick.AddListener(levelManager.OnNextButtonClicked);
         panel.AddComponent(new FocusScope { FirstFocus = next });
         panel.SetActive(false);
+        return panel;
     }
 }

@@ -10,31 +10,31 @@ namespace PestControl.Content;
 /// </summary>
 public static class MainMenu
 {
-    public const string QuitQuestionName = "quitPanel";
     public static readonly Vector2 ButtonSize = new(440f, 120f);
 
-    public static GameObject Build(Transform canvas, MenuHandler menu, GameObject settings, GameInitializer initializer)
+    /// <summary>The menu panel, and the quit question it opens (the pause menu asks the same one).</summary>
+    public static (GameObject Panel, GameObject QuitQuestion) Build(Transform canvas, MenuHandler menu, GameObject settings, GameInitializer initializer)
     {
         var panel = UiBuilder.Panel(canvas, "menuPanel", Palette.Shade);
         panel.AddComponent(new MusicCue { piece = MusicPiece.MainMenu });
         UiBuilder.Label(panel.Transform, "title", "Pest Control", 140f, UiBuilder.Middle, new Vector2(0f, -270f), new Vector2(1400f, 170f), Palette.Accent);
         UiBuilder.Label(panel.Transform, "subtitle", "Clear every room of pests", 44f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(1200f, 60f), Palette.Paper);
-        var play = UiBuilder.Button(panel.Transform, "playButton", "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good);
+        var play = UiBuilder.Button(panel.Transform, WidgetNames.PlayButton, "Play", UiBuilder.Middle, new Vector2(0f, 0f), ButtonSize, Palette.Good);
         play.OnClick.AddListener(menu.Play);
         panel.AddComponent(new FocusScope { FirstFocus = play });
         UiBuilder.Label(panel.Transform, "versionText", GameVersion.Label, 32f, UiBuilder.BottomRight, new Vector2(-30f, -20f), new Vector2(400f, 50f), Palette.Caption, TextAlign.Right);
-        var settingsButton = UiBuilder.Button(panel.Transform, "settingsButton", "Settings", UiBuilder.Middle, new Vector2(0f, 150f), ButtonSize, Palette.Paper);
+        var settingsButton = UiBuilder.Button(panel.Transform, WidgetNames.SettingsButton, "Settings", UiBuilder.Middle, new Vector2(0f, 150f), ButtonSize, Palette.Paper);
         settingsButton.OnClick.AddListener(settingsButton, () => settings.SetActive(true));
         var quit = BuildQuitQuestion(canvas, initializer);
-        var quitButton = UiBuilder.Button(panel.Transform, "quitButton", "Quit", UiBuilder.Middle, new Vector2(0f, 300f), ButtonSize, Palette.Paper);
+        var quitButton = UiBuilder.Button(panel.Transform, WidgetNames.QuitButton, "Quit", UiBuilder.Middle, new Vector2(0f, 300f), ButtonSize, Palette.Paper);
         quitButton.OnClick.AddListener(quitButton, () => quit.SetActive(true));
-        return panel;
+        return (panel, quit);
     }
 
     /// <summary>A question before quitting, so a stray Esc or click does not end the game.</summary>
     private static GameObject BuildQuitQuestion(Transform canvas, GameInitializer initializer)
     {
-        var panel = UiBuilder.Panel(canvas, QuitQuestionName, Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, WidgetNames.QuitPanel, Palette.Shade);
         var box = UiBuilder.Box(panel.Transform, "quitBox", UiBuilder.Middle, Vector2.Zero, new Vector2(900f, 420f), Palette.Track);
         box.Roundness = 0.12f;
         UiBuilder.Label(box.Transform, "question", "Quit the game?", 72f, UiBuilder.Middle, new Vector2(0f, -90f), new Vector2(820f, 100f), Palette.Paper);
@@ -51,7 +51,7 @@ public static class MainMenu
     /// <summary>The cover over the scene's first second; build it last so it lies over everything.</summary>
     public static GameObject BuildStartCover(Transform canvas)
     {
-        var cover = UiBuilder.Panel(canvas, "startLoadingPanel", Color.FromHex(0x1E3B2F));
+        var cover = UiBuilder.Panel(canvas, WidgetNames.StartCover, Color.FromHex(0x1E3B2F));
         UiBuilder.Label(cover.Transform, "title", "Pest Control", 120f, UiBuilder.Middle, new Vector2(0f, -60f), new Vector2(1400f, 150f), Palette.Accent);
         UiBuilder.Label(cover.Transform, "loadingText", "Loading...", 56f, UiBuilder.Middle, new Vector2(0f, 80f), new Vector2(900f, 80f), Palette.Paper);
         return cover;

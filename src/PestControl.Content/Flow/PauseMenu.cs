@@ -10,13 +10,12 @@ namespace PestControl.Content;
 /// </summary>
 public static class PauseMenu
 {
-    public const string PanelName = "pausePanel";
     private static readonly Vector2 ButtonSize = new(520f, 110f);
     private const float Pitch = 130f;
 
     public static GameObject Build(Transform canvas, LevelManager levels, GameObject settings, GameObject quitQuestion)
     {
-        var panel = UiBuilder.Panel(canvas, PanelName, Palette.Shade);
+        var panel = UiBuilder.Panel(canvas, WidgetNames.PausePanel, Palette.Shade);
         panel.AddComponent(new BannerInset { CoversBanner = true });
         UiBuilder.Label(panel.Transform, "title", "Paused", 96f, UiBuilder.Middle, new Vector2(0f, -380f), new Vector2(900f, 120f), Palette.Accent);
         var resume = Row(panel, "resumeButton", "Resume", 0, Palette.Good);

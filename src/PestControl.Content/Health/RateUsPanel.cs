@@ -48,7 +48,7 @@ public static class RateUsPanel
         for (int i = 0; i < StarCount; i++)
         {
             int rating = i + 1;
-            var button = UiBuilder.Box(card.Transform, SceneNames.Indexed("starButtons", i), UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, StarIcon);
+            var button = UiBuilder.Box(card.Transform, WidgetNames.StarButton(i), UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, StarIcon);
             var click = button.GameObject.AddComponent(new Button { DisabledColor = Color.White });
             click.OnClick.AddListener(manager, () => manager.OnStarClick(rating));
             var lit = UiBuilder.Box(button.Transform, SceneNames.Indexed("starsObjects", i), UiBuilder.TopLeft, Vector2.Zero, new Vector2(StarSize, StarSize), Palette.Accent, StarIcon);
@@ -62,7 +62,7 @@ public static class RateUsPanel
         loading.SetActive(false);
         manager.loadingImage = loading;
 
-        var noThanks = UiBuilder.Button(card.Transform, "noThanksButton", "No Thanks", UiBuilder.Middle, new Vector2(0, 210), new Vector2(340, 100), Palette.Paper);
+        var noThanks = UiBuilder.Button(card.Transform, WidgetNames.NoThanksButton, "No Thanks", UiBuilder.Middle, new Vector2(0, 210), new Vector2(340, 100), Palette.Paper);
         noThanks.OnClick.AddListener(manager.NoThanks);
         // The finished level stays in view, dimmed, behind the prompt.
         panel.AddComponent(new ModalPanel { BackButton = noThanks, HidesBelow = false });
@@ -79,7 +79,7 @@ public static class RateUsPanel
         card.Roundness = 0.08f;
         UiBuilder.Label(card.Transform, "title", "Thank you!", 84f, UiBuilder.Middle, new Vector2(0, -140), new Vector2(1100, 110), Palette.Accent);
         UiBuilder.Label(card.Transform, "message", "Your rating helps us make the game better.", 36f, UiBuilder.Middle, new Vector2(0, -30), new Vector2(1100, 56), Palette.Paper);
-        var next = UiBuilder.Button(card.Transform, "thankYouButton", "Continue", UiBuilder.Middle, new Vector2(0, 130), new Vector2(340, 100), Palette.Good);
+        var next = UiBuilder.Button(card.Transform, WidgetNames.ThankYouButton, "Continue", UiBuilder.Middle, new Vector2(0, 130), new Vector2(340, 100), Palette.Good);
         next.OnClick.AddListener(manager, () => screen.SetActive(false));
         screen.AddComponent(new ModalPanel { BackButton = next });
         screen.SetActive(false);

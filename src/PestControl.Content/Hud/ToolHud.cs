@@ -53,7 +53,7 @@ public static class ToolHud
         padsCaption.RaycastTarget = false;
         HudLook.Plate(padsCaption.GameObject, 0.5f);
 
-        var toggle = UiBuilder.Button(panel, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
+        var toggle = UiBuilder.Button(panel, WidgetNames.ToolsToggleButton, "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
 
         var selection = BuildSelectionPanel(panel, manager);
@@ -105,7 +105,7 @@ public static class ToolHud
         // The restock badge shows when the place button turns off; on a spot of its own over the
         // button's corner it is not faded with the button, since it is the one thing to tap then.
         var spot = UiBuilder.Node(parent, "matBadgeSpot", UiBuilder.BottomRight, ActionMargin, ActionButtonSize);
-        var badge = AdBadgeOn(spot.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
+        var badge = AdBadgeOn(spot.Transform, WidgetNames.PadBadge, new Vector2(90f, 90f));
         badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
         manager.matBtnAdIcon = badge;
 
@@ -163,7 +163,7 @@ public static class ToolHud
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(box.Transform, SceneNames.Indexed("toolsButtons", i), null, UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, WidgetNames.ToolsButton(i), null, UiBuilder.Middle, new Vector2(start + i * step, -40f), ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
             // The button's own image holds the selection colour the HUD sets; its face shows it in the palette.
             var state = button.GetComponent<Image>()!;

@@ -11,12 +11,12 @@ namespace PestControl.Content;
 /// </summary>
 public static class PestSetup
 {
-    public static PestManager Build(Scene scene, GameObject canvas, GameObject gamePlayPanel, LevelManager levelManager)
+    public static PestManager Build(Scene scene, GameObject completePanel, GameObject gamePlayPanel, LevelManager levelManager)
     {
         var manager = new PestManager
         {
             gamePlayPanel = gamePlayPanel,
-            completePanel = canvas.Transform.Find("completePanel")?.GameObject,
+            completePanel = completePanel,
             levelManager = levelManager,
         };
         BuildProgress(gamePlayPanel.Transform, manager);
@@ -43,7 +43,7 @@ public static class PestSetup
         manager.killedMouseText = UiBuilder.Label(top.Transform, "killedMouseText", "", 40f, UiBuilder.Top, new Vector2(150, 112), new Vector2(420, 56), Palette.Paper, TextAlign.Left);
         UiBuilder.Box(top.Transform, "mouseIcon", UiBuilder.Top, new Vector2(170, 118), new Vector2(44, 44), Palette.Sky, "mouse").Roundness = 0.5f;
 
-        var find = UiBuilder.Button(panel, "findBtn", "Find", UiBuilder.Right, new Vector2(-40, -120), new Vector2(200, 110), Palette.Accent);
+        var find = UiBuilder.Button(panel, WidgetNames.FindButton, "Find", UiBuilder.Right, new Vector2(-40, -120), new Vector2(200, 110), Palette.Accent);
         find.OnClick.AddListener(manager.FindInsects);
         find.GameObject.SetActive(false);
         manager.findBtn = find.GameObject;

@@ -11,9 +11,7 @@ namespace PestControl.Content;
 public static class SettingsPages
 {
     public const string DisplayName = "displayPage";
-    public const string DisplayButtonName = "displayButton";
     public const string ControlsName = "controlsPage";
-    public const string ControlsButtonName = "controlsButton";
     public const string ResetName = "resetControlsButton";
     private const float ControlsTop = -320f;
     private const float ControlsPitch = 50f;
@@ -23,10 +21,10 @@ public static class SettingsPages
     {
         var display = Page(settings, DisplayName, "Display");
         DisplayRows(display.Transform);
-        OpenButtonFor(settings, DisplayButtonName, "Display", new Vector2(660f, -330f), display);
+        OpenButtonFor(settings, WidgetNames.DisplayButton, "Display", new Vector2(660f, -330f), display);
         var controls = Page(settings, ControlsName, "Controls");
         ControlRows(controls.Transform);
-        OpenButtonFor(settings, ControlsButtonName, "Controls", new Vector2(660f, -230f), controls);
+        OpenButtonFor(settings, WidgetNames.ControlsButton, "Controls", new Vector2(660f, -230f), controls);
     }
 
     /// <summary>A row an action: its name, its key and its pad button, each a button that waits for the next press.</summary>
@@ -45,23 +43,23 @@ public static class SettingsPages
             var action = bindings[i].Action;
             float y = ControlsTop + i * ControlsPitch;
             UiBuilder.Label(page, SceneNames.Indexed("actionNames", i), bindings[i].Caption, 34f, UiBuilder.Middle, new Vector2(-450f, y), new Vector2(480f, 50f), Palette.Paper, TextAlign.Left);
-            var key = UiBuilder.Button(page, SceneNames.Indexed("bindKey", i), "", UiBuilder.Middle, new Vector2(-20f, y), buttonSize, Palette.Paper);
+            var key = UiBuilder.Button(page, SceneNames.Indexed("bindKey", i), "", UiBuilder.Middle, new Vector2(-20f, y), buttonSize, Palette.Paper, out var keyText);
             key.OnClick.AddListener(key, () => ControlBindings.Of(key.World!).Listen(action, pad: false));
-            keyTexts[i] = Caption(key);
+            keyTexts[i] = Small(keyText);
             if (!bindings[i].PadBindable)
             {
                 // Walking is the left stick and the mouse has no pad button: said, not offered.
                 padTexts[i] = UiBuilder.Label(page, SceneNames.Indexed("bindPad", i), "", 28f, UiBuilder.Middle, new Vector2(280f, y), buttonSize, Palette.Caption);
                 continue;
             }
-            var pad = UiBuilder.Button(page, SceneNames.Indexed("bindPad", i), "", UiBuilder.Middle, new Vector2(280f, y), buttonSize, Palette.Paper);
+            var pad = UiBuilder.Button(page, SceneNames.Indexed("bindPad", i), "", UiBuilder.Middle, new Vector2(280f, y), buttonSize, Palette.Paper, out var padText);
             pad.OnClick.AddListener(pad, () => ControlBindings.Of(pad.World!).Listen(action, pad: true));
-            padTexts[i] = Caption(pad);
+            padTexts[i] = Small(padText);
         }
         float below = ControlsTop + bindings.Length * ControlsPitch;
         var status = UiBuilder.Label(page, "controlsStatus", "", 32f, UiBuilder.Middle, new Vector2(0f, below), new Vector2(1500f, 50f), Palette.Accent);
-        SettingsScreen.FloatRow(page, PlayerSettings.StickDeadZoneKey, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
-        SettingsScreen.FloatRow(page, PlayerSettings.StickCurveKey, "Stick curve", below + 70f, x: 420f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickDeadZone, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickCurve, "Stick curve", below + 70f, x: 420f);
         var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, SettingsScreen.CloseY), new Vector2(420f, 90f), Palette.Paper);
         reset.OnClick.AddListener(reset, () =>
         {
@@ -73,10 +71,10 @@ public static class SettingsPages
 
     private static void DisplayRows(Transform page)
     {
-        ChoiceRow(page, PlayerSettings.WindowSizeKey, "Window size", -200f);
-        SettingsScreen.SwitchRow(page, PlayerSettings.VSyncKey, "Vertical sync", -110f);
-        ChoiceRow(page, PlayerSettings.FrameCapKey, "Frame cap", -20f);
-        SettingsScreen.FloatRow(page, PlayerSettings.UiScaleKey, "Interface scale", 70f, asPercent: true);
+        ChoiceRow(page, PrefKeys.WindowSize, "Window size", -200f);
+        SettingsScreen.SwitchRow(page, PrefKeys.VSync, "Vertical sync", -110f);
+        ChoiceRow(page, PrefKeys.FrameCap, "Frame cap", -20f);
+        SettingsScreen.FloatRow(page, PrefKeys.UiScale, "Interface scale", 70f, asPercent: true);
         UiBuilder.Label(page, "displayNote", "The window size applies while the game is not fullscreen; the interface scale sizes the buttons and texts of play.", 28f, UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(1400f, 50f), Palette.Caption);
     }
 
@@ -96,11 +94,10 @@ public static class SettingsPages
         return page;
     }
 
-    private static Text Caption(Button button)
+    private static Text Small(Text caption)
     {
-        var text = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
-        text.FontSize = 28f;
-        return text;
+        caption.FontSize = 28f;
+        return caption;
     }
 
     private static void OpenButtonFor(Transform settings, string name, string caption, Vector2 at, GameObject page)

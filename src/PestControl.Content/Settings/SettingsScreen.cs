@@ -33,7 +33,7 @@ public static class SettingsScreen
 
     public static GameObject Build(Transform parent, GamePlayManager2 hud)
     {
-        var panel = UiBuilder.Panel(parent, "settingsPanel", Palette.Modal);
+        var panel = UiBuilder.Panel(parent, WidgetNames.SettingsPanel, Palette.Modal);
         var modal = panel.AddComponent(new ModalPanel());
         panel.AddComponent(new PauseWhileShown());
         var closeCaption = new SettingsCloseCaption();
@@ -50,20 +50,20 @@ public static class SettingsScreen
         // Keys and pads start at the top of the panel, on the music switch.
         modal.FirstFocus = SoundSwitches.Build(panel.Transform).musicButton;
 
-        FloatRow(panel.Transform, PlayerSettings.LookSensitivityKey, "Look sensitivity", Row(0));
-        SwitchRow(panel.Transform, PlayerSettings.InvertYKey, "Invert Y", Row(1));
-        FloatRow(panel.Transform, PlayerSettings.FieldOfViewKey, "Field of view", Row(2));
-        FloatRow(panel.Transform, PlayerSettings.MusicVolumeKey, "Music volume", Row(3), asPercent: true);
-        FloatRow(panel.Transform, PlayerSettings.EffectsVolumeKey, "Effects volume", Row(4), asPercent: true);
-        SwitchRow(panel.Transform, PlayerSettings.FullscreenKey, "Fullscreen", Row(5));
+        FloatRow(panel.Transform, PrefKeys.LookSensitivity, "Look sensitivity", Row(0));
+        SwitchRow(panel.Transform, PrefKeys.InvertY, "Invert Y", Row(1));
+        FloatRow(panel.Transform, PrefKeys.FieldOfView, "Field of view", Row(2));
+        FloatRow(panel.Transform, PrefKeys.MusicVolume, "Music volume", Row(3), asPercent: true);
+        FloatRow(panel.Transform, PrefKeys.EffectsVolume, "Effects volume", Row(4), asPercent: true);
+        SwitchRow(panel.Transform, PrefKeys.Fullscreen, "Fullscreen", Row(5));
         AntiAliasingRow(panel.Transform, Row(6));
         KeyList(panel.Transform);
         SettingsPages.Build(panel.Transform);
 
-        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, CloseY), new Vector2(360f, 90f), Palette.Good);
+        var close = UiBuilder.Button(panel.Transform, "closeSettingsButton", SettingsCloseCaption.ResumeText, UiBuilder.Middle, new Vector2(0f, CloseY), new Vector2(360f, 90f), Palette.Good, out var closeText);
         close.OnClick.AddListener(close, () => hud.CloseSettings(panel));
         modal.BackButton = close;
-        closeCaption.caption = close.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        closeCaption.caption = closeText;
     }
 
     private static float Row(int index) => FirstRowY + index * RowPitch;
@@ -71,8 +71,8 @@ public static class SettingsScreen
     /// <summary>The window takes anti-aliasing only as it opens, so the row says when a change applies.</summary>
     private static void AntiAliasingRow(Transform parent, float y)
     {
-        SwitchRow(parent, PlayerSettings.AntiAliasingKey, "Anti-aliasing", y);
-        var row = parent.FindChild(SceneNames.Joined(PlayerSettings.AntiAliasingKey, "Row"))!;
+        SwitchRow(parent, PrefKeys.AntiAliasing, "Anti-aliasing", y);
+        var row = parent.FindChild(SceneNames.Joined(PrefKeys.AntiAliasing, "Row"))!;
         var caption = row.FindChild("caption")!.GameObject.GetComponent<RectTransform>()!;
         caption.At(UiBuilder.Left, new Vector2(0f, -14f), new Vector2(380f, 50f));
         var note = UiBuilder.Label(row, "nextStartNote", "", 24f, UiBuilder.Left, new Vector2(0f, 24f), new Vector2(380f, 30f), Palette.Accent, TextAlign.Left);
@@ -99,8 +99,7 @@ public static class SettingsScreen
     internal static void SwitchRow(Transform parent, string key, string caption, float y)
     {
         var row = RowNode(parent, key, caption, y);
-        var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent);
-        var state = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        var button = UiBuilder.Button(row, SceneNames.Joined(key, "Switch"), SettingSwitch.OffText, UiBuilder.Left, new Vector2(400f, 0f), new Vector2(350f, 70f), Palette.Accent, out var state);
         row.GameObject.AddComponent(new SettingSwitch
         {
             key = key, button = button, stateText = state, face = button.GetComponent<Image>(),

@@ -13,7 +13,6 @@ namespace PestControl.Content;
 public static class TutorialHud
 {
     public const string CanvasName = "TutorialCanvas";
-    public const string SettingsName = "settingsPanel";
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pad" };
     private static readonly Color[] ToolColors = { Palette.SprayAction, Palette.RacketAction, Palette.VacuumAction, Palette.PadAction };
@@ -53,7 +52,7 @@ public static class TutorialHud
         manager.matText = pads;
         TutorialPadHint.Build(panel.Transform, rig.PlaceHolder.GameObject, manager);
 
-        var toggle = UiBuilder.Button(panel.Transform, "toolsToggleButton", "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
+        var toggle = UiBuilder.Button(panel.Transform, WidgetNames.ToolsToggleButton, "Tools", UiBuilder.TopRight, new Vector2(-40f, 80f), new Vector2(170f, 120f), Palette.Accent);
         toggle.OnClick.AddListener(manager.ToggleToolSelection);
         var toolButtons = BuildSelectionPanel(panel.Transform, manager, out var toolPanel);
         BuildPause(panel.Transform, toolPanel, manager);
@@ -70,8 +69,8 @@ public static class TutorialHud
         string[] names = { "sprayButton", "racketButton", "vacumebutton", "matButton" };
         for (int i = 0; i < objects.Length; i++)
         {
-            var button = UiBuilder.Button(parent, names[i], ActionNames[i], UiBuilder.BottomRight, ToolHud.ActionMargin, ToolHud.ActionButtonSize, ToolColors[i]);
-            button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = TextOn(ToolColors[i]);
+            var button = UiBuilder.Button(parent, names[i], ActionNames[i], UiBuilder.BottomRight, ToolHud.ActionMargin, ToolHud.ActionButtonSize, ToolColors[i], out var caption);
+            caption.Color = TextOn(ToolColors[i]);
             button.GetComponent<Image>()!.Roundness = 1f;
             objects[i] = button.GameObject;
             button.GameObject.SetActive(i == GamePlayManager.SprayTool);
@@ -87,7 +86,7 @@ public static class TutorialHud
         rig.Tools.vaccumeButton = objects[GamePlayManager.VacuumTool].GetComponent<Button>();
         var mat = objects[GamePlayManager.MatTool];
         mat.GetComponent<Button>()!.OnClick.AddListener(manager.PlaceMat);
-        var badge = ToolHud.AdBadgeOn(mat.Transform, "matBtnAdIcon", new Vector2(90f, 90f));
+        var badge = ToolHud.AdBadgeOn(mat.Transform, WidgetNames.PadBadge, new Vector2(90f, 90f));
         badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
         manager.matBtnAdIcon = badge;
 
@@ -154,7 +153,7 @@ public static class TutorialHud
         for (int i = 0; i < buttons.Length; i++)
         {
             int tool = i;
-            var button = UiBuilder.Button(box.Transform, $"toolsButtons[{i}]", ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, 0f), ToolHud.ToolButtonSize, Color.White);
+            var button = UiBuilder.Button(box.Transform, WidgetNames.ToolsButton(i), ToolNames[i], UiBuilder.Middle, new Vector2(start + i * step, 0f), ToolHud.ToolButtonSize, Color.White);
             button.OnClick.AddListener(manager, () => manager.OnButtonClick(tool));
             var badge = ToolHud.AdBadgeOn(button.Transform, GamePlayManager.AdString, new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
@@ -170,7 +169,7 @@ public static class TutorialHud
     /// <summary>The pause button shown with the tool panel; its panel stops time and resumes or starts the tutorial over.</summary>
     private static void BuildPause(Transform parent, Transform toolPanel, GamePlayManager manager)
     {
-        var settings = UiBuilder.Panel(parent, SettingsName, Palette.Modal);
+        var settings = UiBuilder.Panel(parent, WidgetNames.SettingsPanel, Palette.Modal);
         settings.AddComponent(new BannerInset { CoversBanner = true });
         UiBuilder.Label(settings.Transform, "title", "Paused", 84f, UiBuilder.Middle, new Vector2(0f, -160f), new Vector2(900f, 110f), Palette.Paper);
         var resume = UiBuilder.Button(settings.Transform, "closeSettingsButton", "Resume", UiBuilder.Middle, new Vector2(-220f, 40f), new Vector2(360f, 120f), Palette.Good);

@@ -12,7 +12,6 @@ namespace PestControl.Content;
 public static class TutorialTips
 {
     public const string CanvasName = "TutorialTipsCanvas";
-    public const string EndButtonName = "tutorialEndButton";
     public const int SortOrder = 10;
     private const float FrameThickness = 10f;
     private const float FrameMargin = 18f;
@@ -105,7 +104,7 @@ public static class TutorialTips
     public static Button EndButton(Transform tip)
     {
         var place = new Target(UiBuilder.Middle, new Vector2(0f, 160f), new Vector2(420f, 140f));
-        var button = UiBuilder.Button(tip, EndButtonName, "Start", place.Anchor, place.Position, place.Size, Palette.Good);
+        var button = UiBuilder.Button(tip, WidgetNames.TutorialEndButton, "Start", place.Anchor, place.Position, place.Size, Palette.Good);
         Frame(tip, place);
         return button;
     }

@@ -74,10 +74,22 @@ public static class UiBuilder
         image.Roundness = 0.2f;
         if (caption is not null)
         {
-            Label(image.Transform, "Text", caption, FitFont(caption, size.X, MathF.Min(size.Y * 0.45f, 48f)), Middle, Vector2.Zero, size, Palette.Ink);
+            CaptionOn(image, caption, size);
         }
         return image.GameObject.AddComponent(new Button());
     }
+
+    /// <summary>A captioned button, handed back with its caption so a builder that changes the text later need not look it up.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, out Text captionText)
+    {
+        var image = Box(parent, name, anchor, position, size, color);
+        image.Roundness = 0.2f;
+        captionText = CaptionOn(image, caption, size);
+        return image.GameObject.AddComponent(new Button());
+    }
+
+    private static Text CaptionOn(Image image, string caption, Vector2 size) =>
+        Label(image.Transform, "Text", caption, FitFont(caption, size.X, MathF.Min(size.Y * 0.45f, 48f)), Middle, Vector2.Zero, size, Palette.Ink);
 
     /// <summary>A bar: a dark track with a coloured fill child named by <paramref name="fillName"/>.</summary>
     public static Image Bar(Transform parent, string name, string fillName, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float amount)

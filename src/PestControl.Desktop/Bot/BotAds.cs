@@ -52,11 +52,11 @@ internal sealed class BotAds(World world)
             return true;
         }
         // It asked for the paid pick itself, so it answers the question before the video with Watch.
-        if (UiQuery.Find(world, VideoQuestionPopup.PanelName) is { ActiveInHierarchy: true } question)
+        if (UiQuery.Find(world, WidgetNames.VideoQuestion) is { ActiveInHierarchy: true } question)
         {
             if (Noticed(question))
             {
-                output.Add(InputStep.OnWidget(now, StepKind.Tap, VideoQuestionPopup.WatchName));
+                output.Add(InputStep.OnWidget(now, StepKind.Tap, WidgetNames.VideoWatchButton));
                 seen = null;
             }
             return true;
@@ -74,7 +74,7 @@ internal sealed class BotAds(World world)
             }
             if (Noticed(popup))
             {
-                output.Add(InputStep.OnWidget(now, StepKind.Tap, "noVideoOkButton"));
+                output.Add(InputStep.OnWidget(now, StepKind.Tap, WidgetNames.NoVideoOkButton));
                 seen = null;
             }
             return true;

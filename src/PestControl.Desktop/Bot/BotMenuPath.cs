@@ -46,7 +46,7 @@ internal sealed class BotMenuPath
         }
         if (Shown(menu.menuPanel))
         {
-            Tap(world, now, output, "playButton");
+            Tap(world, now, output, WidgetNames.PlayButton);
             return true;
         }
         return false;

@@ -136,7 +136,7 @@ public sealed class ClearLevelBot : ILevelBot
             Clears++;
             Release(output);
             LiftThumb(output);
-            output.Add(InputStep.OnWidget(now, StepKind.Tap, "restartButton"));
+            output.Add(InputStep.OnWidget(now, StepKind.Tap, WidgetNames.RestartButton));
             init = null;
             paddedMouse = null;
             findSeenAtPercent = null;
@@ -161,7 +161,7 @@ public sealed class ClearLevelBot : ILevelBot
             }
             else if (world.Clock.Time - findSeenAt >= ReactionSeconds)
             {
-                output.Add(InputStep.OnWidget(now, StepKind.Tap, "findBtn"));
+                output.Add(InputStep.OnWidget(now, StepKind.Tap, WidgetNames.FindButton));
             }
         }
         Play(output);

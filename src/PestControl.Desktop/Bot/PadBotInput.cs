@@ -81,7 +81,7 @@ public sealed class PadBotInput : IStepSource
             case InputKey.A: keysWalk.X = down ? -1f : 0f; break;
             case InputKey.Space: trigger = down; break;
             case >= InputKey.Digit1 and <= InputKey.Digit4 when down:
-                taps.Enqueue(SceneNames.Indexed("toolsButtons", key - InputKey.Digit1));
+                taps.Enqueue(WidgetNames.ToolsButton(key - InputKey.Digit1));
                 break;
             case InputKey.Enter when down:
                 taps.Enqueue(TutorialKeys.EndButtonName);
@@ -92,11 +92,11 @@ public sealed class PadBotInput : IStepSource
     /// <summary>HUD buttons in play have pad buttons of their own; anything else is reached through the focus.</summary>
     private void Tap(string widget, ref bool trigger, List<InputStep> output, double time)
     {
-        if (widget == ToolKeys.FindName)
+        if (widget == WidgetNames.FindButton)
         {
             Press(PadButton.Y, time, output);
         }
-        else if (widget.StartsWith("buttons[", StringComparison.Ordinal) || widget == PadRestock.BadgeName)
+        else if (widget.StartsWith("buttons[", StringComparison.Ordinal) || widget == WidgetNames.PadBadge)
         {
             // The place button and, with the pads used up, their video badge answer the trigger.
             Press(PadButton.RightTrigger, time, output);

@@ -9,7 +9,6 @@ namespace PestControl.Desktop;
 /// </summary>
 internal sealed class PadRestock(World world, BotAds ads)
 {
-    public const string BadgeName = "matBtnAdIcon";
     private float askedAt = float.NegativeInfinity;
 
     /// <summary>True while the bot is after more pads (it tapped, or waits to tap again).</summary>
@@ -24,7 +23,7 @@ internal sealed class PadRestock(World world, BotAds ads)
         if (world.Clock.UnscaledTime - askedAt >= BotAds.RetrySeconds)
         {
             askedAt = world.Clock.UnscaledTime;
-            output.Add(InputStep.OnWidget(now, StepKind.Tap, BadgeName));
+            output.Add(InputStep.OnWidget(now, StepKind.Tap, WidgetNames.PadBadge));
         }
         return true;
     }

@@ -14,7 +14,7 @@ internal sealed class RateUsBot(World world, int stars)
     public const int MaxStars = 5;
     private const float ReactionSeconds = 0.8f;
 
-    private readonly string ratingWidget = stars == 0 ? "noThanksButton" : $"starButtons[{stars - 1}]";
+    private readonly string ratingWidget = stars == 0 ? WidgetNames.NoThanksButton : WidgetNames.StarButton(stars - 1);
     private GameObject? seen;
     private float seenAt;
     private bool tapped;
@@ -29,7 +29,7 @@ internal sealed class RateUsBot(World world, int stars)
         }
         if (prompt.thankYouScreen is { ActiveInHierarchy: true } thanks)
         {
-            TapAfterALook(now, thanks, "thankYouButton", output);
+            TapAfterALook(now, thanks, WidgetNames.ThankYouButton, output);
             return true;
         }
         if (prompt.IsOpen && prompt.localReviewPanel is { ActiveInHierarchy: true } panel)

@@ -181,7 +181,7 @@ public sealed class TutorialBot : IStepSource
                 }
                 break;
             case TutorialSequence.Finish:
-                if (UiQuery.Find(world, TutorialTips.EndButtonName) is { ActiveInHierarchy: true })
+                if (UiQuery.Find(world, WidgetNames.TutorialEndButton) is { ActiveInHierarchy: true })
                 {
                     Tap(InputKey.Enter, output);
                 }

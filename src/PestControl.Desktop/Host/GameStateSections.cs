@@ -12,7 +12,7 @@ public static class GameStateSections
         WritePlayer(world, state);
         PestStateDump.Write(world, state);
         ToolStateDump.Write(world, state);
-        state["completePanel"] = UiQuery.Find(world, "completePanel")?.ActiveInHierarchy ?? false;
+        state["completePanel"] = UiQuery.Find(world, WidgetNames.CompletePanel)?.ActiveInHierarchy ?? false;
         GameServices.WriteDump(world, state);
         AdsDump.Write(world, state);
         MenuStateDump.Write(world, state);

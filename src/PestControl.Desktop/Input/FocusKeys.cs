@@ -63,7 +63,7 @@ public static class FocusKeys
             return false;
         }
         // Under the cover of a scene's first second the menu is not yet there to be pressed.
-        if (UiQuery.Find(world, ToolKeys.StartCoverName) is { ActiveInHierarchy: true })
+        if (UiQuery.Find(world, WidgetNames.StartCover) is { ActiveInHierarchy: true })
         {
             return key is InputKey.Up or InputKey.Down or InputKey.Left or InputKey.Right or InputKey.Tab or InputKey.Enter or InputKey.Space;
         }
@@ -97,7 +97,7 @@ public static class FocusKeys
         {
             return false;
         }
-        if (UiQuery.Find(world, ToolKeys.StartCoverName) is { ActiveInHierarchy: true })
+        if (UiQuery.Find(world, WidgetNames.StartCover) is { ActiveInHierarchy: true })
         {
             return button is PadButton.A or PadButton.LeftBumper or PadButton.RightBumper or >= PadButton.DpadUp;
         }

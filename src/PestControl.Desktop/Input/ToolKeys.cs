@@ -31,14 +31,7 @@ public enum ToolKey
 /// </summary>
 public sealed class ToolKeys
 {
-    public const string ToggleName = "toolsToggleButton";
-    public const string FindName = "findBtn";
-    public const string PlayPanelName = "gamePlayPanel";
-    public const string CompletePanelName = "completePanel";
-    public const string LoadingPanelName = "loadingPanel";
-    public const string QuitName = "quitButton";
-    public const string StartCoverName = "startLoadingPanel";
-    private static readonly string[] ToolButtonNames = { "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", "toolsButtons[3]" };
+    private static readonly string[] ToolButtonNames = { WidgetNames.ToolsButton(0), WidgetNames.ToolsButton(1), WidgetNames.ToolsButton(2), WidgetNames.ToolsButton(3) };
 
     private readonly World world;
     private readonly PointerEventData keyPointer = new() { PointerId = -10 };
@@ -86,7 +79,7 @@ public sealed class ToolKeys
                 ToggleSelection();
                 break;
             case ToolKey.Find:
-                Click(FindName);
+                Click(WidgetNames.FindButton);
                 break;
             case ToolKey.Settings:
                 Escape();
@@ -126,7 +119,7 @@ public sealed class ToolKeys
         var tool = Find(ToolButtonNames[index]);
         if (tool is { IsActiveAndEnabled: false })
         {
-            Click(ToggleName);
+            Click(WidgetNames.ToolsToggleButton);
             // Looked up again: with the panel closed, a hidden namesake (the game's HUD behind the
             // tutorial's) could have been found instead of the button the toggle just showed.
             tool = Find(ToolButtonNames[index]);
@@ -151,12 +144,12 @@ public sealed class ToolKeys
             focus.Next(1);
             return;
         }
-        Click(ToggleName);
+        Click(WidgetNames.ToolsToggleButton);
     }
 
     private void Pause()
     {
-        if (Find(QuitName) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
+        if (Find(WidgetNames.QuitButton) is not { IsActiveAndEnabled: true } || ModalStack.Of(world).Count > 0)
         {
             Escape();
         }
@@ -168,11 +161,11 @@ public sealed class ToolKeys
         {
             return;
         }
-        if (UiQuery.Find(world, StartCoverName) is { ActiveInHierarchy: true })
+        if (UiQuery.Find(world, WidgetNames.StartCover) is { ActiveInHierarchy: true })
         {
             return;
         }
-        if (Find(QuitName) is { IsActiveAndEnabled: true } quit)
+        if (Find(WidgetNames.QuitButton) is { IsActiveAndEnabled: true } quit)
         {
             quit.Click();
             return;
@@ -183,9 +176,9 @@ public sealed class ToolKeys
             return;
         }
         // On the complete panel its buttons are the way on, and a loading screen has none.
-        if (Shown(PlayPanelName) && !Shown(CompletePanelName) && !Shown(LoadingPanelName))
+        if (Shown(WidgetNames.GamePlayPanel) && !Shown(WidgetNames.CompletePanel) && !Shown(WidgetNames.LoadingPanel))
         {
-            UiQuery.Find(world, PauseMenu.PanelName)?.SetActive(true);
+            UiQuery.Find(world, WidgetNames.PausePanel)?.SetActive(true);
         }
     }
 

@@ -7,7 +7,7 @@ namespace PestControl.Desktop;
 /// <summary>What the tool keys reach on the tutorial's HUD while it is shown.</summary>
 public static class TutorialKeys
 {
-    public const string EndButtonName = TutorialTips.EndButtonName;
+    public const string EndButtonName = WidgetNames.TutorialEndButton;
 
     /// <summary>The tutorial tool's action button on screen, or null when the tutorial HUD is not shown.</summary>
     public static GameObject? ShownActionButton(World world)
@@ -25,7 +25,7 @@ public static class TutorialKeys
     {
         var hud = GamePlayManager.Instance;
         return hud is { IsDestroyed: false } && hud.GameObject.World == world && hud.GameObject.ActiveInHierarchy
-            ? hud.Transform.Find(TutorialHud.SettingsName)?.GameObject
+            ? hud.Transform.Find(WidgetNames.SettingsPanel)?.GameObject
             : null;
     }
 

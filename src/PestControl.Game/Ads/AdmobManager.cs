@@ -44,7 +44,6 @@ public sealed class AdmobManager : Component
     private MainLoopDispatcher? dispatcher;
 
     public const string NetworkName = "Admob";
-    private const string TutorialKey = "Tutorial";
 
     protected override void Start()
     {
@@ -75,8 +74,9 @@ public sealed class AdmobManager : Component
         }
         CreateInterstitial();
         RequestRewardedVideo();
+        // "Tutorial" not 0 here, equal to 1 on the MAX side: each start reads the flag as its design gives it.
         if (!AdsCaller.Remote(RemoteConfigPlaceHolders.HideAllAds) && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpen)
-            && World.Preferences.GetInt(TutorialKey, 0) != 0 && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpenOnStart)
+            && World.Preferences.GetInt(PrefKeys.Tutorial, 0) != 0 && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpenOnStart)
             && AdsCaller.Remote(RemoteConfigPlaceHolders.UseNewAdmobAppOpen))
         {
             appOpenAdCaller?.InitAppOpen();

@@ -14,7 +14,7 @@ public sealed class AdsCaller : Component
     public InternetChecker? internetChecker;
     public GameObject? noVideoAvailablePopup;
     public static AdsCaller? Instance;
-    public const string RemoveAdsString = "RemoveAds";
+    public const string RemoveAdsString = PrefKeys.RemoveAds;
 
     /// <summary>Set by the network managers when a full-screen ad was shown; the next application-state change only clears it.</summary>
     public static bool IsInterstitialAdPresent;

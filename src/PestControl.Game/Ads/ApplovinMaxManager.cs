@@ -37,7 +37,6 @@ public sealed class ApplovinMaxManager : Component
     public const string TestAppOpenUnit = "5f4e3d2c1b0a9887";
 
     public const string NetworkName = "AppLovin";
-    private const string TutorialKey = "Tutorial";
 
     /// <summary>The network; set by the scene.</summary>
     internal IMaxNetwork? network;
@@ -105,8 +104,9 @@ public sealed class ApplovinMaxManager : Component
         network!.Notification += notificationHandler;
         LoadInterstitial();
         LoadRewardedAd();
+        // "Tutorial" equal to 1 here, not 0 on the AdMob side: each start reads the flag as its design gives it.
         if (!AdsCaller.Remote(RemoteConfigPlaceHolders.HideAllAds) && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpen)
-            && World.Preferences.GetInt(TutorialKey, 0) == 1 && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpenOnStart)
+            && World.Preferences.GetInt(PrefKeys.Tutorial, 0) == 1 && AdsCaller.Remote(RemoteConfigPlaceHolders.CanShowAppOpenOnStart)
             && !AdsCaller.Remote(RemoteConfigPlaceHolders.UseNewAdmobAppOpen))
         {
             ShowAppOpen();

@@ -11,7 +11,7 @@ namespace PestControl.Game;
 public sealed class FirebaseManager : Component
 {
     private const string GoogleString = "Google";
-    private const string FirebaseNotificationsString = "FirebaseNotifications";
+    private const string FirebaseNotificationsString = PrefKeys.FirebaseNotifications;
     private const string SignUpMethodProperty = "sign_up_method";
     private const int MessagingMemoryMb = 2560;
 

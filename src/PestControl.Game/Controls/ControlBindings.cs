@@ -10,13 +10,11 @@ namespace PestControl.Game;
 /// </summary>
 public sealed partial class ControlBindings
 {
-    public const string KeyPrefix = "KeyBinding_";
-    public const string PadPrefix = "PadBinding_";
     /// <summary>Stored for an action that keeps no pad button.</summary>
     public const string NoPad = "None";
 
-    private static readonly string[] KeyPrefs = PrefKeys(KeyPrefix);
-    private static readonly string[] PadPrefs = PrefKeys(PadPrefix);
+    private static readonly string[] KeyPrefs = PrefKeys(PestControl.Game.PrefKeys.KeyBindingPrefix);
+    private static readonly string[] PadPrefs = PrefKeys(PestControl.Game.PrefKeys.PadBindingPrefix);
 
     private readonly Preferences prefs;
     private readonly string[] keys = new string[ControlActions.Count];

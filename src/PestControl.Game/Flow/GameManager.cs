@@ -9,8 +9,6 @@ namespace PestControl.Game;
 /// </remarks>
 public sealed class GameManager : Component
 {
-    public const string LastPlayedLevelKey = "LastPlayedLevel";
-    public const string UnlockedLevelKey = "UnlockedLevel";
 
     public int currentLoadedLevel = -1;
 
@@ -24,7 +22,7 @@ public sealed class GameManager : Component
 
     public void LoadLastPlayedLevel()
     {
-        int index = World.Preferences.GetInt(LastPlayedLevelKey, GameScenes.FirstLevelBuildIndex);
+        int index = World.Preferences.GetInt(PrefKeys.LastPlayedLevel, GameScenes.FirstLevelBuildIndex);
         if (World.Scenes.ActiveScene?.BuildIndex == GameScenes.GamePlayBuildIndex)
         {
             World.Log.Info("Gameplay scene is already loaded. Loading level...");
@@ -42,7 +40,7 @@ public sealed class GameManager : Component
         World.Scenes.LoadScene(GameScenes.GamePlayBuildIndex, LoadSceneMode.Single);
         World.Scenes.LoadScene(levelIndex, LoadSceneMode.Additive);
         currentLoadedLevel = levelIndex;
-        World.Preferences.SetInt(LastPlayedLevelKey, levelIndex);
+        World.Preferences.SetInt(PrefKeys.LastPlayedLevel, levelIndex);
         World.Preferences.Save();
     }
 
@@ -62,12 +60,12 @@ public sealed class GameManager : Component
     {
         if (currentLoadedLevel + 1 <= GameScenes.LastLevelBuildIndex)
         {
-            World.Preferences.SetInt(UnlockedLevelKey, currentLoadedLevel + 1);
+            World.Preferences.SetInt(PrefKeys.UnlockedLevel, currentLoadedLevel + 1);
             World.Preferences.Save();
         }
     }
 
     // Nothing in the game calls this; it is kept as an operation the game's design names.
     public bool IsLevelUnlocked(int levelIndex) =>
-        World.Preferences.GetInt(UnlockedLevelKey, GameScenes.FirstLevelBuildIndex) >= levelIndex;
+        World.Preferences.GetInt(PrefKeys.UnlockedLevel, GameScenes.FirstLevelBuildIndex) >= levelIndex;
 }

@@ -9,8 +9,7 @@ namespace PestControl.Game;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const string LastPlayedLevelKey = "LastPlayedLevel";
-    public const string LevelUnlockedKeyFormat = "LevelUnlocked_{0}";
+    public const string LastPlayedLevelKey = PrefKeys.LastPlayedLevel;
 
     public Button[] levelButtons = Array.Empty<Button>();
     public GameObject[]? lockIcons;
@@ -26,12 +25,6 @@ public sealed class LevelManager : Component
     public static bool levelChosen;
 
     public int LevelCount => levelButtons.Length;
-
-    // Read for every level button at each start of the gameplay scene: each key is made once per program.
-    public static string UnlockKey(int levelNumber) =>
-        UnlockKeys.GetOrAdd(levelNumber, static n => string.Format(CultureInfo.InvariantCulture, LevelUnlockedKeyFormat, n));
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> UnlockKeys = new();
 
     protected override void Start()
     {
@@ -65,7 +58,7 @@ public sealed class LevelManager : Component
     }
 
     public bool IsUnlocked(int levelNumber) =>
-        World.Preferences.GetInt(UnlockKey(levelNumber), levelNumber == 1 ? 1 : 0) == 1;
+        World.Preferences.GetInt(PrefKeys.LevelUnlocked(levelNumber), levelNumber == 1 ? 1 : 0) == 1;
 
     public void LoadLevel(int levelNumber)
     {
@@ -194,7 +187,7 @@ public sealed class LevelManager : Component
         {
             return;
         }
-        World.Preferences.SetInt(UnlockKey(levelNumber), 1);
+        World.Preferences.SetInt(PrefKeys.LevelUnlocked(levelNumber), 1);
         World.Preferences.Save();
     }
 }

@@ -9,7 +9,6 @@ namespace PestControl.Game;
 /// </summary>
 public sealed class MenuHandler : Component
 {
-    public const string TutorialKey = "Tutorial";
     public const string TutorialCompletedString = "TutorialCompleted";
     public const float StartCoverSeconds = 1f;
     public const float SpawnDelaySeconds = 0.3f;
@@ -34,7 +33,7 @@ public sealed class MenuHandler : Component
     public int AdTimerStarts { get; private set; }
 
     /// <summary>Whether a gameplay scene starting now takes the game branch: "Tutorial" is 1, which only the tutorial's end writes.</summary>
-    public static bool TutorialCompleted(Preferences preferences) => preferences.GetInt(TutorialKey, 0) == 1;
+    public static bool TutorialCompleted(Preferences preferences) => preferences.GetInt(PrefKeys.Tutorial, 0) == 1;
 
     protected override void Start()
     {
@@ -87,7 +86,7 @@ public sealed class MenuHandler : Component
         TutorialFlagsHandler.isTutorialRunning = false;
         // The game's look reads the same lock: a tutorial that ended with the camera frozen must not freeze it.
         TutorialFlagsHandler.LockCameraInput = false;
-        World.Preferences.SetInt(TutorialKey, 1);
+        World.Preferences.SetInt(PrefKeys.Tutorial, 1);
         // Saved at once: a crash after the tutorial must not play it again.
         World.Preferences.Save();
         tutorial?.SetActive(false);

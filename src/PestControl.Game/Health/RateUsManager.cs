@@ -11,7 +11,6 @@ namespace PestControl.Game;
 /// </summary>
 public sealed class RateUsManager : Component
 {
-    public const string RateUsShownKey = "RateUsShown";
     public const float LowRatingDelay = 2f;
     public const float HighRatingDelay = 4f;
 
@@ -54,8 +53,8 @@ public sealed class RateUsManager : Component
     /// <summary>The preferences integer "RateUsShown": any non-zero value reads as true.</summary>
     public bool RateUsShown
     {
-        get => World.Preferences.GetInt(RateUsShownKey, 0) != 0;
-        set => World.Preferences.SetInt(RateUsShownKey, value ? 1 : 0);
+        get => World.Preferences.GetInt(PrefKeys.RateUsShown, 0) != 0;
+        set => World.Preferences.SetInt(PrefKeys.RateUsShown, value ? 1 : 0);
     }
 
     protected override void Start() => instance = this;

@@ -28,7 +28,7 @@ public static class RateUsStateDump
             ["thankYouShown"] = prompt.thankYouScreen is { ActiveInHierarchy: true },
             ["reviewRequested"] = prompt.ReviewRequests > 0,
             ["reviewResult"] = prompt.ReviewResult,
-            ["rateUsShown"] = world.Preferences.GetInt(RateUsManager.RateUsShownKey, 0),
+            ["rateUsShown"] = world.Preferences.GetInt(PrefKeys.RateUsShown, 0),
         };
     }
 }

@@ -10,7 +10,6 @@ namespace PestControl.Game;
 public sealed class MouseController : PestController, ITriggerEnterHandler
 {
     public const string MatTag = "Mat";
-    public const string TutorialKey = "Tutorial";
     private static readonly WaitForSeconds deathEventWait = new(1f);
 
     public GameObject? mat;
@@ -24,7 +23,7 @@ public sealed class MouseController : PestController, ITriggerEnterHandler
             return;
         }
         mat = other.GameObject;
-        if (World.Preferences.GetInt(TutorialKey, 0) == 1)
+        if (World.Preferences.GetInt(PrefKeys.Tutorial, 0) == 1)
         {
             TakeDamage();
         }

@@ -8,19 +8,6 @@ namespace PestControl.Game;
 /// </summary>
 public sealed class PlayerSettings
 {
-    public const string LookSensitivityKey = "LookSensitivity";
-    public const string InvertYKey = "InvertY";
-    public const string FieldOfViewKey = "FieldOfView";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string EffectsVolumeKey = "EffectsVolume";
-    public const string FullscreenKey = "Fullscreen";
-    public const string AntiAliasingKey = "AntiAliasing";
-    public const string StickDeadZoneKey = "StickDeadZone";
-    public const string StickCurveKey = "StickCurve";
-    public const string WindowSizeKey = "WindowSize";
-    public const string VSyncKey = "VSync";
-    public const string FrameCapKey = "FrameCap";
-    public const string UiScaleKey = "UiScale";
 
     /// <summary>The window sizes offered, as --window writes them.</summary>
     public static readonly string[] WindowSizes = { "1024x768", "1280x720", "1366x768", "1600x900", "1920x1080", "2560x1440" };
@@ -30,20 +17,20 @@ public sealed class PlayerSettings
 
     private PlayerSettings(Preferences prefs, Log log, AudioMix mix)
     {
-        LookSensitivity = new FloatSetting(prefs, log, LookSensitivityKey, 0.2f, 3f, 1f, 0.1f);
-        InvertY = new BoolSetting(prefs, log, InvertYKey);
-        FieldOfView = new FloatSetting(prefs, log, FieldOfViewKey, 50f, 100f, 65f, 5f);
-        MusicVolume = new FloatSetting(prefs, log, MusicVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.MusicVolume = v);
-        EffectsVolume = new FloatSetting(prefs, log, EffectsVolumeKey, 0f, 1f, 1f, 0.1f, v => mix.EffectsVolume = v);
-        Fullscreen = new BoolSetting(prefs, log, FullscreenKey);
-        AntiAliasing = new BoolSetting(prefs, log, AntiAliasingKey);
+        LookSensitivity = new FloatSetting(prefs, log, PrefKeys.LookSensitivity, 0.2f, 3f, 1f, 0.1f);
+        InvertY = new BoolSetting(prefs, log, PrefKeys.InvertY);
+        FieldOfView = new FloatSetting(prefs, log, PrefKeys.FieldOfView, 50f, 100f, 65f, 5f);
+        MusicVolume = new FloatSetting(prefs, log, PrefKeys.MusicVolume, 0f, 1f, 1f, 0.1f, v => mix.MusicVolume = v);
+        EffectsVolume = new FloatSetting(prefs, log, PrefKeys.EffectsVolume, 0f, 1f, 1f, 0.1f, v => mix.EffectsVolume = v);
+        Fullscreen = new BoolSetting(prefs, log, PrefKeys.Fullscreen);
+        AntiAliasing = new BoolSetting(prefs, log, PrefKeys.AntiAliasing);
         AntiAliasingInUse = AntiAliasing.Value;
-        StickDeadZone = new FloatSetting(prefs, log, StickDeadZoneKey, 0.05f, 0.5f, 0.15f, 0.05f);
-        StickCurve = new FloatSetting(prefs, log, StickCurveKey, 1f, 3f, 1.5f, 0.25f);
-        WindowSize = new ChoiceSetting(prefs, log, WindowSizeKey, WindowSizes, Captions(WindowSizes), 1);
-        VSync = new BoolSetting(prefs, log, VSyncKey, defaultValue: true);
-        FrameCap = new ChoiceSetting(prefs, log, FrameCapKey, FrameCaps, new[] { "30", "60", "120", "None" }, 1);
-        UiScale = new FloatSetting(prefs, log, UiScaleKey, 0.8f, 1.3f, 1f, 0.1f);
+        StickDeadZone = new FloatSetting(prefs, log, PrefKeys.StickDeadZone, 0.05f, 0.5f, 0.15f, 0.05f);
+        StickCurve = new FloatSetting(prefs, log, PrefKeys.StickCurve, 1f, 3f, 1.5f, 0.25f);
+        WindowSize = new ChoiceSetting(prefs, log, PrefKeys.WindowSize, WindowSizes, Captions(WindowSizes), 1);
+        VSync = new BoolSetting(prefs, log, PrefKeys.VSync, defaultValue: true);
+        FrameCap = new ChoiceSetting(prefs, log, PrefKeys.FrameCap, FrameCaps, new[] { "30", "60", "120", "None" }, 1);
+        UiScale = new FloatSetting(prefs, log, PrefKeys.UiScale, 0.8f, 1.3f, 1f, 0.1f);
         Floats = new[] { LookSensitivity, FieldOfView, MusicVolume, EffectsVolume, StickDeadZone, StickCurve, UiScale };
         Switches = new[] { InvertY, Fullscreen, AntiAliasing, VSync };
         Choices = new[] { WindowSize, FrameCap };

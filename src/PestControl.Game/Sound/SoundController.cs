@@ -9,8 +9,8 @@ namespace PestControl.Game;
 /// </summary>
 public sealed class SoundController : Component
 {
-    public const string MusicPrefKey = "MusicOn";
-    public const string SfxPrefKey = "SfxOn";
+    public const string MusicPrefKey = PrefKeys.MusicOn;
+    public const string SfxPrefKey = PrefKeys.SfxOn;
     public const float MainMenuMusicVolume = 1f;
     public const float GamePlayMusicVolume = 0.6f;
 

@@ -13,7 +13,6 @@ public sealed class Racket : Component, ICollisionEnterHandler
 {
     public const string MosquitoTag = "Finish";
     public const float HitDamage = 100f;
-    public const string TutorialKey = "Tutorial";
     private const float HoldSeconds = 0.1f;
 
     public float hitRotationZ = 10f;
@@ -103,7 +102,7 @@ public sealed class Racket : Component, ICollisionEnterHandler
         {
             return;
         }
-        if (World.Preferences.GetInt(TutorialKey, 0) == 1)
+        if (World.Preferences.GetInt(PrefKeys.Tutorial, 0) == 1)
         {
             mosquito.TakeDamage(HitDamage);
         }

@@ -165,7 +165,7 @@ public sealed class MaxAppOpenTests : IDisposable
         prefs.SetInt(nameof(UseNewAdmobAppOpen), 0);
         if (tutorialDone)
         {
-            prefs.SetInt("Tutorial", 1);
+            prefs.SetInt(PrefKeys.Tutorial, 1);
         }
         var f = Fixture(prefs);
         f.Frames(10);

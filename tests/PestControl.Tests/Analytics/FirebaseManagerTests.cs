@@ -70,12 +70,12 @@ public class FirebaseManagerTests
         var prefs = new Preferences(null);
         if (marker != 0)
         {
-            prefs.SetInt("FirebaseNotifications", marker);
+            prefs.SetInt(PrefKeys.FirebaseNotifications, marker);
         }
         var sw = new ServiceWorld(prefs, memoryMb: memoryMb).Start(6);
         Assert.Equal(subscribes ? 1 : 0, sw.Firebase.TokenSubscribers);
         Assert.Equal(subscribes ? 1 : 0, sw.Firebase.MessageSubscribers);
-        Assert.Equal(subscribes || marker != 0 ? 1 : 0, prefs.GetInt("FirebaseNotifications"));
+        Assert.Equal(subscribes || marker != 0 ? 1 : 0, prefs.GetInt(PrefKeys.FirebaseNotifications));
         sw.Firebase.SendToken("token");
 
         var next = new ServiceWorld(prefs, memoryMb: memoryMb).Start(6);

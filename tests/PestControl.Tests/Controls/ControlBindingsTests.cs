@@ -94,7 +94,7 @@ public class ControlBindingsTests
             Assert.Equal(ControlActions.Defaults[i].Key, bindings.Key((ControlAction)i));
             Assert.Equal(ControlActions.Defaults[i].Pad, bindings.Pad((ControlAction)i));
         }
-        Assert.DoesNotContain(prefs.Entries.Keys, static k => k.StartsWith("KeyBinding_", StringComparison.Ordinal) || k.StartsWith("PadBinding_", StringComparison.Ordinal));
+        Assert.DoesNotContain(prefs.Entries.Keys, static k => k.StartsWith(PrefKeys.KeyBindingPrefix, StringComparison.Ordinal) || k.StartsWith(PrefKeys.PadBindingPrefix, StringComparison.Ordinal));
     }
 
     [Fact]

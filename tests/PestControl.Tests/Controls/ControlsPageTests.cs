@@ -54,7 +54,7 @@ public class ControlsPageTests
         }, statuses);
         // Esc while waiting cancelled the wait and left the page open; Esc after it closed the page alone.
         Assert.Contains(seen, static s => s.Status == "Nothing changed." && s.Top == "controlsPage");
-        Assert.Equal("settingsPanel", seen[^1].Top);
+        Assert.Equal(WidgetNames.SettingsPanel, seen[^1].Top);
         Assert.Equal("Space", bindings.Key(ControlAction.UseTool));
         Assert.Equal(PadButton.RightTrigger, bindings.Pad(ControlAction.UseTool));
         Assert.Contains(seen, static s => s.Key == "1");

@@ -179,7 +179,7 @@ public class PadToolPanelTests
         }
         var hud = GamePlayManager2.Instance!;
         // Opened on the spray in hand, stepped to the vacuum and picked (free); reopened on the vacuum and stepped back onto the used spray.
-        Assert.Equal(new string?[] { null, "toolsButtons[0]", "toolsButtons[1]", "toolsButtons[2]", null, "toolsButtons[2]", "toolsButtons[1]", "toolsButtons[0]" }, seen);
+        Assert.Equal(new string?[] { null, WidgetNames.ToolsButton(0), WidgetNames.ToolsButton(1), WidgetNames.ToolsButton(2), null, WidgetNames.ToolsButton(2), WidgetNames.ToolsButton(1), WidgetNames.ToolsButton(0) }, seen);
         Assert.Equal(2, hud.currentButtonIndex);
         Assert.True(hud.toolsSelectionBtn!.ActiveInHierarchy);
         Assert.DoesNotContain(game.World.Log.Recent(), static l => l.Message.Contains("rewarded", StringComparison.OrdinalIgnoreCase));

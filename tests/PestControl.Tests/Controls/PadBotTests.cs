@@ -49,7 +49,7 @@ public sealed class PadBotTests : IDisposable
         Assert.Equal(level, (int)state["level"]!);
         if (firstStart)
         {
-            Assert.Equal(1, (int)state["prefs"]!["Tutorial"]!);
+            Assert.Equal(1, (int)state["prefs"]![PrefKeys.Tutorial]!);
         }
         // Every step the game received came from the pad: no key, pointer, look or tap.
         var kinds = session.Input.Recorder!.Steps.Select(static s => s.Kind).Distinct().ToArray();

@@ -43,8 +43,8 @@ public class WithoutMouseTests
         GameStatics.Reset();
         string dataDir = Path.Combine(Path.GetTempPath(), $"pc-nomouse-{Guid.NewGuid():N}");
         var options = new RunOptions { Headless = true, DataDir = dataDir };
-        options.Prefs.Add(new("Tutorial", "1"));
-        options.Prefs.Add(new("LastPlayedLevel", "3"));
+        options.Prefs.Add(new(PrefKeys.Tutorial, "1"));
+        options.Prefs.Add(new(PrefKeys.LastPlayedLevel, "3"));
         options.Prefs.Add(new("LevelUnlocked_3", "1"));
         var session = new GameSession(options, script: script);
         var tops = new List<string>();
@@ -53,7 +53,7 @@ public class WithoutMouseTests
             session.Step(RunOptions.FixedStep);
             var focus = FocusNavigator.Of(session.World);
             string top = (ModalStack.Of(session.World).Top?.GameObject ?? focus.Scope)?.Name ?? "play";
-            if (top == "play" && UiQuery.Find(session.World, "gamePlayPanel") is not { ActiveInHierarchy: true })
+            if (top == "play" && UiQuery.Find(session.World, WidgetNames.GamePlayPanel) is not { ActiveInHierarchy: true })
             {
                 continue;
             }
@@ -93,8 +93,8 @@ public class WithoutMouseTests
         try
         {
             Assert.True(session.QuitRequested, string.Join(" > ", tops));
-            Assert.Equal(Expected, tops.Where(static t => !t.StartsWith("startLoadingPanel", StringComparison.Ordinal) && !t.StartsWith("loadingPanel", StringComparison.Ordinal)).ToArray());
-            Assert.Equal(3, session.World.Preferences.GetInt("LastPlayedLevel"));
+            Assert.Equal(Expected, tops.Where(static t => !t.StartsWith(WidgetNames.StartCover, StringComparison.Ordinal) && !t.StartsWith(WidgetNames.LoadingPanel, StringComparison.Ordinal)).ToArray());
+            Assert.Equal(3, session.World.Preferences.GetInt(PrefKeys.LastPlayedLevel));
             Assert.Contains(session.World.Scenes.LoadedScenes, static s => s.Name == "Level3");
             Assert.DoesNotContain(session.World.Log.Recent(), static l => l.Level == LogLevel.Error);
         }
@@ -119,7 +119,7 @@ public class WithoutMouseTests
         for (int i = 0; i < 130; i++)
         {
             game.Frame();
-            shown.Add(UiQuery.Find(game.World, "pausePanel") is { ActiveInHierarchy: true });
+            shown.Add(UiQuery.Find(game.World, WidgetNames.PausePanel) is { ActiveInHierarchy: true });
         }
         // Open from Esc (frame 96) through the early Space (105) until the later one presses Resume (120).
         Assert.True(shown[97] && shown[110]);

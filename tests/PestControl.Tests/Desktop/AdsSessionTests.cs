@@ -179,7 +179,7 @@ public sealed class AdsSessionTests : IDisposable
         Play(session);
         var world = session.World;
         float inset = PestControl.Content.AdOverlay.Of(world)!.TopInset;
-        var toggle = UiQuery.Find(world, "tutorialPanel")!.Transform.Find("toolsToggleButton")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var toggle = UiQuery.Find(world, "tutorialPanel")!.Transform.Find(WidgetNames.ToolsToggleButton)!.GameObject.GetComponent<RectTransform>()!.WorldRect;
         var tipBox = world.FindObjectOfType<PestControl.Game.TutorialEvents>()!.Transform.Find("TipsPanel/tipBox")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
         session.Shutdown();
 
@@ -200,7 +200,7 @@ public sealed class AdsSessionTests : IDisposable
         var tutorial = Run("--seconds", "12");
         Play(tutorial);
         var panel = UiQuery.Find(tutorial.World, "tutorialPanel")!.Transform;
-        foreach (var name in new[] { "toolsSelectionbtn", "settingsPanel" })
+        foreach (var name in new[] { "toolsSelectionbtn", WidgetNames.SettingsPanel })
         {
             panel.Find(name)!.GameObject.SetActive(true);
             tutorial.Step(RunOptions.FixedStep);

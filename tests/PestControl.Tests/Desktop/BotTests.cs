@@ -38,7 +38,7 @@ public sealed class BotTests : IDisposable
             session.Step(RunOptions.FixedStep);
             if (session.World.FindObjectOfType<PestManager>() is { Percent: >= 80f and <= 85f } pests && pests.findBtn is { ActiveInHierarchy: true })
             {
-                findShownInWindow |= StateDump.ShownWidgets(session.World).Contains("findBtn");
+                findShownInWindow |= StateDump.ShownWidgets(session.World).Contains(WidgetNames.FindButton);
             }
         }
         var state = StateDump.Capture(session.World);
@@ -53,7 +53,7 @@ public sealed class BotTests : IDisposable
         // Completing a level unlocks the next one.
         if (level < 5)
         {
-            Assert.Equal(1, (int)state["prefs"]![LevelManager.UnlockKey(level + 1)]!);
+            Assert.Equal(1, (int)state["prefs"]![PrefKeys.LevelUnlocked(level + 1)]!);
         }
     }
 }
@@ -98,7 +98,7 @@ public sealed class NextLevelTests : IDisposable
     /// <summary>From a fresh data folder: the bot plays the tutorial, goes through the menu and clears Level1; then a complete-panel button.</summary>
     [Theory]
     [InlineData("nextButton", 2, true)]
-    [InlineData("restartButton", 1, true)]
+    [InlineData(WidgetNames.RestartButton, 1, true)]
     [InlineData("menuButton", 1, false)]
     public void After_the_bot_clears_level_1_next_and_restart_go_into_play_and_menu_opens_the_main_menu(string button, int level, bool inPlay)
     {
@@ -117,10 +117,10 @@ public sealed class NextLevelTests : IDisposable
         session.Shutdown();
         Assert.Equal(new[] { "GamePlay", $"Level{level}" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(level, (int)state["level"]!);
-        Assert.Equal(level, (int)state["prefs"]!["LastPlayedLevel"]!);
+        Assert.Equal(level, (int)state["prefs"]![PrefKeys.LastPlayedLevel]!);
         Assert.False((bool)state["completePanel"]!);
         var shown = state["menu"]!["shown"]!.AsArray().Select(n => (string)n!).ToArray();
-        Assert.Equal(inPlay, shown.Contains("gamePlayPanel"));
+        Assert.Equal(inPlay, shown.Contains(WidgetNames.GamePlayPanel));
         Assert.Equal(!inPlay, shown.Contains("menuPanel"));
         Assert.Equal(1f, (float)state["timeScale"]!);
         Assert.True((int)state["pests"]!["total"]! > PestManager.PrePlacedPests, "the level's pests were spawned");

@@ -22,8 +22,8 @@ public class EscapeKeyTests
         f.Frames(1);
         ads.Start();
         var keys = new ToolKeys(f.World);
-        var pause = UiQuery.Find(f.World, "pausePanel")!;
-        var settings = UiQuery.Find(f.World, "settingsPanel")!;
+        var pause = UiQuery.Find(f.World, WidgetNames.PausePanel)!;
+        var settings = UiQuery.Find(f.World, WidgetNames.SettingsPanel)!;
 
         Escape(keys);
         Assert.Same(pause, ModalStack.Of(f.World).Top!.GameObject);
@@ -31,7 +31,7 @@ public class EscapeKeyTests
         // The screen-filling panel is drawn alone: the HUD under it is not on screen.
         var onScreen = StateDump.ShownWidgets(f.World);
         Assert.Contains("resumeButton", onScreen);
-        Assert.DoesNotContain("toolsToggleButton", onScreen);
+        Assert.DoesNotContain(WidgetNames.ToolsToggleButton, onScreen);
 
         Assert.True(UiQuery.Find(f.World, "pauseSettingsButton")!.GetComponent<Button>()!.Click());
         Assert.Same(settings, ModalStack.Of(f.World).Top!.GameObject);
@@ -65,7 +65,7 @@ public class EscapeKeyTests
         Assert.True(menu.menuPanel!.ActiveInHierarchy);
 
         Escape(keys);
-        var quit = UiQuery.Find(f.World, "quitPanel")!;
+        var quit = UiQuery.Find(f.World, WidgetNames.QuitPanel)!;
         Assert.True(quit.ActiveInHierarchy);
         Assert.False(f.World.Device.QuitRequested);
         Escape(keys);
@@ -86,7 +86,7 @@ public class EscapeKeyTests
         hud.ToggleToolSelection();
         Assert.Same(hud.toolsSelectionBtn, ModalStack.Of(f.World).Top!.GameObject);
         // The small tool panel leaves the HUD visible around it.
-        Assert.Contains("toolsToggleButton", StateDump.ShownWidgets(f.World));
+        Assert.Contains(WidgetNames.ToolsToggleButton, StateDump.ShownWidgets(f.World));
         Assert.Contains("pauseController", StateDump.ShownWidgets(f.World));
         keys.KeyDown(ToolKey.Find);
         // The panel's key moves the focus from the tool in hand to the next one, and picks nothing.
@@ -127,7 +127,7 @@ public class InputUnderPanelsTests
         float yaw = look.Transform.EulerAngles.Y;
         float pitch = look.xRotation;
         var stick = game.Init.movementInput!;
-        Assert.True(UiQuery.Find(game.World, "pausePanel")!.ActiveInHierarchy);
+        Assert.True(UiQuery.Find(game.World, WidgetNames.PausePanel)!.ActiveInHierarchy);
         for (int i = 0; i < 30; i++)
         {
             var (move, _) = game.Frame();

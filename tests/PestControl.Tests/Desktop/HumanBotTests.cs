@@ -171,9 +171,9 @@ public sealed class HumanBotTests : IDisposable
         }
         void Apply(InputStep step) => session.Input.Applier.Apply(world, step);
         Frames(7 * 60);
-        Apply(InputStep.OnWidget(0, StepKind.Tap, "playButton"));
+        Apply(InputStep.OnWidget(0, StepKind.Tap, WidgetNames.PlayButton));
         Frames(60);
-        Apply(InputStep.OnWidget(0, StepKind.Tap, "levelButtons[0]"));
+        Apply(InputStep.OnWidget(0, StepKind.Tap, WidgetNames.LevelButton(0)));
         Frames(3 * 60);
         var tools = world.FindObjectOfType<PlayerInterection>()!;
 

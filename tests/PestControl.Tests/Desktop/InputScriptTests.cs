@@ -1,6 +1,7 @@
 using System.Numerics;
 using PestControl.Desktop;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Tests.Desktop;
 
@@ -32,7 +33,7 @@ public class InputScriptTests
         Assert.Equal((StepKind.Focus, false), (steps[7].Kind, steps[7].Down));
         Assert.Equal(new InputStep(1.0, StepKind.Key, InputKey.W, true), steps[0] with { Index = -1, Text = null });
         Assert.Equal(InputKey.Digit7, steps[1].Key);
-        Assert.Equal(("levelButtons[0]", StepKind.Tap), (steps[2].Widget, steps[2].Kind));
+        Assert.Equal((WidgetNames.LevelButton(0), StepKind.Tap), (steps[2].Widget, steps[2].Kind));
         Assert.Equal(StepKind.Release, steps[4].Kind);
         Assert.Equal((4, PointerPhase.Move, new Vector2(100.5f, 200f)), (steps[5].PointerId, steps[5].Phase, steps[5].Point));
         Assert.Equal(new Vector2(-12.25f, 3f), steps[6].Point);

@@ -65,7 +65,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("tutorialCamera", (string)view["camera"]!);
         Assert.Equal(0f, (float)view["yaw"]!, 3);
         Assert.NotEqual(0f, (float)view["pitch"]!);
-        Assert.False(session.World.Preferences.HasKey(MenuHandler.TutorialKey));
+        Assert.False(session.World.Preferences.HasKey(PrefKeys.Tutorial));
 
         // The tutorial's last step hands over, as its Start button does.
         RunUntil(session, 7.5f);
@@ -78,7 +78,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(new[] { "menuPanel", "gamePlay", "spawnManager" }, Shown(game));
         Assert.Equal("counting", AdBreak(game));
         Assert.Equal(1, Sent(game, MenuHandler.TutorialCompletedString));
-        Assert.Equal(1, session.World.Preferences.GetInt(MenuHandler.TutorialKey));
+        Assert.Equal(1, session.World.Preferences.GetInt(PrefKeys.Tutorial));
         // The game's player, hidden while the tutorial ran, stands at the level's start once it shows.
         var start = session.World.FindObjectOfType<PlayerStart>()!.Transform.Position;
         var player = session.World.FindWithTag(PlayerStart.PlayerTag)!.Transform.Position;
@@ -108,7 +108,7 @@ public sealed class MenuFlowTests : IDisposable
                 sceneStart = session.World.Clock.UnscaledTime;
             }
         }
-        Assert.Contains("startLoadingPanel", Shown(session.CaptureState()));
+        Assert.Contains(WidgetNames.StartCover, Shown(session.CaptureState()));
         RunUntil(session, sceneStart + 1.05f);
         var onMenu = session.CaptureState();
         Assert.Equal(new[] { "menuPanel", "gamePlay", "spawnManager" }, Shown(onMenu));
@@ -132,9 +132,9 @@ public sealed class MenuFlowTests : IDisposable
                 levelStart = session.World.Clock.UnscaledTime;
                 var opened = session.CaptureState();
                 Assert.Equal(0f, (float)opened["pests"]!["percent"]!);
-                Assert.Contains("gamePlayPanel", Shown(opened));
+                Assert.Contains(WidgetNames.GamePlayPanel, Shown(opened));
                 Assert.DoesNotContain("menuPanel", Shown(opened));
-                Assert.Contains("loadingPanel", opened["widgets"]!.AsArray().Select(n => (string)n!));
+                Assert.Contains(WidgetNames.LoadingPanel, opened["widgets"]!.AsArray().Select(n => (string)n!));
             }
             if (!float.IsNaN(levelStart) && float.IsNaN(spawnShownAt) && current?.spawnManager is { ActiveInHierarchy: true })
             {
@@ -145,7 +145,7 @@ public sealed class MenuFlowTests : IDisposable
         var state = session.CaptureState();
         Assert.Equal(1, (int)state["level"]!);
         Assert.Equal("counting", AdBreak(state));
-        Assert.DoesNotContain("loadingPanel", state["widgets"]!.AsArray().Select(n => (string)n!));
+        Assert.DoesNotContain(WidgetNames.LoadingPanel, state["widgets"]!.AsArray().Select(n => (string)n!));
         // The chosen level's fresh scene reports one progression start, to each of the two services.
         Assert.Equal(Sent(beforeChoice, "StartLevel1") + 1, Sent(state, "StartLevel1"));
         Assert.Equal(Sent(beforeChoice, "progression") + 1, Sent(state, "progression"));

@@ -1,5 +1,6 @@
 using PestControl.Desktop;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Tests.Desktop;
 
@@ -11,9 +12,9 @@ public sealed class ProgressResetTests : IDisposable
     public ProgressResetTests()
     {
         var prefs = new Preferences(dir);
-        prefs.SetInt("Tutorial", 1);
+        prefs.SetInt(PrefKeys.Tutorial, 1);
         prefs.SetInt("LevelUnlocked_3", 1);
-        prefs.SetFloat("LookSensitivity", 2f);
+        prefs.SetFloat(PrefKeys.LookSensitivity, 2f);
         prefs.Save();
         prefs.Save();
         File.WriteAllText(Path.Combine(dir, "prefs.json.damaged"), "old");
@@ -45,7 +46,7 @@ public sealed class ProgressResetTests : IDisposable
         Assert.Equal(new[] { "analytics.jsonl", "settings.json" }, Files());
         Assert.Contains("Cleared", output, StringComparison.Ordinal);
         var fresh = new Preferences(dir);
-        Assert.False(fresh.HasKey("Tutorial"));
+        Assert.False(fresh.HasKey(PrefKeys.Tutorial));
         Assert.Empty(fresh.Entries);
     }
 
@@ -59,7 +60,7 @@ public sealed class ProgressResetTests : IDisposable
         Assert.Equal(1, status);
         Assert.Contains("Nothing was cleared", output, StringComparison.Ordinal);
         Assert.Equal(before, Files());
-        Assert.Equal(1, new Preferences(dir).GetInt("Tutorial"));
+        Assert.Equal(1, new Preferences(dir).GetInt(PrefKeys.Tutorial));
     }
 
     [Fact]

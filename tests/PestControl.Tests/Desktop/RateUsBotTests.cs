@@ -69,7 +69,7 @@ public sealed class RateUsBotTests : IDisposable
                 ratedAt ??= now;
                 closedAt = now;
                 Assert.Equal(1f, session.World.Clock.TimeScale);
-                completeWithThanks = UiQuery.Find(session.World, "completePanel")!.ActiveInHierarchy && prompt.thankYouScreen!.ActiveInHierarchy;
+                completeWithThanks = UiQuery.Find(session.World, WidgetNames.CompletePanel)!.ActiveInHierarchy && prompt.thankYouScreen!.ActiveInHierarchy;
             }
             thankYouSeen |= prompt.thankYouScreen is { ActiveInHierarchy: true };
         }
@@ -89,7 +89,7 @@ public sealed class RateUsBotTests : IDisposable
         Assert.False((bool)rateUs["thankYouShown"]!, "the bot tapped the thank-you screen away");
         Assert.Equal(reviewed, (bool)rateUs["reviewRequested"]!);
         Assert.Equal(reviewed ? 1 : 0, (int)rateUs["rateUsShown"]!);
-        Assert.Equal(1, (int)state["prefs"]![LevelManager.UnlockKey(2)]!);
+        Assert.Equal(1, (int)state["prefs"]![PrefKeys.LevelUnlocked(2)]!);
     }
 
     private static void Press(ToolKeys keys, ToolKey key)
@@ -115,17 +115,17 @@ public sealed class RateUsBotTests : IDisposable
         Assert.False(prompt.IsOpen);
         Assert.Equal(0, prompt.LastRating);
         Assert.True(pests.completePanel!.ActiveInHierarchy);
-        Assert.False(UiQuery.Find(f.World, "settingsPanel")!.ActiveInHierarchy);
+        Assert.False(UiQuery.Find(f.World, WidgetNames.SettingsPanel)!.ActiveInHierarchy);
 
         pests.completePanel.SetActive(false);
         pests.LevelCompleteForTesting();
-        Assert.True(UiQuery.Find(f.World, "starButtons[1]")!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.StarButton(1))!.GetComponent<Button>()!.Click());
         f.Seconds(2.1f);
         // The thank-you screen is drawn alone, over the complete panel that waits beneath it.
-        Assert.DoesNotContain("completePanel", StateDump.ShownWidgets(f.World));
+        Assert.DoesNotContain(WidgetNames.CompletePanel, StateDump.ShownWidgets(f.World));
         Press(keys, ToolKey.Settings);
         Assert.False(prompt.thankYouScreen!.ActiveInHierarchy);
-        Assert.Contains("completePanel", StateDump.ShownWidgets(f.World));
+        Assert.Contains(WidgetNames.CompletePanel, StateDump.ShownWidgets(f.World));
         Assert.Equal(0, ModalStack.Of(f.World).Count);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class SessionFixture : IDisposable
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), $"pc-input-{Guid.NewGuid():N}");
         GameStatics.Reset();
         var options = new RunOptions { Headless = true, DataDir = this.dataDir, RecordPath = recordPath };
-        options.Prefs.Add(new KeyValuePair<string, string>(MenuHandler.TutorialKey, "1"));
+        options.Prefs.Add(new KeyValuePair<string, string>(PrefKeys.Tutorial, "1"));
         // As if the level had been picked on the selection screen: the scene opens in play.
         LevelManager.levelChosen = true;
         Session = new GameSession(options, script: script);

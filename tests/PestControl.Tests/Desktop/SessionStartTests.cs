@@ -35,7 +35,7 @@ public sealed class SessionStartTests : IDisposable
         Assert.Equal("GamePlay", session.World.Scenes.ActiveScene!.Name);
         Assert.Equal(new[] { "GamePlay", "Level3" }, session.World.Scenes.LoadedScenes.Select(s => s.Name));
         session.Shutdown();
-        Assert.Equal(3, new Preferences(dir).GetInt("LastPlayedLevel"));
+        Assert.Equal(3, new Preferences(dir).GetInt(PrefKeys.LastPlayedLevel));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PestControl.Desktop;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Tests.Desktop;
 
@@ -81,13 +82,13 @@ public class ShortPressTests
             game.Frame();
         }
         // In play, the tools button opens the tool panel.
-        Assert.DoesNotContain("toolsButtons[0]", StateDump.ShownWidgets(game.World));
-        var tools = UiQuery.Find(game.World, "toolsToggleButton")!.GetComponent<RectTransform>()!.ScreenCenter;
+        Assert.DoesNotContain(WidgetNames.ToolsButton(0), StateDump.ShownWidgets(game.World));
+        var tools = UiQuery.Find(game.World, WidgetNames.ToolsToggleButton)!.GetComponent<RectTransform>()!.ScreenCenter;
         var device = new DeviceFrame { ScreenSize = new Vector2(1280f, 720f), MousePosition = tools, LeftPressed = true };
         game.Frame(device);
         device.LeftPressed = false;
         game.Frame(device);
-        Assert.Contains("toolsButtons[0]", StateDump.ShownWidgets(game.World));
+        Assert.Contains(WidgetNames.ToolsButton(0), StateDump.ShownWidgets(game.World));
     }
 
     /// <summary>Frames of (presses the X server counted, the library's edge, the library's held state) and whether a missed press is reported.</summary>

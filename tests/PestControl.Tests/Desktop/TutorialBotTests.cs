@@ -40,7 +40,7 @@ public sealed class TutorialBotTests : IDisposable
         session.Shutdown();
 
         Assert.True(session.TutorialBot!.Completed, session.TutorialBot.Outcome);
-        Assert.Equal(1, (int)state["prefs"]!["Tutorial"]!);
+        Assert.Equal(1, (int)state["prefs"]![PrefKeys.Tutorial]!);
         Assert.False((bool)state["tutorial"]!["running"]!);
         Assert.False((bool)state["tutorial"]!["isTutorialRunning"]!);
         Assert.False((bool)state["tutorial"]!["LockCameraInput"]!);

@@ -8,12 +8,12 @@ namespace PestControl.Tests.Flow;
 public class ButtonClickSoundTests
 {
     [Theory]
-    [InlineData("playButton")]
+    [InlineData(WidgetNames.PlayButton)]
     [InlineData("tool panel toggle")]
     public void The_button_plays_the_click_from_its_start(string button)
     {
         SoundController sound;
-        if (button == "playButton")
+        if (button == WidgetNames.PlayButton)
         {
             var f = new GameFlowFixture(startScene: PestControl.Content.SplashScene.Name, tutorialDone: true);
             f.Seconds(7f);

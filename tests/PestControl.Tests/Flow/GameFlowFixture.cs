@@ -16,7 +16,7 @@ internal sealed class GameFlowFixture : WorldFixture
     {
         if (inPlay || tutorialDone)
         {
-            World.Preferences.SetInt(MenuHandler.TutorialKey, 1);
+            World.Preferences.SetInt(PrefKeys.Tutorial, 1);
         }
         LevelManager.levelChosen = inPlay;
         GameContent.AddScenes(World);

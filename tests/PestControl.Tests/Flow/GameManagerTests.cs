@@ -57,7 +57,7 @@ public class GameManagerTests
         f.Frames(2);
         Assert.Equal(-1, manager.currentLoadedLevel);
 
-        f.Prefs.SetInt(GameManager.LastPlayedLevelKey, 4);
+        f.Prefs.SetInt(PrefKeys.LastPlayedLevel, 4);
         manager.LoadLastPlayedLevel();
         f.Frames(1);
         Assert.True(f.World.Log.Contains("Gameplay scene is already loaded. Loading level..."));
@@ -75,7 +75,7 @@ public class GameManagerTests
         manager.currentLoadedLevel = current;
         manager.LoadNextLevel();
         Assert.Equal(expected, manager.currentLoadedLevel);
-        Assert.Equal(expected, f.Prefs.GetInt(GameManager.LastPlayedLevelKey));
+        Assert.Equal(expected, f.Prefs.GetInt(PrefKeys.LastPlayedLevel));
         f.Frames(1);
         Assert.Equal(new[] { "GamePlay", f.World.Scenes.NameOf(expected)! }, f.Loaded);
     }
@@ -88,7 +88,7 @@ public class GameManagerTests
         var (f, manager) = InLevelScene();
         manager.currentLoadedLevel = current;
         manager.CompleteLevel();
-        Assert.Equal(written, f.Prefs.HasKey(GameManager.UnlockedLevelKey));
-        Assert.Equal(value, f.Prefs.GetInt(GameManager.UnlockedLevelKey));
+        Assert.Equal(written, f.Prefs.HasKey(PrefKeys.UnlockedLevel));
+        Assert.Equal(value, f.Prefs.GetInt(PrefKeys.UnlockedLevel));
     }
 }

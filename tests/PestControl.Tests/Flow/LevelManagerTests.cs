@@ -45,8 +45,8 @@ public class LevelManagerTests
         prefs.SetByForm(LevelManager.LastPlayedLevelKey, stored);
         if (expected > 1)
         {
-            prefs.SetInt(LevelManager.UnlockKey(2), 1);
-            prefs.SetInt(LevelManager.UnlockKey(expected), 1);
+            prefs.SetInt(PrefKeys.LevelUnlocked(2), 1);
+            prefs.SetInt(PrefKeys.LevelUnlocked(expected), 1);
         }
         var f = new GameFlowFixture(preferences: prefs);
         Assert.Equal(new[] { "GamePlay", $"Level{expected}" }, f.Loaded);
@@ -55,7 +55,7 @@ public class LevelManagerTests
     }
 
     private static void OpenSelection(GameFlowFixture f) =>
-        Assert.True(UiQuery.Find(f.World, "playButton")!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.PlayButton)!.GetComponent<Button>()!.Click());
 
     [Fact]
     public void A_chosen_level_opens_in_play_in_a_fresh_gameplay_scene()
@@ -95,7 +95,7 @@ public class LevelManagerTests
         var f = new GameFlowFixture(preferences: prefs);
         var lm = f.Find<LevelManager>();
         lm.OnLevelComplete();
-        Assert.False(f.Prefs.HasKey(LevelManager.UnlockKey(6)));
+        Assert.False(f.Prefs.HasKey(PrefKeys.LevelUnlocked(6)));
         lm.OnNextButtonClicked();
         f.Frames(3);
         Assert.Equal(new[] { "GamePlay", "Level1" }, f.Loaded);
@@ -110,7 +110,7 @@ public class LevelManagerTests
         var lm = f.Find<LevelManager>();
         f.World.Clock.TimeScale = 0f;
         lm.OnNextButtonClicked();
-        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(3)));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelUnlocked(3)));
         Assert.Equal(0f, f.World.Clock.TimeScale);
         f.Frames(3);
         Assert.Equal(new[] { "GamePlay", "Level3" }, f.Loaded);
@@ -168,7 +168,7 @@ public class LevelManagerTests
         Assert.True(lm.levelButtons[2].Interactable);
         Assert.False(lm.lockIcons[2].ActiveSelf);
         Assert.Equal(0, icon.OnClick.Count);
-        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(3)));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelUnlocked(3)));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class LevelManagerTests
     /// <summary>Answers "Watch a video to unlock?" with Watch.</summary>
     private static void Watch(GameFlowFixture f)
     {
-        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.PanelName) is { ActiveInHierarchy: true });
-        Assert.True(UiQuery.Find(f.World, PestControl.Content.VideoQuestionPopup.WatchName)!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.VideoQuestion) is { ActiveInHierarchy: true });
+        Assert.True(UiQuery.Find(f.World, WidgetNames.VideoWatchButton)!.GetComponent<Button>()!.Click());
     }
 }

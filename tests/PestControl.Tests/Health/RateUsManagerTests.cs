@@ -63,10 +63,10 @@ public class RateUsManagerTests
     public void Three_stars_light_three_lock_the_rest_and_close_to_the_thank_you_screen_after_two_real_seconds()
     {
         var p = new Prompt();
-        Assert.True(p.Tap("starButtons[2]"));
+        Assert.True(p.Tap(WidgetNames.StarButton(2)));
         Assert.Equal(3, p.LitStars);
-        Assert.False(p.Tap("starButtons[4]"), "a second tap after rating changes nothing");
-        Assert.False(p.Tap("starButtons[2]"));
+        Assert.False(p.Tap(WidgetNames.StarButton(4)), "a second tap after rating changes nothing");
+        Assert.False(p.Tap(WidgetNames.StarButton(2)));
         Assert.Equal(3, p.LitStars);
 
         p.T.Seconds(1.9f);
@@ -82,7 +82,7 @@ public class RateUsManagerTests
         Assert.Equal(0, p.LitStars);
         Assert.True(p.Manager.starsObjects.All(static s => s.Transform.Parent!.GameObject.GetComponent<Button>()!.Interactable));
         Assert.Equal(0, p.Review.Requests);
-        Assert.Equal(0, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(0, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
 
         p.T.Seconds(5f);
         Assert.True(p.Shown("thankYouScreen"), "the thank-you screen waits for the player");
@@ -90,12 +90,12 @@ public class RateUsManagerTests
     }
 
     [Theory]
-    [InlineData("thankYouButton")]
+    [InlineData(WidgetNames.ThankYouButton)]
     [InlineData("thankYouScreen")]
     public void The_thank_you_screen_goes_with_a_tap_on_continue_or_anywhere_on_it(string tapped)
     {
         var p = new Prompt();
-        p.Tap("starButtons[0]");
+        p.Tap(WidgetNames.StarButton(0));
         p.T.Seconds(2.1f);
         Assert.True(p.Tap(tapped));
         Assert.False(p.Shown("thankYouScreen"));
@@ -105,7 +105,7 @@ public class RateUsManagerTests
     public void No_thanks_closes_at_once_without_thanks_and_completes_once()
     {
         var p = new Prompt();
-        Assert.True(p.Tap("noThanksButton"));
+        Assert.True(p.Tap(WidgetNames.NoThanksButton));
         Assert.False(p.Shown("localReviewPanel"));
         Assert.False(p.Shown("thankYouScreen"));
         Assert.Equal(1, p.Closes);
@@ -128,10 +128,10 @@ public class RateUsManagerTests
         var p = new Prompt(immediateReview: true);
         p.Review.RequestError = request;
         p.Review.LaunchError = launch;
-        Assert.True(p.Tap("starButtons[4]"));
+        Assert.True(p.Tap(WidgetNames.StarButton(4)));
         Assert.Equal(5, p.LitStars);
         Assert.True(p.Shown("loadingImage"));
-        Assert.Equal(1, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(1, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
         Assert.Equal(1, p.Logged("RequestReview Sent"));
 
         p.T.Seconds(3.9f);
@@ -152,7 +152,7 @@ public class RateUsManagerTests
     public void A_review_that_ends_before_the_delay_closes_the_prompt_then_and_only_then()
     {
         var p = new Prompt();
-        p.Tap("starButtons[3]");
+        p.Tap(WidgetNames.StarButton(3));
         Assert.Equal(1, p.Review.ClientsCreated);
         Assert.Equal(1, p.Review.Requests);
         Assert.Equal(0, p.Review.Launches);
@@ -181,7 +181,7 @@ public class RateUsManagerTests
     public void A_review_still_running_at_four_seconds_does_not_close_the_prompt_a_second_time()
     {
         var p = new Prompt();
-        p.Tap("starButtons[4]");
+        p.Tap(WidgetNames.StarButton(4));
         p.T.Seconds(4.1f);
         Assert.Equal(1, p.Closes);
         p.Review.CompleteRequest();
@@ -198,9 +198,9 @@ public class RateUsManagerTests
     {
         var p = new Prompt();
         p.Manager.reviewService = null;
-        p.Tap("starButtons[4]");
+        p.Tap(WidgetNames.StarButton(4));
         Assert.Equal(1, p.Logged("RequestReviewFlowError"));
-        Assert.Equal(1, p.T.World.Preferences.GetInt(RateUsManager.RateUsShownKey, 0));
+        Assert.Equal(1, p.T.World.Preferences.GetInt(PrefKeys.RateUsShown, 0));
         p.T.Seconds(4.1f);
         Assert.Equal(1, p.Closes);
     }
@@ -214,6 +214,6 @@ public class RateUsManagerTests
         Assert.Equal(0, p.LitStars);
         Assert.Null(p.Manager.LastRating);
         Assert.Equal(2, p.T.World.Log.Recent().Count(l => l.Level == LogLevel.Warning));
-        Assert.True(p.Tap("starButtons[1]"));
+        Assert.True(p.Tap(WidgetNames.StarButton(1)));
     }
 }

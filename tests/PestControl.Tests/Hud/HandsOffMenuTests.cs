@@ -22,7 +22,7 @@ public class HandsOffMenuTests
         menu.Frames(2);
         Assert.True(menu.Find<MenuHandler>().menuPanel!.ActiveInHierarchy);
         Assert.All(SprayHand(menu), r => Assert.False(r.Enabled));
-        UiQuery.Find(menu.World, "playButton")!.GetComponent<Button>()!.Click();
+        UiQuery.Find(menu.World, WidgetNames.PlayButton)!.GetComponent<Button>()!.Click();
         menu.Frames(1);
         Assert.True(menu.Find<LevelManager>().selectionPanel!.ActiveInHierarchy);
         Assert.All(SprayHand(menu), r => Assert.False(r.Enabled));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PestControl.Engine;
+using PestControl.Game;
 using PestControl.Tests.Flow;
 
 namespace PestControl.Tests.Hud;
@@ -8,7 +9,7 @@ public class HudLayoutTests
 {
     private static readonly string[] Widgets =
     {
-        "background", "buttons[0]", "powerBarTrack", "toolsToggleButton", "pestProgress", "crosshair",
+        "background", "buttons[0]", "powerBarTrack", WidgetNames.ToolsToggleButton, "pestProgress", "crosshair",
     };
 
     [Theory]
@@ -20,7 +21,7 @@ public class HudLayoutTests
     {
         var f = new GameFlowFixture(inPlay: true);
         Screen.Of(f.World).Size = new Vector2(width, height);
-        var canvas = UiQuery.Find(f.World, "gamePlayPanel")!.GetComponentInParent<Canvas>()!;
+        var canvas = UiQuery.Find(f.World, WidgetNames.GamePlayPanel)!.GetComponentInParent<Canvas>()!;
         var size = canvas.Size;
         var rects = new Dictionary<string, Rect>();
         foreach (var name in Widgets)

@@ -152,9 +152,9 @@ public sealed class HudLookTests
     {
         var f = new GameFlowFixture(inPlay: true);
         Screen.Of(f.World).Size = new Vector2(640f, 720f);
-        string[] row = { "pestProgress", "toolsToggleButton" };
+        string[] row = { "pestProgress", WidgetNames.ToolsToggleButton };
         var rects = row.Select(name => UiQuery.Find(f.World, name)!.GetComponent<RectTransform>()!.WorldRect).ToArray();
-        var canvas = UiQuery.Find(f.World, "gamePlayPanel")!.GetComponentInParent<Canvas>()!.Size;
+        var canvas = UiQuery.Find(f.World, WidgetNames.GamePlayPanel)!.GetComponentInParent<Canvas>()!.Size;
         for (int i = 0; i < rects.Length; i++)
         {
             var r = rects[i];
@@ -215,9 +215,9 @@ public sealed class HudLookTests
         Screen.Of(f.World).Size = new Vector2(width, height);
         var manager = f.Find<GamePlayManager2>();
         manager.OnButtonClick(GamePlayManager2.MatTool);
-        UiQuery.Find(f.World, "findBtn")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.FindButton)!.SetActive(true);
         f.Frames(2);
-        string[] controls = { "background", "buttons[3]", "matText", "toolsToggleButton", "pestProgress", "crosshair", "findBtn" };
+        string[] controls = { "background", "buttons[3]", "matText", WidgetNames.ToolsToggleButton, "pestProgress", "crosshair", WidgetNames.FindButton };
         var longest = new[] { PlayerNotices.NoVideoForTool, PlayerNotices.NoVideoForLevel, PlayerNotices.PadOffFloor };
         foreach (var message in longest)
         {
@@ -380,7 +380,7 @@ public sealed class HudLookTests
         var pests = f.Find<PestManager>();
         pests.LevelCompleteForTesting();
         // The complete panel follows the rate-us prompt.
-        Assert.True(UiQuery.Find(f.World, "noThanksButton")!.GetComponent<Button>()!.Click());
+        Assert.True(UiQuery.Find(f.World, WidgetNames.NoThanksButton)!.GetComponent<Button>()!.Click());
         f.Frames(1);
         Assert.Equal("Level 1: Kitchen", UiQuery.Find(f.World, "levelSummaryTitle")!.GetComponent<Text>()!.Value);
         Assert.StartsWith($"{pests.totalPests} pests cleared in 0:0", UiQuery.Find(f.World, "levelSummaryFacts")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);

@@ -8,11 +8,11 @@ public sealed class ModalCoverTests
 {
     /// <summary>The tool in hand is drawn with the room, before the interface: only an opaque box hides it.</summary>
     [Theory]
-    [InlineData("gamePlayPanel", "toolsSelectionBtn")]
+    [InlineData(WidgetNames.GamePlayPanel, "toolsSelectionBtn")]
     [InlineData("tutorialPanel", "toolsSelectionbtn")]
     public void The_tool_panel_box_hides_the_hand_behind_it_and_dims_the_rest(string hud, string layerName)
     {
-        var f = new GameFlowFixture(inPlay: hud == "gamePlayPanel");
+        var f = new GameFlowFixture(inPlay: hud == WidgetNames.GamePlayPanel);
         var layer = UiQuery.Find(f.World, hud)!.Transform.Find(layerName)!;
         Assert.NotNull(layer.GameObject.GetComponent<ModalPanel>());
         var box = layer.Find("toolsBox")!.GameObject.GetComponent<Image>()!;

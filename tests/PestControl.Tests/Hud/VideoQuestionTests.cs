@@ -17,28 +17,28 @@ public class VideoQuestionTests
         f.Frames(2);
         ads.Start();
         var hud = f.Find<GamePlayManager2>();
-        var question = UiQuery.Find(f.World, VideoQuestionPopup.PanelName)!;
+        var question = UiQuery.Find(f.World, WidgetNames.VideoQuestion)!;
         hud.ToggleToolSelection();
-        Assert.True(Widget(f, "toolsButtons[1]").Click());
+        Assert.True(Widget(f, WidgetNames.ToolsButton(1)).Click());
         Assert.False(question.ActiveSelf, "a free pick asks nothing");
         Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
 
         hud.ToggleToolSelection();
         bool crosshair = hud.crosshair!.ActiveSelf;
-        Widget(f, "toolsButtons[0]").Click();
+        Widget(f, WidgetNames.ToolsButton(0)).Click();
         Assert.True(question.ActiveInHierarchy);
         Assert.Contains(VideoQuestion.Question, StateTexts(question));
         Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
 
-        Widget(f, VideoQuestionPopup.CancelName).Click();
+        Widget(f, WidgetNames.VideoCancelButton).Click();
         Assert.False(question.ActiveSelf);
         Assert.Equal(GamePlayManager2.RacketTool, hud.currentButtonIndex);
         Assert.Equal(crosshair, hud.crosshair.ActiveSelf);
         Assert.True(hud.toolsSelectionBtn!.ActiveSelf, "the tool panel is still open");
         Assert.Empty(ads.Pending);
 
-        Widget(f, "toolsButtons[0]").Click();
-        Widget(f, VideoQuestionPopup.WatchName).Click();
+        Widget(f, WidgetNames.ToolsButton(0)).Click();
+        Widget(f, WidgetNames.VideoWatchButton).Click();
         Assert.False(question.ActiveSelf);
         // The tool button's own handler ran: it asked for the video, and the reward brings the spray.
         Assert.Single(ads.Pending);
@@ -57,7 +57,7 @@ public class VideoQuestionTests
         levels.SetupLevelButtons();
         f.Frames(1);
         levels.lockIcons![1].GetComponent<Button>()!.Click();
-        var question = UiQuery.Find(f.World, VideoQuestionPopup.PanelName)!;
+        var question = UiQuery.Find(f.World, WidgetNames.VideoQuestion)!;
         Assert.True(question.ActiveSelf);
         Assert.True(ModalStack.Of(f.World).Back());
         Assert.False(question.ActiveSelf);

@@ -107,7 +107,7 @@ public sealed class FreezeReproductionTests : IDisposable
         Assert.Contains(closed["ads"]!["shown"]!.AsArray(), s => (string)s!["format"]! == "Interstitial");
         Assert.Equal(1f, (float)closed["timeScale"]!);
         Assert.Empty(OpenPanels(closed));
-        Assert.DoesNotContain("startLoadingPanel", inPlay["menu"]!["shown"]!.AsArray().Select(n => (string)n!));
+        Assert.DoesNotContain(WidgetNames.StartCover, inPlay["menu"]!["shown"]!.AsArray().Select(n => (string)n!));
         Assert.True(Z(walked) - Z(inPlay) > 1f, $"W walked from z {Z(inPlay)} to {Z(walked)}");
     }
 

@@ -36,12 +36,12 @@ public class PauseMenuTests
         Escape(f.World);
         Click(f.World, "restartLevelButton");
         // The reload comes a frame later: the menu is gone at once, not shown over running time.
-        Assert.False(Shown(f.World, PauseMenu.PanelName));
+        Assert.False(Shown(f.World, WidgetNames.PausePanel));
         f.Seconds(1.5f);
         Assert.Equal(level, f.Find<LevelManager>().currentLevel);
-        Assert.True(Shown(f.World, "gamePlayPanel"));
+        Assert.True(Shown(f.World, WidgetNames.GamePlayPanel));
         Assert.False(Shown(f.World, "menuPanel"));
-        Assert.False(Shown(f.World, PauseMenu.PanelName));
+        Assert.False(Shown(f.World, WidgetNames.PausePanel));
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(0, PauseLedger.Of(f.World).Count);
 
@@ -67,10 +67,10 @@ public class PauseMenuTests
         var f = InPlay();
         Escape(f.World);
         Click(f.World, "pauseQuitButton");
-        Assert.Equal(MainMenu.QuitQuestionName, ModalStack.Of(f.World).Top!.Name);
+        Assert.Equal(WidgetNames.QuitPanel, ModalStack.Of(f.World).Top!.Name);
         Assert.False(f.World.Device.QuitRequested);
         Escape(f.World);
-        Assert.Equal(PauseMenu.PanelName, ModalStack.Of(f.World).Top!.Name);
+        Assert.Equal(WidgetNames.PausePanel, ModalStack.Of(f.World).Top!.Name);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Click(f.World, "pauseQuitButton");
         Click(f.World, "confirmQuitButton");
@@ -84,13 +84,13 @@ public class PauseMenuTests
         var hud = f.Find<GamePlayManager2>();
         hud.ToggleToolSelection();
         Click(f.World, "pauseController");
-        Assert.Equal("settingsPanel", ModalStack.Of(f.World).Top!.Name);
+        Assert.Equal(WidgetNames.SettingsPanel, ModalStack.Of(f.World).Top!.Name);
         Assert.Equal("Resume", CloseCaption(f.World));
         Escape(f.World);
 
         var menu = new GameFlowFixture(tutorialDone: true);
         menu.Seconds(1.1f);
-        Click(menu.World, "settingsButton");
+        Click(menu.World, WidgetNames.SettingsButton);
         Assert.Equal("Back", CloseCaption(menu.World));
     }
 
@@ -100,7 +100,7 @@ public class PauseMenuTests
         var f = InPlay();
         f.Find<PestManager>().LevelComplete();
         f.Frames(1);
-        Assert.True(Shown(f.World, "completePanel"));
+        Assert.True(Shown(f.World, WidgetNames.CompletePanel));
         Escape(f.World);
         Assert.Equal(0, ModalStack.Of(f.World).Count);
         Assert.Equal(1f, f.World.Clock.TimeScale);

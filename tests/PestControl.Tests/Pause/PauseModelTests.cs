@@ -17,6 +17,7 @@ namespace PestControl.Tests.Pause;
 /// play. It reads only what a player sees, the time scale and the open layers, never the pause
 /// ledger, so it judges the ledger from outside. A failing sequence prints itself.
 /// </summary>
+[Trait("Category", Categories.Long)]
 public sealed class PauseModelTests : IDisposable
 {
     private const int Seed = 18;
@@ -26,7 +27,7 @@ public sealed class PauseModelTests : IDisposable
     // The layers under which game time stands still; every other layer lets it run.
     private static readonly HashSet<string> PausingLayers = new(StringComparer.Ordinal)
     {
-        "settingsPanel", "pausePanel", "adFullScreen", "localReviewPanel",
+        WidgetNames.SettingsPanel, WidgetNames.PausePanel, "adFullScreen", "localReviewPanel",
     };
 
     // Ending the program is not a state to explore; the tester's ad panel is not the player's.
@@ -109,7 +110,7 @@ public sealed class PauseModelTests : IDisposable
                     Apply(InputStep.Focus(0, true));
                     break;
                 case 7:
-                    if (World.FindObjectOfType<PestManager>() is { } pests && InPlay() && !Shown("completePanel"))
+                    if (World.FindObjectOfType<PestManager>() is { } pests && InPlay() && !Shown(WidgetNames.CompletePanel))
                     {
                         Note("level cleared");
                         pests.LevelCompleteForTesting();
@@ -154,27 +155,27 @@ public sealed class PauseModelTests : IDisposable
                 {
                     if (top.Name == "adFullScreen")
                     {
-                        if (Shown("adCloseButton"))
+                        if (Shown(WidgetNames.AdCloseButton))
                         {
-                            Tap("adCloseButton");
+                            Tap(WidgetNames.AdCloseButton);
                         }
                     }
                     else if (top.Name == "selectionPanel")
                     {
-                        Tap("levelButtons[0]");
+                        Tap(WidgetNames.LevelButton(0));
                     }
                     else
                     {
                         Key(InputKey.Escape);
                     }
                 }
-                else if (Shown("completePanel"))
+                else if (Shown(WidgetNames.CompletePanel))
                 {
                     Tap("nextButton");
                 }
                 else if (Shown("menuPanel"))
                 {
-                    Tap("playButton");
+                    Tap(WidgetNames.PlayButton);
                 }
                 else if (InPlay() && Walks())
                 {
@@ -243,7 +244,7 @@ public sealed class PauseModelTests : IDisposable
             }
         }
 
-        private bool InPlay() => Shown("gamePlayPanel") && !Shown("loadingPanel") && !Shown("startLoadingPanel");
+        private bool InPlay() => Shown(WidgetNames.GamePlayPanel) && !Shown(WidgetNames.LoadingPanel) && !Shown(WidgetNames.StartCover);
 
         private bool Shown(string name) => UiQuery.Find(World, name) is { ActiveInHierarchy: true };
 
@@ -274,7 +275,7 @@ public sealed class PauseModelTests : IDisposable
                 Fail($"the top layer {stack.Top!.Name} has offered no control for 3 s; open: {Layers(stack)}");
             }
             // A loading screen waits on game time, so a layer that pauses over it holds it legitimately.
-            bool loading = scale > 0f && (Shown("loadingPanel") || Shown("startLoadingPanel"));
+            bool loading = scale > 0f && (Shown(WidgetNames.LoadingPanel) || Shown(WidgetNames.StartCover));
             loadingSince = loading ? float.IsNaN(loadingSince) ? now : loadingSince : float.NaN;
             if (now - loadingSince > 6f)
             {

@@ -71,7 +71,7 @@ public class GroundPestTests
     public void A_game_mouse_on_a_mat_dies_once_loses_its_triggers_and_is_pulled_towards_the_mat()
     {
         var f = new PestFixture();
-        f.World.Preferences.SetInt("Tutorial", 1);
+        f.World.Preferences.SetInt(PrefKeys.Tutorial, 1);
         var mouse = f.Spawn<MouseController>(PestFixture.Mouse, new Vector3(0.3f, 0f, 0f));
         mouse.agentsPositions = Array.Empty<Vector3>();
         var mat = f.Mat(new Vector3(0.45f, 0f, 0f));

@@ -193,11 +193,11 @@ public class LevelPestsTests
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.False(manager.completePanel!.ActiveSelf);
         // The next level is stored while the prompt still waits: quitting there must not lose it.
-        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
-        Assert.True(UiQuery.Find(f.World, "noThanksButton")!.GetComponent<Button>()!.Click());
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelUnlocked(2), 0));
+        Assert.True(UiQuery.Find(f.World, WidgetNames.NoThanksButton)!.GetComponent<Button>()!.Click());
         Assert.True(manager.completePanel!.ActiveSelf);
         Assert.Equal(1f, f.World.Clock.TimeScale);
-        Assert.Equal(1, f.Prefs.GetInt(LevelManager.UnlockKey(2), 0));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.LevelUnlocked(2), 0));
 
         var dump = new System.Text.Json.Nodes.JsonObject();
         PestStateDump.Write(f.World, dump);

@@ -9,9 +9,9 @@ public class PestManagerTests
     {
         var f = new PestFixture();
         var m = f.Manager;
-        m.findBtn = f.Add(new GameObject("findBtn"));
+        m.findBtn = f.Add(new GameObject(WidgetNames.FindButton));
         m.findBtn.SetActive(false);
-        m.completePanel = f.Add(new GameObject("completePanel"));
+        m.completePanel = f.Add(new GameObject(WidgetNames.CompletePanel));
         m.completePanel.SetActive(false);
         m.progressText = f.Add(new GameObject("progressText")).AddComponent(new Text());
         m.totalPests = total;
@@ -108,7 +108,7 @@ public class PestManagerTests
         var f = new PestFixture();
         PestManager.isLevelComplete = true;
         var menu = f.Add(new GameObject("menuPanel"));
-        var game = f.Add(new GameObject("gamePlayPanel"));
+        var game = f.Add(new GameObject(WidgetNames.GamePlayPanel));
         game.SetActive(false);
         var go = new GameObject("Manager2");
         var second = go.AddComponent(new PestManager { menuPanel = menu, gamePlayPanel = game });

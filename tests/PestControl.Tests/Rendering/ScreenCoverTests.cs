@@ -2,6 +2,7 @@ using System.Numerics;
 using PestControl.Content;
 using PestControl.Desktop;
 using PestControl.Engine;
+using PestControl.Game;
 using PestControl.Tests.Flow;
 
 namespace PestControl.Tests.Rendering;
@@ -46,7 +47,7 @@ public sealed class ScreenCoverTests
         Assert.True(ScreenCover.HidesWorld(f.World));
         f.Seconds(2f);
         Assert.False(ScreenCover.HidesWorld(f.World));
-        UiQuery.Find(f.World, "loadingPanel")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.LoadingPanel)!.SetActive(true);
         Assert.True(ScreenCover.HidesWorld(f.World));
     }
 }

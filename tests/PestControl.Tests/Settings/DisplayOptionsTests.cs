@@ -20,12 +20,12 @@ public class DisplayOptionsTests
     }
 
     [Theory]
-    [InlineData("WindowSize", "1600x900", "1600x900", 0)]
-    [InlineData("WindowSize", "1600x901", "1280x720", 1)]
-    [InlineData("FrameCap", "120", "120", 0)]
-    [InlineData("FrameCap", "0", "0", 0)]
-    [InlineData("FrameCap", "75", "60", 1)]
-    [InlineData("FrameCap", "none", "60", 1)]
+    [InlineData(PrefKeys.WindowSize, "1600x900", "1600x900", 0)]
+    [InlineData(PrefKeys.WindowSize, "1600x901", "1280x720", 1)]
+    [InlineData(PrefKeys.FrameCap, "120", "120", 0)]
+    [InlineData(PrefKeys.FrameCap, "0", "0", 0)]
+    [InlineData(PrefKeys.FrameCap, "75", "60", 1)]
+    [InlineData(PrefKeys.FrameCap, "none", "60", 1)]
     public void A_stored_choice_is_read_by_its_value_and_one_that_is_none_of_them_keeps_the_default(string key, string stored, string expected, int warnings)
     {
         var (settings, log) = Load((key, stored));
@@ -38,7 +38,7 @@ public class DisplayOptionsTests
     {
         var (settings, _) = Load();
         Assert.True(settings.VSync.Value);
-        Assert.False(Load(("VSync", "0")).Settings.VSync.Value);
+        Assert.False(Load((PrefKeys.VSync, "0")).Settings.VSync.Value);
         var cap = settings.FrameCap;
         Assert.Equal("None", Step(cap, 2));
         Assert.Equal("30", Step(cap, 1));
@@ -59,7 +59,7 @@ public class DisplayOptionsTests
     [Fact]
     public void The_window_opens_at_the_stored_size_and_cap_unless_the_command_line_gives_them()
     {
-        var (settings, _) = Load(("WindowSize", "1600x900"), ("FrameCap", "120"), ("VSync", "1"));
+        var (settings, _) = Load((PrefKeys.WindowSize, "1600x900"), (PrefKeys.FrameCap, "120"), (PrefKeys.VSync, "1"));
         var options = CommandLine.Parse(Array.Empty<string>());
         DisplayFollower.Open(settings, options, out int w, out int h, out bool vsync);
         Assert.Equal((1600, 900, 120, true), (w, h, options.Render.FpsCap, vsync));

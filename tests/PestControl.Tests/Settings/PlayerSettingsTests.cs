@@ -11,22 +11,22 @@ public class PlayerSettingsTests
     public static TheoryData<string, object, object, string?> Stored => new()
     {
         // key, stored value, value read, what the warning says (null: none)
-        { PlayerSettings.LookSensitivityKey, 2, 2f, null },
-        { PlayerSettings.LookSensitivityKey, 9.5f, 3f, "LookSensitivity = 9.5 is outside 0.2..3; using 3." },
+        { PrefKeys.LookSensitivity, 2, 2f, null },
+        { PrefKeys.LookSensitivity, 9.5f, 3f, "LookSensitivity = 9.5 is outside 0.2..3; using 3." },
         // Too large for a float, still a number: clamped, not refused as "not a number".
-        { PlayerSettings.LookSensitivityKey, "1e39", 3f, "LookSensitivity = 1e39 is outside 0.2..3; using 3." },
-        { PlayerSettings.LookSensitivityKey, "fast", 1f, "LookSensitivity = 'fast' is not a number; using 1." },
-        { PlayerSettings.FieldOfViewKey, 10, 50f, "FieldOfView = 10 is outside 50..100; using 50." },
-        { PlayerSettings.FieldOfViewKey, float.NaN, 65f, "is not a number; using 65." },
-        { PlayerSettings.MusicVolumeKey, -1f, 0f, "MusicVolume = -1 is outside 0..1; using 0." },
-        { PlayerSettings.EffectsVolumeKey, "0.5", 0.5f, null },
-        { PlayerSettings.InvertYKey, 1, true, null },
-        { PlayerSettings.InvertYKey, 1f, true, null },
-        { PlayerSettings.InvertYKey, 5, true, "InvertY = 5 is outside 0..1; using 1." },
-        { PlayerSettings.InvertYKey, 2f, true, "InvertY = 2 is outside 0..1; using 1." },
-        { PlayerSettings.FullscreenKey, "yes", false, "Fullscreen = 'yes' is a text, not 0 or 1; using 0." },
-        { PlayerSettings.AntiAliasingKey, 1, true, null },
-        { PlayerSettings.AntiAliasingKey, 0.5f, false, "AntiAliasing = '0.5' is a fraction, not 0 or 1; using 0." },
+        { PrefKeys.LookSensitivity, "1e39", 3f, "LookSensitivity = 1e39 is outside 0.2..3; using 3." },
+        { PrefKeys.LookSensitivity, "fast", 1f, "LookSensitivity = 'fast' is not a number; using 1." },
+        { PrefKeys.FieldOfView, 10, 50f, "FieldOfView = 10 is outside 50..100; using 50." },
+        { PrefKeys.FieldOfView, float.NaN, 65f, "is not a number; using 65." },
+        { PrefKeys.MusicVolume, -1f, 0f, "MusicVolume = -1 is outside 0..1; using 0." },
+        { PrefKeys.EffectsVolume, "0.5", 0.5f, null },
+        { PrefKeys.InvertY, 1, true, null },
+        { PrefKeys.InvertY, 1f, true, null },
+        { PrefKeys.InvertY, 5, true, "InvertY = 5 is outside 0..1; using 1." },
+        { PrefKeys.InvertY, 2f, true, "InvertY = 2 is outside 0..1; using 1." },
+        { PrefKeys.Fullscreen, "yes", false, "Fullscreen = 'yes' is a text, not 0 or 1; using 0." },
+        { PrefKeys.AntiAliasing, 1, true, null },
+        { PrefKeys.AntiAliasing, 0.5f, false, "AntiAliasing = '0.5' is a fraction, not 0 or 1; using 0." },
     };
 
     [Theory]
@@ -44,7 +44,7 @@ public class PlayerSettingsTests
         var settings = PlayerSettings.Of(world);
         object read = settings.FindFloat(key) is { } number ? number.Value : settings.FindSwitch(key)!.Value;
         Assert.Equal(expected, read);
-        if (key == PlayerSettings.EffectsVolumeKey)
+        if (key == PrefKeys.EffectsVolume)
         {
             Assert.Equal(expected, AudioMix.Of(world).EffectsVolume);
         }
@@ -63,7 +63,7 @@ public class PlayerSettingsTests
     public void The_panel_steps_a_setting_within_its_range_saves_it_and_the_camera_follows()
     {
         var f = new GameFlowFixture(inPlay: true);
-        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.SettingsPanel)!.SetActive(true);
         var plus = UiQuery.Find(f.World, "FieldOfViewPlus")!.GetComponent<Button>()!;
         var value = UiQuery.Find(f.World, "FieldOfViewValue")!.GetComponent<Text>()!;
         Assert.Equal("65", value.Value);
@@ -72,7 +72,7 @@ public class PlayerSettingsTests
             Assert.True(plus.Click());
         }
         Assert.Equal("100", value.Value);
-        Assert.Equal(100f, f.Prefs.GetFloat(PlayerSettings.FieldOfViewKey));
+        Assert.Equal(100f, f.Prefs.GetFloat(PrefKeys.FieldOfView));
         Assert.True(UiQuery.Find(f.World, "FieldOfViewMinus")!.GetComponent<Button>()!.Interactable);
         f.Frames(1);
         Assert.Equal(100f, f.Find<GameInitializer>().playerLook!.cameraTransform!.GameObject.GetComponent<Camera>()!.FieldOfView);
@@ -84,7 +84,7 @@ public class PlayerSettingsTests
         var invert = UiQuery.Find(f.World, "InvertYSwitch")!.GetComponent<Button>()!;
         Assert.True(invert.Click());
         Assert.Equal(SettingSwitch.OnText, invert.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
-        Assert.Equal(1, f.Prefs.GetInt(PlayerSettings.InvertYKey));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.InvertY));
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class PlayerSettingsTests
     public void The_window_takes_anti_aliasing_from_the_command_line_before_the_stored_setting(string[] args, int stored, bool expected)
     {
         var prefs = new Preferences(null);
-        prefs.SetInt(PlayerSettings.AntiAliasingKey, stored);
+        prefs.SetInt(PrefKeys.AntiAliasing, stored);
         var settings = PlayerSettings.Of(new World(prefs));
         Assert.Equal(expected, CommandLine.Parse(args).Render.AntiAliasing(settings));
         Assert.Equal(stored == 1, settings.AntiAliasing.Value);
@@ -106,7 +106,7 @@ public class PlayerSettingsTests
     {
         var f = new GameFlowFixture(inPlay: true);
         var settings = PlayerSettings.Of(f.World);
-        UiQuery.Find(f.World, "settingsPanel")!.SetActive(true);
+        UiQuery.Find(f.World, WidgetNames.SettingsPanel)!.SetActive(true);
         var toggle = UiQuery.Find(f.World, "AntiAliasingSwitch")!.GetComponent<Button>()!;
         var note = UiQuery.Find(f.World, "nextStartNote")!.GetComponent<Text>()!;
         f.Frames(1);
@@ -114,7 +114,7 @@ public class PlayerSettingsTests
 
         Assert.True(toggle.Click());
         f.Frames(1);
-        Assert.Equal(1, f.Prefs.GetInt(PlayerSettings.AntiAliasingKey));
+        Assert.Equal(1, f.Prefs.GetInt(PrefKeys.AntiAliasing));
         Assert.Equal(NextStartNote.Message, note.Value);
         Assert.Equal(SettingSwitch.OnText, toggle.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
 
@@ -124,7 +124,7 @@ public class PlayerSettingsTests
         Assert.Equal("", note.Value);
         Assert.True(toggle.Click());
         f.Frames(1);
-        Assert.Equal((0, NextStartNote.Message), (f.Prefs.GetInt(PlayerSettings.AntiAliasingKey), note.Value));
+        Assert.Equal((0, NextStartNote.Message), (f.Prefs.GetInt(PrefKeys.AntiAliasing), note.Value));
     }
 
     [Fact]
@@ -138,14 +138,14 @@ public class PlayerSettingsTests
             var session = new GameSession(options, script: InputScript.Parse("""[{"at": 0.05, "key": "F11", "down": true}, {"at": 0.1, "key": "F11", "down": false}]"""));
             session.Step(RunOptions.FixedStep);
             Assert.Equal((2.5f, true), (options.Input.LookSensitivity, options.Input.InvertY));
-            Assert.Equal(0.5f, session.World.Preferences.GetFloat(PlayerSettings.LookSensitivityKey));
-            Assert.False(session.World.Preferences.HasKey(PlayerSettings.InvertYKey));
+            Assert.Equal(0.5f, session.World.Preferences.GetFloat(PrefKeys.LookSensitivity));
+            Assert.False(session.World.Preferences.HasKey(PrefKeys.InvertY));
             for (int i = 0; i < 10; i++)
             {
                 session.Step(RunOptions.FixedStep);
             }
             Assert.True(PlayerSettings.Of(session.World).Fullscreen.Value);
-            Assert.Equal(1, session.World.Preferences.GetInt(PlayerSettings.FullscreenKey));
+            Assert.Equal(1, session.World.Preferences.GetInt(PrefKeys.Fullscreen));
         }
         finally
         {

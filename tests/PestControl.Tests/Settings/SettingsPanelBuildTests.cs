@@ -11,7 +11,7 @@ public class SettingsPanelBuildTests
     public void The_rows_appear_with_the_first_showing_and_are_the_same_rows_every_later_time()
     {
         var f = new GameFlowFixture(inPlay: true);
-        var panel = UiQuery.Find(f.World, "settingsPanel")!;
+        var panel = UiQuery.Find(f.World, WidgetNames.SettingsPanel)!;
         Assert.Equal(0, panel.Transform.ChildCount);
         Assert.Null(UiQuery.Find(f.World, "FieldOfViewPlus"));
 

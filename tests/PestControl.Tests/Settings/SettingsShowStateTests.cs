@@ -16,7 +16,7 @@ public class SettingsShowStateTests
             SoundController.Instance.ToggleMusic();
         }
         f.Frames(2);
-        UiQuery.Find(f.World, "settingsButton")!.GetComponent<Button>()!.Click();
+        UiQuery.Find(f.World, WidgetNames.SettingsButton)!.GetComponent<Button>()!.Click();
         f.Frames(1);
         return f;
     }
@@ -27,7 +27,7 @@ public class SettingsShowStateTests
     public void The_music_switch_shows_its_state_when_the_settings_open_and_when_it_is_pressed(int musicOn, string icon)
     {
         var f = OpenSettings(musicOn);
-        var music = UiQuery.Find(f.World, "musicButton")!;
+        var music = UiQuery.Find(f.World, WidgetNames.MusicButton)!;
         Assert.Same(music, SoundController.Instance!.musicButton?.GameObject);
         Assert.Equal(icon, music.GetComponent<Image>()!.Icon);
         music.GetComponent<Button>()!.Click();

@@ -37,9 +37,9 @@ public sealed class SoundControllerTests
         private void BuildPlay(Scene scene)
         {
             var canvas = UiBuilder.Canvas();
-            GamePlayPanel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+            GamePlayPanel = UiBuilder.Panel(canvas.Transform, WidgetNames.GamePlayPanel);
             GamePlayPanel.AddComponent(new MusicCue { piece = MusicPiece.GamePlay });
-            Settings = UiBuilder.Panel(canvas.Transform, "settingsPanel");
+            Settings = UiBuilder.Panel(canvas.Transform, WidgetNames.SettingsPanel);
             SoundSwitches.Build(Settings.Transform);
             Settings.SetActive(false);
             scene.Add(canvas);
@@ -71,8 +71,8 @@ public sealed class SoundControllerTests
 
         game.LoadPlay();
         game.Settings.SetActive(true);
-        Assert.Equal("musicOn", game.Switch("musicButton").Icon);
-        Assert.Equal("sfxOn", game.Switch("sfxButton").Icon);
+        Assert.Equal("musicOn", game.Switch(WidgetNames.MusicButton).Icon);
+        Assert.Equal("sfxOn", game.Switch(WidgetNames.SfxButton).Icon);
     }
 
     [Theory]
@@ -174,12 +174,12 @@ public sealed class SoundControllerTests
 
         // The reloaded panel's buttons act on the shared controller and show its state.
         game.Settings.SetActive(true);
-        game.Tap("musicButton");
+        game.Tap(WidgetNames.MusicButton);
         Assert.False(game.Sound.musicOn);
         Assert.True(game.Music.Mute);
-        Assert.Equal("musicOff", game.Switch("musicButton").Icon);
-        game.Tap("sfxButton");
-        Assert.Equal("sfxOff", game.Switch("sfxButton").Icon);
+        Assert.Equal("musicOff", game.Switch(WidgetNames.MusicButton).Icon);
+        game.Tap(WidgetNames.SfxButton);
+        Assert.Equal("sfxOff", game.Switch(WidgetNames.SfxButton).Icon);
         Assert.False(later.musicOn || later.sfxOn);
 
         // The music went on through both loads; the gameplay panel switched it to the game piece once.

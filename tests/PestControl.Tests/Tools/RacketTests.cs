@@ -55,7 +55,7 @@ public sealed class RacketTests
     public void A_mosquito_in_reach_is_hit_only_once_the_collider_is_on_and_counted_only_after_the_tutorial(int tutorialDone, float killed)
     {
         var f = WithRacket();
-        f.World.Preferences.SetInt(Racket.TutorialKey, tutorialDone);
+        f.World.Preferences.SetInt(PrefKeys.Tutorial, tutorialDone);
         var mosquito = new MosquitoController();
         var target = f.PestAhead("mosquito", 0.9f, Layers.Mosquito, mosquito);
         target.GetComponent<SphereCollider>()!.Radius = 1f;

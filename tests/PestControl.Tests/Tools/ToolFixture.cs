@@ -56,7 +56,7 @@ internal sealed class ToolFixture : WorldFixture
         Sound = SoundSetup.Build(scene);
         var canvas = UiBuilder.Canvas();
         scene.Add(canvas);
-        var panel = UiBuilder.Panel(canvas.Transform, "gamePlayPanel");
+        var panel = UiBuilder.Panel(canvas.Transform, WidgetNames.GamePlayPanel);
         Rig = ToolRig.Build(scene, eyes.Transform);
         Hud = ToolHud.Build(scene, panel, Rig);
 
@@ -116,7 +116,7 @@ internal sealed class ToolFixture : WorldFixture
 
     public GameObject Widget(string name) => UiQuery.Find(World, name)!;
 
-    public Button ToolButton(int index) => Widget($"toolsButtons[{index}]").GetComponent<Button>()!;
+    public Button ToolButton(int index) => Widget(WidgetNames.ToolsButton(index)).GetComponent<Button>()!;
 
     public Button ActionButton(int index) => Manager.buttons[index]!.GetComponent<Button>()!;
 }

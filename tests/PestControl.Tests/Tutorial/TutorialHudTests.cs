@@ -132,7 +132,7 @@ public sealed class TutorialHudTests
     public void Closing_the_pause_panel_asks_for_an_interstitial()
     {
         var f = new TutorialFixture();
-        var settings = UiQuery.Find(f.World, "settingsPanel")!;
+        var settings = UiQuery.Find(f.World, WidgetNames.SettingsPanel)!;
         settings.SetActive(true);
         f.Hud.CloseSettings(settings);
         Assert.False(settings.ActiveSelf);

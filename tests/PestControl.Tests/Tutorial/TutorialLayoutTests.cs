@@ -1,5 +1,6 @@
 using System.Numerics;
 using PestControl.Engine;
+using PestControl.Game;
 
 namespace PestControl.Tests.Tutorial;
 
@@ -17,7 +18,7 @@ public sealed class TutorialLayoutTests
         var hud = f.Hud.Transform;
         Rect[] neighbours =
         {
-            Rect(hud.Find("toolsToggleButton")!), Rect(hud.Find("sprayicon")!), Rect(hud.Find("joystick/background")!),
+            Rect(hud.Find(WidgetNames.ToolsToggleButton)!), Rect(hud.Find("sprayicon")!), Rect(hud.Find("joystick/background")!),
             Rect(hud.Find("sprayButton")!), Rect(hud.Find("sprayEnergyBar/powerButton")!), Rect(hud.Find("sprayEnergyBar/powerBarTrack")!),
         };
         foreach (var step in f.Steps.steps)

@@ -116,7 +116,7 @@ public sealed class TutorialSequenceTests
 
         Assert.Equal(0f, f.Pests.killedPests);
         Assert.Equal(0f, f.Pests.cleanPests);
-        f.Tap(UiQuery.Find(f.World, TutorialTips.EndButtonName)!);
+        f.Tap(UiQuery.Find(f.World, WidgetNames.TutorialEndButton)!);
         Assert.Equal(1, f.Finished);
         Assert.Equal(TutorialSteps.Finished, f.StepName);
         Assert.False(TutorialFlagsHandler.LockCameraInput);
