@@ -18,7 +18,7 @@ internal sealed class SessionFixture : IDisposable
         ownDataDir = dataDir is null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), $"pc-input-{Guid.NewGuid():N}");
         GameStatics.Reset();
-        var options = new RunOptions { Headless = true, DataDir = dataDir, RecordPath = recordPath };
+        var options = new RunOptions { Headless = true, DataDir = this.dataDir, RecordPath = recordPath };
         options.Prefs.Add(new KeyValuePair<string, string>(PrefKeys.Tutorial, "1"));
         // As if the level had been picked on the selection screen: the scene opens in play.
         LevelManager.levelChosen = true;
@@ -61,6 +61,18 @@ public class ScriptedSessionTests
           {"at": 1.8, "pointer": {"id": 9, "phase": "up", "x": 1000, "y": 540}}
         ]
         """;
+
+    [Fact]
+    public void Each_fixture_keeps_its_preferences_in_a_folder_of_its_own()
+    {
+        using (var first = new SessionFixture())
+        {
+            ControlBindings.Of(first.World).BindKey(ControlAction.UseTool, "LeftShift", out _);
+            first.World.Preferences.Save();
+        }
+        using var second = new SessionFixture();
+        Assert.Equal("Space", ControlBindings.Of(second.World).Key(ControlAction.UseTool));
+    }
 
     [Fact]
     public void A_script_drives_the_game_through_its_widgets_frame_by_frame()
