@@ -72,7 +72,7 @@ public static class GamePlayScene
         closeCaption.menuPanel = menuPanel;
         closeCaption.pausePanel = pausePanel;
         pestManager.menuPanel = menuPanel;
-        var cover = MainMenu.BuildStartCover(canvas.Transform);
+        var cover = MainMenu.BuildStartCover(scene);
 
         menu.menuPanel = menuPanel;
         menu.selectionPanel = selection;
