@@ -137,6 +137,7 @@ public static class GamePlayScene
             // hangs on the lock, which shows only while the level is locked, undimmed by the tile).
             var badge = ToolHud.AdBadgeOn(icon.Transform, "lockAdBadge", new Vector2(80f, 80f));
             badge.GetComponent<Image>()!.RaycastTarget = false;
+            badge.AddComponent(new FullStrength());
             badge.SetActive(true);
             icons[i] = icon.GameObject;
         }

@@ -98,12 +98,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             cover = null;
             isCover = true;
         }
-        var tint = inherited;
-        var button = go.GetComponent<Button>();
-        if (button is not null)
-        {
-            tint = Multiply(tint, button.Tint);
-        }
+        var tint = FullStrength.TintOf(go, inherited);
         var rect = go.GetComponent<RectTransform>();
         if (rect is not null)
         {

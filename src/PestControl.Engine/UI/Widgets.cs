@@ -103,6 +103,22 @@ public sealed class Button : Component
     public Color Tint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 }
 
+/// <summary>
+/// A widget that, with its children, draws at full strength however its parent buttons are tinted:
+/// a badge that must read on a disabled tile.
+/// </summary>
+public sealed class FullStrength : Component
+{
+    /// <summary>The tint a widget and its children draw with, given the tint its parents pass down.</summary>
+    public static Color TintOf(GameObject widget, Color inherited)
+    {
+        var tint = widget.GetComponent<FullStrength>() is { Enabled: true } ? Color.White : inherited;
+        return widget.GetComponent<Button>() is { } button
+            ? new Color(tint.R * button.Tint.R, tint.G * button.Tint.G, tint.B * button.Tint.B, tint.A * button.Tint.A)
+            : tint;
+    }
+}
+
 /// <summary>Asks before a button's click goes through; true when it keeps the click back for now.</summary>
 public interface IClickGate
 {

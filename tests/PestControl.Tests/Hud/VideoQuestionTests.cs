@@ -80,10 +80,31 @@ public class VideoQuestionTests
             Assert.Equal(locked, levels.lockIcons![i].ActiveSelf);
             if (locked)
             {
-                Assert.True(levels.lockIcons[i].Transform.Find("lockAdBadge")!.GameObject.ActiveInHierarchy);
+                var badge = levels.lockIcons[i].Transform.Find("lockAdBadge")!.GameObject;
+                Assert.True(badge.ActiveInHierarchy);
+                // The tile greys out; the badge that says a video opens it reads at full strength.
+                Assert.True(DrawnTint(levels.levelButtons[i].GameObject).A < 1f);
+                Assert.Equal(Color.White, DrawnTint(badge));
+                Assert.Equal(Color.White, DrawnTint(badge.Transform.Find("Text")!.GameObject));
             }
             Assert.Equal(Palette.Plate, UiQuery.Find(f.World, $"roomName{i + 1}")!.GetComponent<Image>()!.Color);
         }
+    }
+
+    /// <summary>The tint a widget is drawn with, its parents' button tints passed down from the canvas.</summary>
+    private static Color DrawnTint(GameObject widget)
+    {
+        var chain = new List<GameObject>();
+        for (var t = widget.Transform; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+        {
+            chain.Add(t.GameObject);
+        }
+        var tint = Color.White;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            tint = FullStrength.TintOf(chain[i], tint);
+        }
+        return tint;
     }
 
     private static List<string> StateTexts(GameObject root)
