@@ -121,11 +121,14 @@ public static class ProceduralTextures
         return edge * (0.88f + 0.08f * Noise.Hash(tx, ty, seed) + 0.04f * Noise.Fractal(x / 16f, y / 16f, Size / 16, seed, 2));
     }
 
+    private const int RingsPerPicture = 9;
+
     /// <summary>Wood grain running along x: stretched noise bent into rings.</summary>
     private static float Grain(int x, int y, int seed)
     {
         float warp = Noise.Fractal(x / 64f, y / 16f, Size / 64, seed, 3);
-        float rings = 0.5f + 0.5f * MathF.Sin((y / 6f + warp * 9f) * 1.3f);
+        // A whole number of rings to the picture's height, so they meet where it repeats.
+        float rings = 0.5f + 0.5f * MathF.Sin(y * RingsPerPicture * MathF.Tau / Size + warp * 11.7f);
         return 0.74f + 0.16f * rings + 0.1f * Noise.Fractal(x / 32f, y / 3f, Size / 32, seed + 7, 2);
     }
 
@@ -140,7 +143,8 @@ public static class ProceduralTextures
         {
             return 0.5f;
         }
-        return Grain(along, y, 13 + row) * (0.9f + 0.12f * Noise.Hash(row, (x + shift) / (Size / 2), 43));
+        // The shade is picked by the board after wrapping, so a board cut by the picture's edge stays one board.
+        return Grain(along, y, 13 + row) * (0.9f + 0.12f * Noise.Hash(row, along / (Size / 2), 43));
     }
 
     /// <summary>Soft vertical stripes with a small repeating diamond.</summary>

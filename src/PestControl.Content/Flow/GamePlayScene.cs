@@ -72,7 +72,7 @@ public static class GamePlayScene
         closeCaption.menuPanel = menuPanel;
         closeCaption.pausePanel = pausePanel;
         pestManager.menuPanel = menuPanel;
-        var cover = MainMenu.BuildStartCover(canvas.Transform);
+        var cover = MainMenu.BuildStartCover(scene);
 
         menu.menuPanel = menuPanel;
         menu.selectionPanel = selection;
@@ -130,7 +130,7 @@ public static class GamePlayScene
             HudLook.Plate(room.GameObject, 0.5f);
             buttons[i] = button;
 
-            var icon = UiBuilder.Box(button.Transform, WidgetNames.LockIcon(i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, "lock");
+            var icon = UiBuilder.Box(button.Transform, WidgetNames.LockIcon(i), UiBuilder.Middle, Vector2.Zero, new Vector2(size, size), Palette.Lock, IconNames.Lock);
             icon.Roundness = 0.2f;
             icon.GameObject.AddComponent(new Button());
             // A locked level opens with a video: its tile says so before it is pressed (the badge

@@ -48,10 +48,15 @@ public static class MainMenu
         return panel;
     }
 
-    /// <summary>The cover over the scene's first second; build it last so it lies over everything.</summary>
-    public static GameObject BuildStartCover(Transform canvas)
+    /// <summary>Above every game canvas (the tutorial's HUD and tips, toasts, the rate-us panel), below the ads.</summary>
+    public const int StartCoverSortOrder = 800;
+
+    /// <summary>The cover over the scene's first second, on a canvas of its own so it lies over everything but the ads.</summary>
+    public static GameObject BuildStartCover(Scene scene)
     {
-        var cover = UiBuilder.Panel(canvas, WidgetNames.StartCover, Color.FromHex(0x1E3B2F));
+        var canvas = UiBuilder.Canvas("StartCoverCanvas", StartCoverSortOrder);
+        scene.Add(canvas);
+        var cover = UiBuilder.Panel(canvas.Transform, WidgetNames.StartCover, Color.FromHex(0x1E3B2F));
         UiBuilder.Label(cover.Transform, "title", "Pest Control", 120f, UiBuilder.Middle, new Vector2(0f, -60f), new Vector2(1400f, 150f), Palette.Accent);
         UiBuilder.Label(cover.Transform, "loadingText", "Loading...", 56f, UiBuilder.Middle, new Vector2(0f, 80f), new Vector2(900f, 80f), Palette.Paper);
         return cover;

@@ -27,7 +27,7 @@ public static class SplashScene
         scene.Add(camera);
 
         var canvas = UiBuilder.Canvas();
-        UiBuilder.Box(canvas.Transform, "logo", UiBuilder.Middle, new Vector2(0, -250), new Vector2(300, 300), Color.Clear, "logo").RaycastTarget = false;
+        UiBuilder.Box(canvas.Transform, "logo", UiBuilder.Middle, new Vector2(0, -250), new Vector2(300, 300), Color.Clear, IconNames.Logo).RaycastTarget = false;
         UiBuilder.Label(canvas.Transform, "title", "Pest Control", 120f, UiBuilder.Middle, new Vector2(0, -20), new Vector2(1400, 150), Palette.Paper);
         UiBuilder.Label(canvas.Transform, "subtitle", "Clear every room of cockroaches, mice and mosquitoes", 40f, UiBuilder.Middle, new Vector2(0, 80), new Vector2(1400, 60), Palette.Accent);
         UiBuilder.Label(canvas.Transform, "versionText", GameVersion.Label, 32f, UiBuilder.BottomRight, new Vector2(-30f, -20f), new Vector2(400f, 50f), Palette.Caption, TextAlign.Right);

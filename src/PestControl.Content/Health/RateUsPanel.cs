@@ -15,7 +15,6 @@ public static class RateUsPanel
     public const int StarCount = 5;
 
     /// <summary>The renderer draws this icon as a star in the image's colour, without its rectangle.</summary>
-    public const string StarIcon = "star";
     private const float StarSize = 150f;
     private const float StarGap = 36f;
 
@@ -48,10 +47,10 @@ public static class RateUsPanel
         for (int i = 0; i < StarCount; i++)
         {
             int rating = i + 1;
-            var button = UiBuilder.Box(card.Transform, WidgetNames.StarButton(i), UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, StarIcon);
+            var button = UiBuilder.Box(card.Transform, WidgetNames.StarButton(i), UiBuilder.Middle, new Vector2(start + i * (StarSize + StarGap), -20), new Vector2(StarSize, StarSize), Palette.StarSlot, IconNames.Star);
             var click = button.GameObject.AddComponent(new Button { DisabledColor = Color.White });
             click.OnClick.AddListener(manager, () => manager.OnStarClick(rating));
-            var lit = UiBuilder.Box(button.Transform, SceneNames.Indexed("starsObjects", i), UiBuilder.TopLeft, Vector2.Zero, new Vector2(StarSize, StarSize), Palette.Accent, StarIcon);
+            var lit = UiBuilder.Box(button.Transform, SceneNames.Indexed("starsObjects", i), UiBuilder.TopLeft, Vector2.Zero, new Vector2(StarSize, StarSize), Palette.Accent, IconNames.Star);
             lit.GameObject.SetActive(false);
             stars[i] = lit.GameObject;
         }

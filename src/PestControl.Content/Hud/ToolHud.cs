@@ -20,7 +20,7 @@ public static class ToolHud
     public const string PadsCaption = "laid / in stock";
     private static readonly string[] ActionNames = { "Spray", "Swing", "Suck", "Place pad" };
     private static readonly string[] ToolNames = { "Spray", "Racket", "Vacuum", "Glue pads" };
-    private static readonly string[] ToolIcons = { "spray", "racket", "vacuum", "pad" };
+    private static readonly string[] ToolIcons = { IconNames.Spray, IconNames.Racket, IconNames.Vacuum, IconNames.Pad };
     private static readonly Color[] ToolColors = { Palette.SprayAction, Palette.RacketAction, Palette.VacuumAction, Palette.PadAction };
 
     public sealed record Parts(GamePlayManager2 Manager, Button HitButton, GameObject SettingsPanel);
@@ -206,7 +206,7 @@ public static class ToolHud
 
     internal static GameObject AdBadgeOn(Transform button, string name, Vector2 size)
     {
-        var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, Palette.AdBadge, "ad");
+        var badge = UiBuilder.Box(button, name, UiBuilder.TopRight, new Vector2(size.X * 0.3f, -size.Y * 0.3f), size, Palette.AdBadge, IconNames.Ad);
         badge.Roundness = 1f;
         UiBuilder.Label(badge.Transform, "Text", "Ad", size.Y * 0.4f, UiBuilder.Middle, new Vector2(size.X * 0.1f, 0f), size, Palette.Paper);
         badge.GameObject.SetActive(false);

@@ -9,10 +9,6 @@ namespace PestControl.Content;
 /// </summary>
 public static class SoundSetup
 {
-    public const string MusicOnIcon = "musicOn";
-    public const string MusicOffIcon = "musicOff";
-    public const string SfxOnIcon = "sfxOn";
-    public const string SfxOffIcon = "sfxOff";
 
     public static SoundController Build(Scene scene)
     {
@@ -31,10 +27,10 @@ public static class SoundSetup
             bgAudioSource = music,
             soundAudioSource = sound,
             toolsAudioSource = tools,
-            musicOnIcon = MusicOnIcon,
-            musicOffIcon = MusicOffIcon,
-            sfxOnIcon = SfxOnIcon,
-            sfxOffIcon = SfxOffIcon,
+            musicOnIcon = IconNames.MusicOn,
+            musicOffIcon = IconNames.MusicOff,
+            sfxOnIcon = IconNames.SfxOn,
+            sfxOffIcon = IconNames.SfxOff,
             btnClickSound = clips.Click,
             mainMenuBackgroundMusic = clips.MainMenuMusic,
             gamePlayBackgroundMusic = clips.GamePlayMusic,

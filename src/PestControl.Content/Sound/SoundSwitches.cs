@@ -15,8 +15,8 @@ public static class SoundSwitches
     {
         var row = UiBuilder.Node(settingsPanel, "soundSwitches", UiBuilder.Middle, Vector2.Zero, Vector2.Zero);
         // The controller paints the real icons as soon as the panel shows; these are the first-start state.
-        var music = Switch(settingsPanel, WidgetNames.MusicButton, "Music", -OffsetX, SoundSetup.MusicOnIcon);
-        var sfx = Switch(settingsPanel, WidgetNames.SfxButton, "Effects", OffsetX, SoundSetup.SfxOnIcon);
+        var music = Switch(settingsPanel, WidgetNames.MusicButton, "Music", -OffsetX, IconNames.MusicOn);
+        var sfx = Switch(settingsPanel, WidgetNames.SfxButton, "Effects", OffsetX, IconNames.SfxOn);
         // Given its buttons before it is added: the panel builds this as it shows, so the component's
         // first enable (which hands the buttons to the controller) comes with the adding.
         var switches = new SoundSwitchButtons { musicButton = music, sfxButton = sfx };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PestControl.Content;
 using Raylib_cs;
 
 namespace PestControl.Desktop;
@@ -33,19 +34,19 @@ internal static class Icons
         var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         switch (name)
         {
-            case "lock": Lock(c, s * 0.5f); break;
-            case "spray": Spray(c, s); break;
-            case "racket": Racket(c, s); break;
-            case "vacuum": VacuumIcon(c, s); break;
-            case "pad": Pad(c, s); break;
-            case "cockroach": Cockroach(c, s, Roach, RoachDark); break;
-            case "mouse": MouseIcon(c, s); break;
-            case "ad": Play(c, s); break;
-            case "logo": Logo(c, s); break;
-            case "musicOn": MusicNote(r, Metal); break;
-            case "musicOff": MusicNote(r, Dim); Struck(r); break;
-            case "sfxOn": Speaker(r, Metal, waves: true); break;
-            case "sfxOff": Speaker(r, Dim, waves: false); Struck(r); break;
+            case IconNames.Lock: Lock(c, s * 0.5f); break;
+            case IconNames.Spray: Spray(c, s); break;
+            case IconNames.Racket: Racket(c, s); break;
+            case IconNames.Vacuum: VacuumIcon(c, s); break;
+            case IconNames.Pad: Pad(c, s); break;
+            case IconNames.Cockroach: Cockroach(c, s, Roach, RoachDark); break;
+            case IconNames.Mouse: MouseIcon(c, s); break;
+            case IconNames.Ad: Play(c, s); break;
+            case IconNames.Logo: Logo(c, s); break;
+            case IconNames.MusicOn: MusicNote(r, Metal); break;
+            case IconNames.MusicOff: MusicNote(r, Dim); Struck(r); break;
+            case IconNames.SfxOn: Speaker(r, Metal, waves: true); break;
+            case IconNames.SfxOff: Speaker(r, Dim, waves: false); Struck(r); break;
         }
     }
 
@@ -54,7 +55,7 @@ internal static class Icons
     {
         switch (name)
         {
-            case "star":
+            case IconNames.Star:
                 Star(r, color);
                 return true;
             default:

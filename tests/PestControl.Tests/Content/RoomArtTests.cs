@@ -37,6 +37,61 @@ public sealed class RoomArtTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void A_surface_picture_runs_on_across_its_edges(Surface surface)
+    {
+        // Rooms lay the picture from the middle of each face, so a break at its edge shows as a line
+        // down the middle of the floor: across an edge the picture may change no more than it does
+        // between its most different neighbouring lines inside (a tile joint, a stripe's side).
+        var texture = ProceduralTextures.Get(surface)!;
+        int size = texture.Width;
+        foreach (bool alongX in new[] { true, false })
+        {
+            float edge = LineStep(texture, alongX, size - 1), inside = 0f;
+            for (int line = 0; line < size - 1; line++)
+            {
+                inside = MathF.Max(inside, LineStep(texture, alongX, line));
+            }
+            Assert.True(edge <= 1.25f * inside + 0.005f, $"{surface} breaks across its {(alongX ? "left and right" : "top and bottom")} edges: {edge:F3} against at most {inside:F3} inside");
+        }
+    }
+
+    [Fact]
+    public void A_floor_board_keeps_its_shade_up_to_its_joints_and_across_the_picture_edge()
+    {
+        var planks = ProceduralTextures.Get(Surface.Planks)!;
+        byte joint = planks.Pixels[0];
+        int size = planks.Width;
+        float largest = 0f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                if (planks.At(x, y).R * 255f > joint + 1 && planks.At(x + 1, y).R * 255f > joint + 1)
+                {
+                    largest = MathF.Max(largest, Math.Abs(planks.At(x + 1, y).R - planks.At(x, y).R));
+                }
+            }
+        }
+        Assert.True(largest < 0.03f, $"a board's shade jumps by {largest:F3} between two of its pixels");
+    }
+
+    public static TheoryData<Surface> Surfaces() => new(Enum.GetValues<Surface>().Where(static s => s != Surface.Plain));
+
+    /// <summary>The mean change from one line of pixels to the next, the last line's next being the first.</summary>
+    private static float LineStep(Texture texture, bool alongX, int line)
+    {
+        float sum = 0f;
+        for (int i = 0; i < texture.Width; i++)
+        {
+            sum += alongX
+                ? Math.Abs(texture.At(line + 1, i).R - texture.At(line, i).R)
+                : Math.Abs(texture.At(i, line + 1).R - texture.At(i, line).R);
+        }
+        return sum / texture.Width;
+    }
+
     [Fact]
     public void A_picture_that_fails_to_build_gives_the_plain_colour_and_one_log_line()
     {

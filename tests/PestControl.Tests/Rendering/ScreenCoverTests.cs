@@ -50,4 +50,21 @@ public sealed class ScreenCoverTests
         UiQuery.Find(f.World, WidgetNames.LoadingPanel)!.SetActive(true);
         Assert.True(ScreenCover.HidesWorld(f.World));
     }
+    [Fact]
+    public void On_a_first_start_the_start_cover_lies_over_the_tutorial_and_under_the_ads()
+    {
+        var f = new GameFlowFixture();
+        Screen.Of(f.World).Size = new Vector2(1280f, 720f);
+        var cover = UiQuery.Find(f.World, WidgetNames.StartCover)!;
+        Assert.Same(cover, ScreenCover.Find(f.World));
+        var canvases = Screen.Of(f.World).Canvases.ToList();
+        var coverCanvas = cover.GetComponentInParent<Canvas>()!;
+        Assert.Contains(canvases, static c => c.GameObject.Name == TutorialHud.CanvasName && c.IsActiveAndEnabled);
+        // The renderer draws only what comes after the cover: the ads' canvases alone may.
+        for (int i = canvases.IndexOf(coverCanvas) + 1; i < canvases.Count; i++)
+        {
+            Assert.True(canvases[i].SortOrder >= AdsSetup.BannerSortOrder, $"{canvases[i].GameObject.Name} is drawn over the start cover");
+        }
+        Assert.True(coverCanvas.SortOrder < AdsSetup.BannerSortOrder, "the ads must show over the start cover");
+    }
 }

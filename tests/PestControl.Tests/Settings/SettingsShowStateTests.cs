@@ -22,8 +22,8 @@ public class SettingsShowStateTests
     }
 
     [Theory]
-    [InlineData(0, SoundSetup.MusicOffIcon)]
-    [InlineData(1, SoundSetup.MusicOnIcon)]
+    [InlineData(0, IconNames.MusicOff)]
+    [InlineData(1, IconNames.MusicOn)]
     public void The_music_switch_shows_its_state_when_the_settings_open_and_when_it_is_pressed(int musicOn, string icon)
     {
         var f = OpenSettings(musicOn);
@@ -32,7 +32,7 @@ public class SettingsShowStateTests
         Assert.Equal(icon, music.GetComponent<Image>()!.Icon);
         music.GetComponent<Button>()!.Click();
         f.Frames(1);
-        Assert.Equal(musicOn == 1 ? SoundSetup.MusicOffIcon : SoundSetup.MusicOnIcon, music.GetComponent<Image>()!.Icon);
+        Assert.Equal(musicOn == 1 ? IconNames.MusicOff : IconNames.MusicOn, music.GetComponent<Image>()!.Icon);
     }
 
     [Fact]

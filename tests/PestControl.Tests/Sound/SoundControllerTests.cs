@@ -71,8 +71,8 @@ public sealed class SoundControllerTests
 
         game.LoadPlay();
         game.Settings.SetActive(true);
-        Assert.Equal("musicOn", game.Switch(WidgetNames.MusicButton).Icon);
-        Assert.Equal("sfxOn", game.Switch(WidgetNames.SfxButton).Icon);
+        Assert.Equal(IconNames.MusicOn, game.Switch(WidgetNames.MusicButton).Icon);
+        Assert.Equal(IconNames.SfxOn, game.Switch(WidgetNames.SfxButton).Icon);
     }
 
     [Theory]
@@ -177,9 +177,9 @@ public sealed class SoundControllerTests
         game.Tap(WidgetNames.MusicButton);
         Assert.False(game.Sound.musicOn);
         Assert.True(game.Music.Mute);
-        Assert.Equal("musicOff", game.Switch(WidgetNames.MusicButton).Icon);
+        Assert.Equal(IconNames.MusicOff, game.Switch(WidgetNames.MusicButton).Icon);
         game.Tap(WidgetNames.SfxButton);
-        Assert.Equal("sfxOff", game.Switch(WidgetNames.SfxButton).Icon);
+        Assert.Equal(IconNames.SfxOff, game.Switch(WidgetNames.SfxButton).Icon);
         Assert.False(later.musicOn || later.sfxOn);
 
         // The music went on through both loads; the gameplay panel switched it to the game piece once.
