@@ -21,10 +21,10 @@ public static class SettingsPages
     {
         var display = Page(settings, DisplayName, "Display");
         DisplayRows(display.Transform);
-        OpenButtonFor(settings, WidgetNames.DisplayButton, "Display", new Vector2(660f, -330f), display);
+        OpenButtonFor(settings, WidgetNames.DisplayButton, "Display", new Vector2(550f, -330f), display);
         var controls = Page(settings, ControlsName, "Controls");
         ControlRows(controls.Transform);
-        OpenButtonFor(settings, WidgetNames.ControlsButton, "Controls", new Vector2(660f, -230f), controls);
+        OpenButtonFor(settings, WidgetNames.ControlsButton, "Controls", new Vector2(550f, -230f), controls);
     }
 
     /// <summary>A row an action: its name, its key and its pad button, each a button that waits for the next press.</summary>
@@ -58,8 +58,8 @@ public static class SettingsPages
         }
         float below = ControlsTop + bindings.Length * ControlsPitch;
         var status = UiBuilder.Label(page, "controlsStatus", "", 32f, UiBuilder.Middle, new Vector2(0f, below), new Vector2(1500f, 50f), Palette.Accent);
-        SettingsScreen.FloatRow(page, PrefKeys.StickDeadZone, "Stick dead zone", below + 70f, asPercent: true, x: -470f);
-        SettingsScreen.FloatRow(page, PrefKeys.StickCurve, "Stick curve", below + 70f, x: 420f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickDeadZone, "Stick dead zone", below + 70f, asPercent: true, x: -305f, inset: 350f);
+        SettingsScreen.FloatRow(page, PrefKeys.StickCurve, "Stick curve", below + 70f, x: 435f, inset: 250f);
         var reset = UiBuilder.Button(page, ResetName, "Reset to defaults", UiBuilder.Middle, new Vector2(420f, SettingsScreen.CloseY), new Vector2(420f, 90f), Palette.Paper);
         reset.OnClick.AddListener(reset, () =>
         {
@@ -75,7 +75,9 @@ public static class SettingsPages
         SettingsScreen.SwitchRow(page, PrefKeys.VSync, "Vertical sync", -110f);
         ChoiceRow(page, PrefKeys.FrameCap, "Frame cap", -20f);
         SettingsScreen.FloatRow(page, PrefKeys.UiScale, "Interface scale", 70f, asPercent: true);
-        UiBuilder.Label(page, "displayNote", "The window size applies while the game is not fullscreen; the interface scale sizes the buttons and texts of play.", 28f, UiBuilder.Middle, new Vector2(0f, 200f), new Vector2(1400f, 50f), Palette.Caption);
+        // Two lines, so the note fits a 4:3 window too.
+        UiBuilder.Label(page, "displayNote", "The window size applies while the game is not fullscreen;", 28f, UiBuilder.Middle, new Vector2(0f, 190f), new Vector2(1300f, 40f), Palette.Caption);
+        UiBuilder.Label(page, "displayNoteScale", "the interface scale sizes the buttons and texts of play.", 28f, UiBuilder.Middle, new Vector2(0f, 230f), new Vector2(1300f, 40f), Palette.Caption);
     }
 
     /// <summary>A page over the settings: its title, and Back (Esc) returning to them.</summary>

@@ -79,19 +79,21 @@ public static class SettingsScreen
         row.GameObject.AddComponent(new NextStartNote { noteText = note });
     }
 
-    internal static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false, float x = RowX)
+    /// <param name="inset">Where the steps start after the caption: less for a short caption where two rows share a line.</param>
+    internal static void FloatRow(Transform parent, string key, string caption, float y, bool asPercent = false, float x = RowX, float inset = 400f)
     {
         var row = RowNode(parent, key, caption, y, x);
-        var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(400f, 0f), StepButton, Palette.Paper);
+        row.FindChild("caption")!.GameObject.GetComponent<RectTransform>()!.At(UiBuilder.Left, Vector2.Zero, new Vector2(inset - 20f, 74f));
+        var minus = UiBuilder.Button(row, SceneNames.Joined(key, "Minus"), "-", UiBuilder.Left, new Vector2(inset, 0f), StepButton, Palette.Paper);
         // Between the steps a slider: its track fills to the value, and a press or a drag on it sets the value there.
-        var track = UiBuilder.Box(row, SceneNames.Joined(key, "Slider"), UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Track);
+        var track = UiBuilder.Box(row, SceneNames.Joined(key, "Slider"), UiBuilder.Left, new Vector2(inset + 100f, 0f), new Vector2(150f, 70f), Palette.Track);
         track.Roundness = 0.2f;
         var fill = UiBuilder.Box(track.Transform, "fill", UiBuilder.Left, Vector2.Zero, new Vector2(150f, 70f), Palette.SprayAction);
         fill.Roundness = 0.2f;
         fill.RaycastTarget = false;
-        var value = UiBuilder.Label(row, SceneNames.Joined(key, "Value"), "", 40f, UiBuilder.Left, new Vector2(500f, 0f), new Vector2(150f, 70f), Palette.Paper);
+        var value = UiBuilder.Label(row, SceneNames.Joined(key, "Value"), "", 40f, UiBuilder.Left, new Vector2(inset + 100f, 0f), new Vector2(150f, 70f), Palette.Paper);
         value.RaycastTarget = false;
-        var plus = UiBuilder.Button(row, SceneNames.Joined(key, "Plus"), "+", UiBuilder.Left, new Vector2(660f, 0f), StepButton, Palette.Paper);
+        var plus = UiBuilder.Button(row, SceneNames.Joined(key, "Plus"), "+", UiBuilder.Left, new Vector2(inset + 260f, 0f), StepButton, Palette.Paper);
         row.GameObject.AddComponent(new SettingRow { key = key, minusButton = minus, plusButton = plus, valueText = value, asPercent = asPercent, fill = fill });
         track.GameObject.AddComponent(new SettingSlider { key = key, track = track.GetComponent<RectTransform>() });
     }

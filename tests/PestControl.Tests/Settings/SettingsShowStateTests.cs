@@ -92,4 +92,60 @@ public class SettingsShowStateTests
         var last = UiQuery.Find(f.World, "AntiAliasingRow")!.GetComponent<RectTransform>()!.WorldRect;
         Assert.True(last.Y + last.Height <= r.Y, "the last row runs into the close button");
     }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1024f, 768f)]
+    public void The_settings_and_their_Display_and_Controls_pages_fit_the_window(float width, float height)
+    {
+        var f = OpenSettings(1);
+        Screen.Of(f.World).Size = new System.Numerics.Vector2(width, height);
+        f.Frames(1);
+        var settings = UiQuery.Find(f.World, WidgetNames.SettingsPanel)!;
+        var outside = new List<string>();
+        Outside(settings.Transform, outside);
+        foreach (var opener in new[] { WidgetNames.DisplayButton, WidgetNames.ControlsButton })
+        {
+            UiQuery.Find(f.World, opener)!.GetComponent<Button>()!.Click();
+            f.Frames(1);
+            var page = ModalStack.Of(f.World).Top!.GameObject;
+            Outside(page.Transform, outside);
+            page.SetActive(false);
+            f.Frames(1);
+        }
+        Assert.Empty(outside);
+    }
+
+    /// <summary>Buttons whose box, and texts whose line, leave the canvas across; a line's width is taken as half its size a character, about this font's average.</summary>
+    private static void Outside(Transform node, List<string> outside)
+    {
+        if (!node.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (node.GameObject.GetComponent<RectTransform>() is { } rect)
+        {
+            float canvas = rect.Canvas!.Size.X;
+            var r = rect.WorldRect;
+            float left = r.X;
+            float right = r.X + r.Width;
+            if (node.GameObject.GetComponent<Text>() is { Value.Length: > 0 } text && node.GameObject.GetComponent<Button>() is null)
+            {
+                float line = text.Value.Length * text.FontSize * 0.5f;
+                (left, right) = text.Align == TextAlign.Left ? (r.X, r.X + line) : (r.Center.X - line / 2f, r.Center.X + line / 2f);
+            }
+            else if (node.GameObject.GetComponent<Button>() is null)
+            {
+                left = right = r.Center.X;
+            }
+            if (left < 0f || right > canvas)
+            {
+                outside.Add($"{node.GameObject.Name} {left:0}..{right:0} of {canvas:0}");
+            }
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Outside(node.GetChild(i), outside);
+        }
+    }
 }
