@@ -63,8 +63,9 @@ public sealed class MainThreadWatchdog : IDisposable
             if (since >= stall && !reported)
             {
                 reported = true;
-                Interlocked.Increment(ref stalls);
+                // Logged before it is counted, so whoever sees the count can read the line.
                 log.Error($"ANRSupervisor: the main loop has not finished a frame for {since.TotalSeconds:0.0} s.");
+                Interlocked.Increment(ref stalls);
             }
             else if (since < stall && reported)
             {

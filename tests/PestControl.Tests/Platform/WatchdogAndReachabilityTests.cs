@@ -20,9 +20,11 @@ public class WatchdogAndReachabilityTests
         }
         Assert.Equal(0, watchdog.Stalls);
 
-        Thread.Sleep(700);
-        Assert.Equal(1, watchdog.Stalls);
+        // On a busy machine the watcher may be late: wait for its report, then long enough for a repeat.
+        Assert.True(SpinWait.SpinUntil(() => watchdog.Stalls > 0, 5000));
         Assert.True(log.Contains("ANRSupervisor: the main loop has not finished a frame for"));
+        Thread.Sleep(500);
+        Assert.Equal(1, watchdog.Stalls);
         watchdog.Heartbeat();
         Assert.True(SpinWait.SpinUntil(() => log.Contains("responding again"), 2000));
     }
