@@ -31,6 +31,7 @@ public sealed class FocusNavigator
     private const float RowHeight = 48f;
     private readonly List<FocusScope> scopes = new();
     private readonly List<Button> candidates = new();
+    private readonly List<(GameObject Scope, Button Button)> covered = new();
     private GameObject? scope;
 
     public static FocusNavigator Of(World world) => world.GetOrAddService(static _ => new FocusNavigator());
@@ -53,7 +54,7 @@ public sealed class FocusNavigator
 
     internal void Unregister(FocusScope screen) => scopes.Remove(screen);
 
-    /// <summary>Follows what is on top: a new panel or screen puts the focus on its first button; a focused button that went away gives it to the first one left.</summary>
+    /// <summary>Follows what is on top: a new panel or screen puts the focus on its first button, one uncovered again on the button it had; a focused button that went away gives it to the first one left.</summary>
     public void Refresh(World world)
     {
         var top = ModalStack.Of(world).Top;
@@ -73,9 +74,15 @@ public sealed class FocusNavigator
         }
         if (!ReferenceEquals(now, scope))
         {
+            ForgetClosed();
+            if (scope is { ActiveInHierarchy: true } && Focused is not null)
+            {
+                covered.Add((scope, Focused));
+            }
             scope = now;
             scopeShownAt = world.Clock.UnscaledTime;
-            Focused = now is null ? null : Valid(first) ? first : FirstInOrder();
+            var kept = TakeCovered(now);
+            Focused = now is null ? null : Valid(kept) ? kept : Valid(first) ? first : FirstInOrder();
             return;
         }
         if (scope is not null && !Valid(Focused))
@@ -171,6 +178,33 @@ public sealed class FocusNavigator
 
     /// <summary>Clicks the focused button as a tap would; false when nothing has the focus or it does not answer.</summary>
     public bool Press() => Focused is { } button && Valid(button) && button.Click();
+
+    // A panel or screen that stays open under another gets its focus back when it is on top again;
+    // one closed meanwhile starts afresh.
+    private void ForgetClosed()
+    {
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            if (!covered[i].Scope.ActiveInHierarchy || ReferenceEquals(covered[i].Scope, scope))
+            {
+                covered.RemoveAt(i);
+            }
+        }
+    }
+
+    private Button? TakeCovered(GameObject? now)
+    {
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(covered[i].Scope, now))
+            {
+                var button = covered[i].Button;
+                covered.RemoveAt(i);
+                return button;
+            }
+        }
+        return null;
+    }
 
     private Button? FirstInOrder()
     {

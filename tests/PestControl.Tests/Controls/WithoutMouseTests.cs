@@ -68,18 +68,18 @@ public class WithoutMouseTests
 
     // Splash, the menu on Play; Play and the last level (3) open it; the pause menu on Resume, then
     // Settings; closing them brings the interstitial, closed once its control shows; back on the pause
-    // menu down to Quit, whose question starts on Stay; Quit.
+    // menu on Settings, which it had, back round to Quit, whose question starts on Stay; Quit.
     private static readonly string[] Expected =
     {
         "menuPanel:playButton", "selectionPanel:levelButtons[2]", "play:", "pausePanel:resumeButton",
         "pausePanel:pauseSettingsButton", "settingsPanel:musicButton", "adFullScreen:", "adFullScreen:adCloseButton",
-        "pausePanel:resumeButton", "pausePanel:pauseQuitButton", "quitPanel:cancelQuitButton", "quitPanel:confirmQuitButton",
+        "pausePanel:pauseSettingsButton", "pausePanel:resumeButton", "pausePanel:pauseQuitButton", "quitPanel:cancelQuitButton", "quitPanel:confirmQuitButton",
     };
 
     public static TheoryData<bool, string[]> Players => new()
     {
-        { false, new[] { "Enter", "Enter", "Escape", "Down", "Enter", "Escape", "Enter", "LeftShift+Tab", "Space", "Left", "Enter" } },
-        { true, new[] { "A", "A", "Start", "DpadDown", "A", "B", "A", "LeftBumper", "A", "DpadLeft", "A" } },
+        { false, new[] { "Enter", "Enter", "Escape", "Down", "Enter", "Escape", "Enter", "LeftShift+Tab", "LeftShift+Tab", "Space", "Left", "Enter" } },
+        { true, new[] { "A", "A", "Start", "DpadDown", "A", "B", "A", "LeftBumper", "LeftBumper", "A", "DpadLeft", "A" } },
     };
 
     [Theory]
@@ -88,7 +88,7 @@ public class WithoutMouseTests
     {
         // Moments: the menu shows after the splash; the level takes a few seconds to open; the
         // interstitial offers its close control 3 s after it shows.
-        double[] at = { 7.0, 7.5, 11.0, 11.5, 12.0, 12.5, 16.5, 17.0, 17.5, 18.0, 18.5 };
+        double[] at = { 7.0, 7.5, 11.0, 11.5, 12.0, 12.5, 16.5, 17.0, 17.25, 17.5, 18.0, 18.5 };
         var (tops, session, dataDir) = Run(Taps(pad, at.Zip(names).ToArray()));
         try
         {

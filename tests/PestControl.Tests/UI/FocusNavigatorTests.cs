@@ -51,7 +51,9 @@ public class FocusNavigatorTests
         Assert.True(focus.Press());
         Assert.Equal(new[] { "settings" }, clicks);
 
-        // A panel on top takes the focus, on its first button (the backdrop is never focused); closing it gives the screen back.
+        // A panel on top takes the focus, on its first button (the backdrop is never focused); closing it gives
+        // the screen back on the button it had.
+        focus.Focus(left);
         panel.SetActive(true);
         focus.Refresh(ui.World);
         Assert.Same(yes, focus.Focused);
@@ -62,6 +64,16 @@ public class FocusNavigatorTests
         focus.Refresh(ui.World);
         Assert.Same(yes, focus.Focused);
         panel.SetActive(false);
+        focus.Refresh(ui.World);
+        Assert.Same(left, focus.Focused);
+        // A panel closed and shown again starts afresh, and so does a screen hidden meanwhile.
+        panel.SetActive(true);
+        focus.Refresh(ui.World);
+        Assert.Same(yes, focus.Focused);
+        menu.SetActive(false);
+        panel.SetActive(false);
+        focus.Refresh(ui.World);
+        menu.SetActive(true);
         focus.Refresh(ui.World);
         Assert.Same(settings, focus.Focused);
 
