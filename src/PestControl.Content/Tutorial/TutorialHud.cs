@@ -87,6 +87,8 @@ public static class TutorialHud
         var mat = objects[GamePlayManager.MatTool];
         mat.GetComponent<Button>()!.OnClick.AddListener(manager.PlaceMat);
         var badge = ToolHud.AdBadgeOn(mat.Transform, WidgetNames.PadBadge, new Vector2(90f, 90f));
+        // It shows when the last pad greys the place button out, and must not grey with it.
+        badge.AddComponent(new FullStrength());
         badge.AddComponent(new Button()).OnClick.AddListener(manager.WatchVideoToGetExtraMat);
         manager.matBtnAdIcon = badge;
 

@@ -91,6 +91,18 @@ public class VideoQuestionTests
         }
     }
 
+    [Fact]
+    public void The_tutorial_pad_badge_reads_at_full_strength_on_the_spent_place_button()
+    {
+        var f = new GameFlowFixture();
+        var manager = f.Find<GamePlayManager>();
+        var place = manager.matButton!.GetComponent<Button>()!;
+        // As the last pad laid leaves it.
+        place.Interactable = false;
+        Assert.True(DrawnTint(place.GameObject).A < 1f);
+        Assert.Equal(Color.White, DrawnTint(manager.matBtnAdIcon!));
+    }
+
     /// <summary>The tint a widget is drawn with, its parents' button tints passed down from the canvas.</summary>
     private static Color DrawnTint(GameObject widget)
     {
