@@ -21,6 +21,9 @@ public sealed class AdOverlay : Component, IAdPresenter
     /// <summary>The pause a full-screen ad holds while it is on screen.</summary>
     public const string PauseName = "adFullScreen";
     public const string SkipText = "Skip (no reward)";
+
+    /// <summary>How long a rewarded video's skip ignores Enter and A after the video opens.</summary>
+    public const float SkipKeyDelaySeconds = 1f;
     public const string CloseText = "Close";
 
     public GameObject? fullScreen;
@@ -218,6 +221,11 @@ public sealed class AdOverlay : Component, IAdPresenter
         // Only a rewarded video skips; an interstitial's or app-open ad's control just closes it.
         SetText(adCloseCaption, rewarded ? SkipText : CloseText);
         SetClosesOnBack(!rewarded);
+        if (fullScreenLayer is not null)
+        {
+            // Enter or A pressed twice on Watch would otherwise land on Skip, which forfeits the video.
+            fullScreenLayer.FocusPressDelay = rewarded ? SkipKeyDelaySeconds : 0f;
+        }
         fullScreen?.SetActive(true);
         Update();
     }

@@ -78,13 +78,21 @@ public static class FocusKeys
             case InputKey.Space:
                 // Space is also the tool's key: a tap meant for the spray must not answer a prompt
                 // that has just come up (the rate-us prompt at the last pest), so it waits a moment.
-                if (focus.ScopeAge(world) >= FreshPanelSeconds || ControlBindings.Of(world).ActionOfKey(InputKeys.Name(key)) is null)
-                {
-                    focus.Press();
-                }
+                float wait = ControlBindings.Of(world).ActionOfKey(InputKeys.Name(key)) is null ? 0f : FreshPanelSeconds;
+                PressOnceSettled(world, focus, wait);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>Presses the focus once its panel has been up for the key's own wait and the panel's.</summary>
+    private static void PressOnceSettled(World world, FocusNavigator focus, float wait)
+    {
+        float panelWait = ModalStack.Of(world).Top is { } top && ReferenceEquals(top.GameObject, focus.Scope) ? top.FocusPressDelay : 0f;
+        if (focus.ScopeAge(world) >= MathF.Max(wait, panelWait))
+        {
+            focus.Press();
         }
     }
 
@@ -109,7 +117,7 @@ public static class FocusKeys
             case PadButton.DpadRight: focus.Move(FocusMove.Right); return true;
             case PadButton.LeftBumper: focus.Next(-1); return true;
             case PadButton.RightBumper: focus.Next(1); return true;
-            case PadButton.A: focus.Press(); return true;
+            case PadButton.A: PressOnceSettled(world, focus, 0f); return true;
             default: return false;
         }
     }

@@ -28,6 +28,12 @@ public sealed class ModalPanel : Component
     /// <summary>False while Esc or Back must not close it (a rewarded video still playing keeps the key and stays).</summary>
     public bool ClosesOnBack { get; set; } = true;
 
+    /// <summary>
+    /// Seconds after the panel comes up during which keys and pad buttons do not press its focused
+    /// button: a second press meant for the panel before it must not land on a control that forfeits.
+    /// </summary>
+    public float FocusPressDelay { get; set; }
+
     protected internal override void Awake()
     {
         if (GetComponent<RectTransform>() is { } rect)

@@ -95,6 +95,27 @@ public sealed class AdOverlayTests
         Assert.Equal(new[] { paid }, closes);
     }
 
+    /// <summary>Enter or A pressed again just after Watch (a double press) lands on the video's skip, which forfeits.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_press_just_after_a_video_opens_does_not_skip_it_but_a_later_one_does(bool pad)
+    {
+        var w = new OverlayWorld();
+        var closes = new List<bool>();
+        w.Overlay.ShowFullScreen(new AdShowRequest(AdFormat.Rewarded, "AdMob", "unit", 5, closes.Add));
+        bool Press() => pad ? FocusKeys.Navigate(w.World, PadButton.A) : FocusKeys.Navigate(w.World, InputKey.Enter, new KeyboardState());
+
+        w.Seconds(0.2f);
+        Assert.True(Press(), "the key still belongs to the video's screen");
+        w.Seconds(1f / 60f);
+        Assert.Empty(closes);
+        w.Seconds(1f);
+        Press();
+        w.Seconds(1f / 60f);
+        Assert.Equal(new[] { false }, closes);
+    }
+
     [Fact]
     public void A_press_on_skip_held_across_the_end_never_shows_reward_earned_and_sliding_off_earns_it()
     {
