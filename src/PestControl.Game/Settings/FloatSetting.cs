@@ -30,17 +30,30 @@ public sealed class FloatSetting
     public float Step { get; }
     public float Value { get; private set; }
 
+    /// <summary>Changes the value and stores it at once.</summary>
     public void Set(float value)
+    {
+        if (Preview(value))
+        {
+            prefs.Save();
+        }
+    }
+
+    /// <summary>
+    /// Changes the value and keeps it in memory only, as a slider does while it is dragged; <see cref="Set"/>
+    /// on letting go stores it, so a drag writes the file once rather than at every step.
+    /// </summary>
+    public bool Preview(float value)
     {
         if (!float.IsFinite(value))
         {
-            return;
+            return false;
         }
         // Rounded to the step, so repeated nudges land on the same values as the labels show.
         Value = Math.Clamp(MathF.Round(value / Step) * Step, Min, Max);
         applied?.Invoke(Value);
         prefs.SetFloat(Key, Value);
-        prefs.Save();
+        return true;
     }
 
     /// <summary>A value for this run only (from the command line), clamped with a warning; not stored.</summary>

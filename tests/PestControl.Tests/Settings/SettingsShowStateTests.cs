@@ -49,6 +49,43 @@ public class SettingsShowStateTests
         Assert.Equal("On", button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
     }
 
+    [Fact]
+    public void A_dragged_slider_is_stored_once_when_it_is_let_go_and_a_step_at_once()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pc-slider-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var f = new GameFlowFixture("Splash", preferences: new Preferences(dir), tutorialDone: true);
+            f.Seconds(7f);
+            UiQuery.Find(f.World, WidgetNames.SettingsButton)!.GetComponent<Button>()!.Click();
+            f.Frames(1);
+            float Stored() => new Preferences(dir).GetFloat(PrefKeys.MusicVolume, -1f);
+            var track = UiQuery.Find(f.World, "MusicVolumeSlider")!.GetComponent<RectTransform>()!;
+            var r = track.WorldRect;
+            var router = PointerRouter.Of(f.World);
+            System.Numerics.Vector2 At(float along) => track.Canvas!.CanvasToScreen(new System.Numerics.Vector2(r.X + r.Width * along, r.Center.Y));
+            float before = Stored();
+
+            router.Queue(7, PointerPhase.Down, At(0.2f));
+            f.Frames(1);
+            router.Queue(7, PointerPhase.Move, At(0.4f));
+            f.Frames(1);
+            Assert.Equal(0.4f, PlayerSettings.Of(f.World).MusicVolume.Value, 2);
+            Assert.Equal(before, Stored());
+            router.Queue(7, PointerPhase.Up, At(0.6f));
+            f.Frames(1);
+            Assert.Equal(0.6f, Stored(), 2);
+
+            PlayerSettings.Of(f.World).MusicVolume.Nudge(-1);
+            Assert.Equal(PlayerSettings.Of(f.World).MusicVolume.Value, Stored(), 3);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(0.0f, 0f)]
     [InlineData(0.5f, 0.5f)]
