@@ -183,14 +183,16 @@ public sealed class MenuAdBotTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_interstitial_over_the_main_menu_is_closed_and_the_bot_goes_on_to_clear_the_level()
+    [Theory]
+    [InlineData("perfect")]
+    [InlineData("human")]
+    public void An_interstitial_over_the_main_menu_is_closed_and_the_bot_goes_on_to_clear_the_level(string skill)
     {
         GameStatics.Reset();
         // The memory advisor reads the test host's own heap; a roomy limit keeps the interstitial preloaded.
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, PestControl.Platform.ServiceSettings.FileName), "{\"maxHeapMb\": 2048}");
-        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--seconds", "120", "--data-dir", dir, "--pref", "Tutorial=1" }));
+        var session = new GameSession(CommandLine.Parse(new[] { "--headless", "--bot", "clear-level", "--bot-skill", skill, "--seconds", "200", "--data-dir", dir, "--pref", "Tutorial=1" }));
         bool asked = false;
         while (!session.Finished)
         {

@@ -140,6 +140,20 @@ public sealed class HumanLevelBot : ILevelBot
             Finish(output, cleared: false, GiveUpMessage());
             return;
         }
+        // An ad can come up anywhere, the main menu included (the settings closed there, an app-open
+        // ad at start): it is dealt with before the bot looks for its way to the level.
+        if (ads.Busy(now, output))
+        {
+            if (Refresh())
+            {
+                StopAll(output);
+                if (!float.IsNaN(levelStartedAt))
+                {
+                    split[Ads] += Dt;
+                }
+            }
+            return;
+        }
         if (menuPath.Navigate(world, now, output))
         {
             if (menuPath.Blocked is { } why)
@@ -166,11 +180,6 @@ public sealed class HumanLevelBot : ILevelBot
         activity = Other;
         if (rateUs.Step(now, output))
         {
-            StopAll(output);
-        }
-        else if (ads.Busy(now, output))
-        {
-            activity = Ads;
             StopAll(output);
         }
         else
